@@ -1,0 +1,64 @@
+namespace Kickabout.Platform.Logging;
+
+/// <summary>
+/// Appends entries to a log file. A file that cannot be opened turns the sink into a no-op
+/// (reported once on standard error): the game never stops for its log.
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter? _writer;
+    private readonly object _gate = new();
+
+    public FileLogSink(string path, LogLevel minimumLevel = LogLevel.Debug)
+    {
+        MinimumLevel = minimumLevel;
+        Path = path;
+        try
+        {
+            var dir = System.IO.Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+            _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite))
+            {
+                AutoFlush = true,
+            };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            System.Console.Error.WriteLine($"[warn] Log: cannot write the log file {path}: {e.Message}");
+        }
+    }
+
+    public string Path { get; }
+    public LogLevel MinimumLevel { get; }
+    public bool IsOpen => _writer != null;
+
+    public void Write(LogLevel level, string channel, string message)
+    {
+        if (_writer == null)
+        {
+            return;
+        }
+        lock (_gate)
+        {
+            try
+            {
+                _writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{LogFormat.Tag(level)}] {channel}: {message}");
+            }
+            catch (IOException)
+            {
+                // A full disk must not take the game down; the entry is dropped.
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _writer?.Dispose();
+        }
+    }
+}

@@ -1,0 +1,84 @@
+namespace Kickabout.Platform.Logging;
+
+/// <summary>
+/// The process-wide logger: named channels, levels and pluggable sinks. Formatting happens only when
+/// some sink listens at the entry's level, so disabled entries cost a comparison.
+/// </summary>
+public static class Log
+{
+    private static ILogSink[] s_sinks = [];
+    private static LogLevel s_lowest = LogLevel.Error + 1;
+    private static readonly object s_gate = new();
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (s_gate)
+        {
+            var next = new ILogSink[s_sinks.Length + 1];
+            s_sinks.CopyTo(next, 0);
+            next[^1] = sink;
+            s_sinks = next;
+            Recompute();
+        }
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (s_gate)
+        {
+            s_sinks = Array.FindAll(s_sinks, s => !ReferenceEquals(s, sink));
+            Recompute();
+            (sink as IDisposable)?.Dispose();
+        }
+    }
+
+    /// <summary>Removes every sink (tests use this to start clean).</summary>
+    public static void ClearSinks()
+    {
+        lock (s_gate)
+        {
+            foreach (var s in s_sinks)
+            {
+                (s as IDisposable)?.Dispose();
+            }
+            s_sinks = [];
+            Recompute();
+        }
+    }
+
+    public static bool IsEnabled(LogLevel level) => level >= s_lowest;
+
+    public static void Write(LogLevel level, string channel, string message)
+    {
+        if (level < s_lowest)
+        {
+            return;
+        }
+        var sinks = s_sinks;
+        for (int i = 0; i < sinks.Length; i++)
+        {
+            if (level >= sinks[i].MinimumLevel)
+            {
+                sinks[i].Write(level, channel, message);
+            }
+        }
+    }
+
+    public static void Debug(string channel, string message) => Write(LogLevel.Debug, channel, message);
+    public static void Info(string channel, string message) => Write(LogLevel.Info, channel, message);
+    public static void Warning(string channel, string message) => Write(LogLevel.Warning, channel, message);
+    public static void Error(string channel, string message) => Write(LogLevel.Error, channel, message);
+
+    private static void Recompute()
+    {
+        var lowest = LogLevel.Error + 1;
+        foreach (var s in s_sinks)
+        {
+            if (s.MinimumLevel < lowest)
+            {
+                lowest = s.MinimumLevel;
+            }
+        }
+        s_lowest = lowest;
+    }
+}
