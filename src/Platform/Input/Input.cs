@@ -1,0 +1,20 @@
+using System.Numerics;
+using Kickabout.Platform.Lifecycle;
+
+namespace Kickabout.Platform.Input;
+
+/// <summary>The current engine's input (see <see cref="InputState"/>).</summary>
+public static class Input
+{
+    public static bool PointerDown => Engine.Current.Input.PointerDown;
+    public static bool PointerUp => Engine.Current.Input.PointerUp;
+    public static bool PointerHeld => Engine.Current.Input.PointerHeld;
+    public static bool UiPointerDown => Engine.Current.Input.UiPointerDown;
+    public static bool UiPointerUp => Engine.Current.Input.UiPointerUp;
+    public static bool UiPointerHeld => Engine.Current.Input.UiPointerHeld;
+    public static bool SubmitPressed => Engine.Current.Input.SubmitPressed;
+    public static bool BackPressed => Engine.Current.Input.BackPressed;
+    public static Vector2 PointerPosition => Engine.Current.Input.PointerPosition;
+    public static int ScreenWidth => Engine.Current.Input.ScreenWidth;
+    public static int ScreenHeight => Engine.Current.Input.ScreenHeight;
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Kickabout.Platform.Input;
+
+/// <summary>
+/// One engine's input. Hosts report events between frames; each frame latches them, so "pressed this frame"
+/// holds for exactly one frame. The gameplay pointer also counts gameplay keys (Space, W, Up, gamepad A);
+/// the UI pointer is mouse and touch only. Positions are pixels with the origin at the bottom-left.
+/// </summary>
+public sealed class InputState
+{
+    private bool _pointerDownPending, _pointerUpPending, _pointerHeldNow;
+    private bool _keyDownPending, _keyUpPending, _keyHeldNow;
+    private bool _submitPending, _backPending;
+
+    public Vector2 PointerPosition { get; private set; }
+    public int ScreenWidth { get; private set; } = 1280;
+    public int ScreenHeight { get; private set; } = 720;
+
+    /// <summary>Gameplay press began this frame (pointer or gameplay key).</summary>
+    public bool PointerDown { get; private set; }
+
+    /// <summary>Gameplay press ended this frame.</summary>
+    public bool PointerUp { get; private set; }
+
+    /// <summary>Gameplay press is held.</summary>
+    public bool PointerHeld { get; private set; }
+
+    public bool UiPointerDown { get; private set; }
+    public bool UiPointerUp { get; private set; }
+    public bool UiPointerHeld { get; private set; }
+    public bool SubmitPressed { get; private set; }
+    public bool BackPressed { get; private set; }
+
+    // Host side -----------------------------------------------------------
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    public void SetPointerPosition(Vector2 pixels) => PointerPosition = pixels;
+
+    public void ReportPointerPress()
+    {
+        if (!_pointerHeldNow)
+        {
+            _pointerHeldNow = true;
+            _pointerDownPending = true;
+        }
+    }
+
+    public void ReportPointerRelease()
+    {
+        if (_pointerHeldNow)
+        {
+            _pointerHeldNow = false;
+            _pointerUpPending = true;
+        }
+    }
+
+    public void ReportGameplayKeyPress()
+    {
+        if (!_keyHeldNow)
+        {
+            _keyHeldNow = true;
+            _keyDownPending = true;
+        }
+    }
+
+    public void ReportGameplayKeyRelease()
+    {
+        if (_keyHeldNow)
+        {
+            _keyHeldNow = false;
+            _keyUpPending = true;
+        }
+    }
+
+    public void ReportSubmit() => _submitPending = true;
+
+    public void ReportBack() => _backPending = true;
+
+    /// <summary>Latches what the host reported since the last frame.</summary>
+    internal void BeginFrame()
+    {
+        bool wasHeld = PointerHeld;
+        UiPointerDown = _pointerDownPending;
+        UiPointerUp = _pointerUpPending;
+        UiPointerHeld = _pointerHeldNow;
+        bool held = _pointerHeldNow || _keyHeldNow;
+        bool anyUp = _pointerUpPending || _keyUpPending;
+        // Pressing a key while the mouse is already held is not a second press.
+        PointerDown = (_pointerDownPending || _keyDownPending) && (!wasHeld || anyUp);
+        PointerUp = anyUp && !held || anyUp && PointerDown;
+        PointerHeld = held;
+        SubmitPressed = _submitPending;
+        BackPressed = _backPending;
+        _pointerDownPending = _pointerUpPending = _keyDownPending = _keyUpPending = false;
+        _submitPending = _backPending = false;
+    }
+}

@@ -1,0 +1,340 @@
+using Kickabout.Platform.Input;
+using Kickabout.Platform.Logging;
+using Kickabout.Platform.Objects;
+using Kickabout.Platform.Routines;
+using Kickabout.Platform.Storage;
+using Kickabout.Platform.Timing;
+
+namespace Kickabout.Platform.Lifecycle;
+
+/// <summary>
+/// One running world: scenes, clocks, input, storage, subsystems and the frame loop. Hosts (the desktop host,
+/// the test host) make one and call <see cref="RunFrame"/> once per frame. The frame order:
+/// input sampled → physics steps due (FixedUpdate hooks, fixed-step systems with their contact callbacks) →
+/// Update hooks → timed routines → animation systems → LateUpdate hooks → after-late-update systems →
+/// deferred destruction → end-of-frame systems → render systems.
+/// </summary>
+public sealed class Engine
+{
+    private static Engine? s_current;
+
+    private readonly ComponentList _updates = new();
+    private readonly ComponentList _fixedUpdates = new();
+    private readonly ComponentList _lateUpdates = new();
+    private readonly List<Component> _pendingStarts = new();
+    private readonly List<IEngineSystem> _systems = new();
+    private readonly Dictionary<Type, IEngineSystem> _services = new();
+    private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private readonly List<IFrameSystem>[] _phaseSystems;
+    private readonly Action<Component, int> _setUpdateSlot = static (c, i) => c.UpdateSlot = i;
+    private readonly Action<Component, int> _setFixedSlot = static (c, i) => c.FixedSlot = i;
+    private readonly Action<Component, int> _setLateSlot = static (c, i) => c.LateSlot = i;
+    private double _accumulator;
+
+    public Engine(IPreferenceStore preferences, IWallClock clock)
+    {
+        Preferences = preferences;
+        Clock = clock;
+        Time = new GameTime();
+        Input = new InputState();
+        Scenes = new SceneManager();
+        Resources = new ResourceRegistry();
+        Routines = new RoutineRunner(this, Time);
+        Destruction = new DestructionQueue(Time);
+        _phaseSystems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
+        for (int i = 0; i < _phaseSystems.Length; i++)
+        {
+            _phaseSystems[i] = new List<IFrameSystem>();
+        }
+    }
+
+    /// <summary>The engine the game runs in. Set by the host with <see cref="MakeCurrent"/>.</summary>
+    public static Engine Current => s_current ?? throw new InvalidOperationException("no engine is running: a host must create one and make it current");
+
+    public static bool HasCurrent => s_current != null;
+
+    public GameTime Time { get; }
+    public InputState Input { get; }
+    public IWallClock Clock { get; set; }
+    public IPreferenceStore Preferences { get; set; }
+    public SceneManager Scenes { get; }
+    public ResourceRegistry Resources { get; }
+    public RoutineRunner Routines { get; }
+    internal DestructionQueue Destruction { get; }
+
+    /// <summary>When true a failing hook is thrown to the caller of <see cref="RunFrame"/> (the test host);
+    /// otherwise it is logged and the frame goes on (the desktop host).</summary>
+    public bool RethrowHookFailures { get; set; }
+
+    public bool IsPaused { get; private set; }
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>Physics steps run at most this many times per frame; the rest of the backlog is dropped.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    public void MakeCurrent() => s_current = this;
+
+    internal static void ClearCurrent(Engine engine)
+    {
+        if (s_current == engine)
+        {
+            s_current = null;
+        }
+    }
+
+    /// <summary>The engine's subsystem of type T, created and attached on first use.</summary>
+    public T GetService<T>() where T : class, IEngineSystem, new()
+    {
+        if (_services.TryGetValue(typeof(T), out var s))
+        {
+            return (T)s;
+        }
+        var created = new T();
+        AddSystem(created);
+        return created;
+    }
+
+    /// <summary>The subsystem of type T when one has been added.</summary>
+    public T? FindService<T>() where T : class, IEngineSystem => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void AddSystem(IEngineSystem system)
+    {
+        _services[system.GetType()] = system;
+        _systems.Add(system);
+        if (system is IFixedStepSystem f)
+        {
+            _fixedSystems.Add(f);
+        }
+        if (system is IFrameSystem fs)
+        {
+            var list = _phaseSystems[(int)fs.Phase];
+            list.Add(fs);
+            list.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        }
+        system.Attach(this);
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds (cut to <see cref="GameTime.MaximumDeltaTime"/>).</summary>
+    public void RunFrame(float deltaSeconds)
+    {
+        if (!(deltaSeconds >= 0))
+        {
+            deltaSeconds = 0;
+        }
+        float unscaled = Math.Min(deltaSeconds, Time.MaximumDeltaTime);
+        Time.BeginFrame(unscaled);
+
+        // 1. input
+        Input.BeginFrame();
+        RunPhase(FramePhase.Input);
+
+        // 2. physics steps due
+        FlushStarts();
+        _accumulator += Time.FrameDeltaTime;
+        float step = Time.FixedDeltaTime;
+        int steps = 0;
+        while (_accumulator >= step - 1e-6 && steps < MaxFixedStepsPerFrame)
+        {
+            _accumulator -= step;
+            steps++;
+            Time.InFixedStep = true;
+            Time.FixedTimeExact += step;
+            try
+            {
+                for (int i = 0; i < _fixedUpdates.Count; i++)
+                {
+                    var c = _fixedUpdates[i];
+                    if (c is { Started: true })
+                    {
+                        try { c.FixedUpdate(); }
+                        catch (Exception e) { ReportHookFailure(c, nameof(Component.FixedUpdate), e); }
+                    }
+                }
+                for (int i = 0; i < _fixedSystems.Count; i++)
+                {
+                    _fixedSystems[i].FixedStep(step);
+                }
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+            FlushStarts();
+        }
+        if (steps == MaxFixedStepsPerFrame && _accumulator > step)
+        {
+            _accumulator = 0;
+        }
+
+        // 3. updates
+        FlushStarts();
+        for (int i = 0; i < _updates.Count; i++)
+        {
+            var c = _updates[i];
+            if (c is { Started: true })
+            {
+                try { c.Update(); }
+                catch (Exception e) { ReportHookFailure(c, nameof(Component.Update), e); }
+            }
+        }
+
+        // 4. routines
+        Routines.Resume();
+
+        // 5. animation
+        RunPhase(FramePhase.Animation);
+
+        // 6. late updates
+        for (int i = 0; i < _lateUpdates.Count; i++)
+        {
+            var c = _lateUpdates[i];
+            if (c is { Started: true })
+            {
+                try { c.LateUpdate(); }
+                catch (Exception e) { ReportHookFailure(c, nameof(Component.LateUpdate), e); }
+            }
+        }
+        RunPhase(FramePhase.AfterLateUpdate);
+
+        // 7. deferred destruction
+        Destruction.Run();
+        _updates.Compact(_setUpdateSlot);
+        _fixedUpdates.Compact(_setFixedSlot);
+        _lateUpdates.Compact(_setLateSlot);
+        RunPhase(FramePhase.EndOfFrame);
+
+        // 8. render
+        RunPhase(FramePhase.Render);
+    }
+
+    /// <summary>Application pause (true) or resume (false): every awake component of an active object hears it.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+        IsPaused = paused;
+        Broadcast(c => c.OnApplicationPause(paused), nameof(Component.OnApplicationPause));
+    }
+
+    /// <summary>Application quit: every awake component of an active object hears it, once.</summary>
+    public void Quit()
+    {
+        if (IsQuitting)
+        {
+            return;
+        }
+        IsQuitting = true;
+        Broadcast(static c => c.OnApplicationQuit(), nameof(Component.OnApplicationQuit));
+    }
+
+    /// <summary>Tears the world down: every object is destroyed, then the engine stops being current.</summary>
+    public void Shutdown()
+    {
+        foreach (var scene in Scenes.AllScenes().ToArray())
+        {
+            foreach (var root in scene.RootsInternal.ToArray())
+            {
+                ComponentLifecycle.DestroyObjectNow(root);
+            }
+        }
+        foreach (var s in _systems)
+        {
+            (s as IDisposable)?.Dispose();
+        }
+        ClearCurrent(this);
+    }
+
+    private void Broadcast(Action<Component> hook, string name)
+    {
+        var targets = new List<Component>();
+        foreach (var scene in Scenes.AllScenes())
+        {
+            foreach (var root in scene.RootsInternal)
+            {
+                root.GetComponentsInChildren(targets);
+            }
+        }
+        foreach (var c in targets)
+        {
+            if (c.Awoken && !c.Destroyed)
+            {
+                try { hook(c); }
+                catch (Exception e) { ReportHookFailure(c, name, e); }
+            }
+        }
+    }
+
+    private void RunPhase(FramePhase phase)
+    {
+        var list = _phaseSystems[(int)phase];
+        for (int i = 0; i < list.Count; i++)
+        {
+            list[i].RunPhase(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
+        }
+    }
+
+    internal void Schedule(Component c)
+    {
+        var mask = HookTable.For(c.GetType());
+        if ((mask & HookMask.Update) != 0 && c.UpdateSlot < 0) c.UpdateSlot = _updates.Add(c);
+        if ((mask & HookMask.FixedUpdate) != 0 && c.FixedSlot < 0) c.FixedSlot = _fixedUpdates.Add(c);
+        if ((mask & HookMask.LateUpdate) != 0 && c.LateSlot < 0) c.LateSlot = _lateUpdates.Add(c);
+        if (!c.Started && c.StartSlot < 0)
+        {
+            c.StartSlot = 0;
+            _pendingStarts.Add(c);
+        }
+    }
+
+    internal void Unschedule(Component c)
+    {
+        if (c.UpdateSlot >= 0) { _updates.RemoveAt(c.UpdateSlot); c.UpdateSlot = -1; }
+        if (c.FixedSlot >= 0) { _fixedUpdates.RemoveAt(c.FixedSlot); c.FixedSlot = -1; }
+        if (c.LateSlot >= 0) { _lateUpdates.RemoveAt(c.LateSlot); c.LateSlot = -1; }
+    }
+
+    private void FlushStarts()
+    {
+        if (_pendingStarts.Count == 0)
+        {
+            return;
+        }
+        // Start hooks may enable more components: they join the end of this same pass.
+        for (int i = 0; i < _pendingStarts.Count; i++)
+        {
+            var c = _pendingStarts[i];
+            c.StartSlot = -1;
+            if (c.Started || c.Destroyed || !c.Hooked)
+            {
+                continue;
+            }
+            c.Started = true;
+            try { c.Start(); }
+            catch (Exception e) { ReportHookFailure(c, nameof(Component.Start), e); }
+        }
+        _pendingStarts.Clear();
+    }
+
+    internal void Invoke(Component c, Action<Component> hook)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            ReportHookFailure(c, "hook", e);
+        }
+    }
+
+    internal void ReportHookFailure(Component? c, string hook, Exception e)
+    {
+        if (RethrowHookFailures)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
+        }
+        Log.Error("Engine", $"{hook} of {c} failed: {e}");
+    }
+}

@@ -1,0 +1,7 @@
+namespace Kickabout.Platform.Routines;
+
+/// <summary>Yielded from a routine: resume once this many real seconds have passed, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}

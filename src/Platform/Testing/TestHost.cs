@@ -1,0 +1,116 @@
+using System.Numerics;
+using Kickabout.Platform.Lifecycle;
+using Kickabout.Platform.Logging;
+using Kickabout.Platform.Randomness;
+using Kickabout.Platform.Storage;
+using Kickabout.Platform.Timing;
+
+namespace Kickabout.Platform.Testing;
+
+/// <summary>
+/// A world without any device, driven synchronously: run frames with a chosen frame time, inject presses,
+/// seed the shared random generator, set the clock, read the log. Failing hooks are thrown to the test.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    public const float DefaultFrameTime = 1f / 60f;
+
+    public TestHost(IPreferenceStore? preferences = null, int seed = 12345)
+    {
+        Clock = new ManualClock();
+        Preferences = preferences ?? new MemoryPreferenceStore();
+        Logs = new MemoryLogSink();
+        Log.ClearSinks();
+        Log.AddSink(Logs);
+        Engine = new Engine(Preferences, Clock) { RethrowHookFailures = true };
+        Engine.MakeCurrent();
+        SharedRandom.Seed(seed);
+    }
+
+    public Engine Engine { get; }
+    public ManualClock Clock { get; }
+    public IPreferenceStore Preferences { get; }
+    public MemoryLogSink Logs { get; }
+
+    /// <summary>Also advances the wall clock by the frame time, so wall time and game time move together.</summary>
+    public bool AdvanceClockWithFrames { get; set; } = true;
+
+    public void Seed(int seed) => SharedRandom.Seed(seed);
+
+    public void SetScreenSize(int width, int height) => Engine.Input.SetScreenSize(width, height);
+
+    public void RunFrame(float deltaSeconds = DefaultFrameTime)
+    {
+        if (AdvanceClockWithFrames)
+        {
+            Clock.Advance((long)Math.Round(deltaSeconds * 1000));
+        }
+        Engine.RunFrame(deltaSeconds);
+    }
+
+    public void RunFrames(int count, float deltaSeconds = DefaultFrameTime)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            RunFrame(deltaSeconds);
+        }
+    }
+
+    /// <summary>Runs whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunSeconds(float seconds, float deltaSeconds = DefaultFrameTime)
+    {
+        int frames = (int)Math.Ceiling(seconds / deltaSeconds - 1e-4);
+        RunFrames(frames, deltaSeconds);
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it did not within the frame budget.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames, float deltaSeconds = DefaultFrameTime)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            RunFrame(deltaSeconds);
+        }
+        return condition();
+    }
+
+    /// <summary>Primary pointer goes down at a pixel position (origin bottom-left); seen in the next frame.</summary>
+    public void Press(float x, float y)
+    {
+        Engine.Input.SetPointerPosition(new Vector2(x, y));
+        Engine.Input.ReportPointerPress();
+    }
+
+    public void Release(float x, float y)
+    {
+        Engine.Input.SetPointerPosition(new Vector2(x, y));
+        Engine.Input.ReportPointerRelease();
+    }
+
+    /// <summary>Press in one frame, release in the next.</summary>
+    public void Tap(float x, float y, float deltaSeconds = DefaultFrameTime)
+    {
+        Press(x, y);
+        RunFrame(deltaSeconds);
+        Release(x, y);
+        RunFrame(deltaSeconds);
+    }
+
+    /// <summary>A gameplay-only press (Space): counts for the footballer, never clicks a control.</summary>
+    public void PressKey() => Engine.Input.ReportGameplayKeyPress();
+
+    public void ReleaseKey() => Engine.Input.ReportGameplayKeyRelease();
+
+    public void Submit() => Engine.Input.ReportSubmit();
+
+    public void Back() => Engine.Input.ReportBack();
+
+    public void Dispose()
+    {
+        Engine.Shutdown();
+        Log.RemoveSink(Logs);
+    }
+}
