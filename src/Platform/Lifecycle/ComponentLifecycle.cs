@@ -15,7 +15,7 @@ internal static class ComponentLifecycle
         if (!c.Awoken)
         {
             c.Awoken = true;
-            Engine.Current.Invoke(c, static x => x.Awake());
+            Engine.Current.Invoke(c, static x => x.InvokeAwake());
             if (c.Destroyed || c.OwnerObject is not { ActiveInHierarchyFlag: true })
             {
                 return;
@@ -35,7 +35,7 @@ internal static class ComponentLifecycle
         }
         c.Hooked = true;
         Engine.Current.Schedule(c);
-        Engine.Current.Invoke(c, static x => x.OnEnable());
+        Engine.Current.Invoke(c, static x => x.InvokeOnEnable());
     }
 
     public static void Disable(Component c)
@@ -46,7 +46,7 @@ internal static class ComponentLifecycle
         }
         c.Hooked = false;
         Engine.Current.Unschedule(c);
-        Engine.Current.Invoke(c, static x => x.OnDisable());
+        Engine.Current.Invoke(c, static x => x.InvokeOnDisable());
     }
 
     /// <summary>Moves an object (and its subtree) into or out of the active hierarchy, running the hooks of every change.</summary>
@@ -121,7 +121,7 @@ internal static class ComponentLifecycle
         c.Destroyed = true;
         if (c.Awoken)
         {
-            Engine.Current.Invoke(c, static x => x.OnDestroy());
+            Engine.Current.Invoke(c, static x => x.InvokeOnDestroy());
         }
         c.OwnerObject?.Components.Remove(c);
     }
@@ -158,7 +158,7 @@ internal static class ComponentLifecycle
             c.Destroyed = true;
             if (c.Awoken)
             {
-                Engine.Current.Invoke(c, static x => x.OnDestroy());
+                Engine.Current.Invoke(c, static x => x.InvokeOnDestroy());
             }
         }
         var children = so.Transform.ChildrenInternal;

@@ -146,8 +146,8 @@ public sealed class Engine
                     var c = _fixedUpdates[i];
                     if (c is { Started: true })
                     {
-                        try { c.FixedUpdate(); }
-                        catch (Exception e) { ReportHookFailure(c, nameof(Component.FixedUpdate), e); }
+                        try { c.InvokeFixedUpdate(); }
+                        catch (Exception e) { ReportHookFailure(c, "FixedUpdate", e); }
                     }
                 }
                 for (int i = 0; i < _fixedSystems.Count; i++)
@@ -173,8 +173,8 @@ public sealed class Engine
             var c = _updates[i];
             if (c is { Started: true })
             {
-                try { c.Update(); }
-                catch (Exception e) { ReportHookFailure(c, nameof(Component.Update), e); }
+                try { c.InvokeUpdate(); }
+                catch (Exception e) { ReportHookFailure(c, "Update", e); }
             }
         }
 
@@ -190,8 +190,8 @@ public sealed class Engine
             var c = _lateUpdates[i];
             if (c is { Started: true })
             {
-                try { c.LateUpdate(); }
-                catch (Exception e) { ReportHookFailure(c, nameof(Component.LateUpdate), e); }
+                try { c.InvokeLateUpdate(); }
+                catch (Exception e) { ReportHookFailure(c, "LateUpdate", e); }
             }
         }
         RunPhase(FramePhase.AfterLateUpdate);
@@ -215,7 +215,7 @@ public sealed class Engine
             return;
         }
         IsPaused = paused;
-        Broadcast(c => c.OnApplicationPause(paused), nameof(Component.OnApplicationPause));
+        Broadcast(c => c.InvokeOnApplicationPause(paused), "OnApplicationPause");
     }
 
     /// <summary>Application quit: every awake component of an active object hears it, once.</summary>
@@ -226,7 +226,7 @@ public sealed class Engine
             return;
         }
         IsQuitting = true;
-        Broadcast(static c => c.OnApplicationQuit(), nameof(Component.OnApplicationQuit));
+        Broadcast(static c => c.InvokeOnApplicationQuit(), "OnApplicationQuit");
     }
 
     /// <summary>Tears the world down: every object is destroyed, then the engine stops being current.</summary>
@@ -311,8 +311,8 @@ public sealed class Engine
                 continue;
             }
             c.Started = true;
-            try { c.Start(); }
-            catch (Exception e) { ReportHookFailure(c, nameof(Component.Start), e); }
+            try { c.InvokeStart(); }
+            catch (Exception e) { ReportHookFailure(c, "Start", e); }
         }
         _pendingStarts.Clear();
     }

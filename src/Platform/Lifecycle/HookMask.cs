@@ -22,10 +22,10 @@ internal static class HookTable
     public static HookMask For(Type type) => s_masks.GetOrAdd(type, static t =>
     {
         var mask = HookMask.None;
-        if (Overrides(t, nameof(Component.Update))) mask |= HookMask.Update;
-        if (Overrides(t, nameof(Component.FixedUpdate))) mask |= HookMask.FixedUpdate;
-        if (Overrides(t, nameof(Component.LateUpdate))) mask |= HookMask.LateUpdate;
-        if (Overrides(t, nameof(Component.Start))) mask |= HookMask.Start;
+        if (Overrides(t, "Update")) mask |= HookMask.Update;
+        if (Overrides(t, "FixedUpdate")) mask |= HookMask.FixedUpdate;
+        if (Overrides(t, "LateUpdate")) mask |= HookMask.LateUpdate;
+        if (Overrides(t, "Start")) mask |= HookMask.Start;
         return mask;
     });
 

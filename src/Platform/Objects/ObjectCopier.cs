@@ -50,12 +50,18 @@ internal static class ObjectCopier
         map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         created = new List<Component>();
         var copy = CopyStructure(original, null, map, created);
-        foreach (var pair in map)
+        var sources = new List<Component>(created.Count);
+        foreach (var key in map.Keys)
         {
-            if (pair.Key is Component src)
+            if (key is Component src)
             {
-                CopyFields(src, (Component)pair.Value, map);
+                sources.Add(src);
             }
+        }
+        // Copying fields adds copied lists and data to the map, so walk the components gathered first.
+        foreach (var src in sources)
+        {
+            CopyFields(src, (Component)map[src], map);
         }
         return copy;
     }

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Kickabout.Platform.Objects;
+using Kickabout.Platform.Testing;
+
+namespace Kickabout.Platform.Tests.Objects;
+
+public class TransformTests : IDisposable
+{
+    private readonly TestHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private static void Near(Vector3 expected, Vector3 actual, float eps = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void WorldPlacementComposesThroughTheHierarchy()
+    {
+        var parent = new SceneObject("p");
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        parent.Transform.LocalRotation = Euler.FromDegrees(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = new SceneObject("c", parent);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+
+        // +z rotated 90° about y is +x; scaled by 2.
+        Near(new Vector3(12, 0, 0), child.Transform.Position);
+        Near(new Vector3(1, 0, 0), child.Transform.Forward);
+        Near(new Vector3(0, 0, 1), parent.Transform.InverseTransformPoint(child.Transform.Position));
+
+        parent.Transform.LocalPosition = new Vector3(0, 5, 0);
+        Near(new Vector3(2, 5, 0), child.Transform.Position);
+
+        child.Transform.Position = new Vector3(0, 5, 0);
+        Near(Vector3.Zero, child.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void SetParentKeepsWorldPlacementOrLocalValues()
+    {
+        var a = new SceneObject("a");
+        a.Transform.Position = new Vector3(3, 0, 0);
+        var b = new SceneObject("b");
+        b.Transform.Position = new Vector3(1, 1, 1);
+
+        b.Transform.SetParent(a.Transform, worldPositionStays: true);
+        Near(new Vector3(1, 1, 1), b.Transform.Position);
+        Near(new Vector3(-2, 1, 1), b.Transform.LocalPosition);
+
+        var c = new SceneObject("c");
+        c.Transform.Position = new Vector3(1, 1, 1);
+        c.Transform.SetParent(a.Transform, worldPositionStays: false);
+        Near(new Vector3(4, 1, 1), c.Transform.Position);
+
+        Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(c.Transform));
+    }
+
+    [Fact]
+    public void SiblingOrderCanBeChanged()
+    {
+        var p = new SceneObject("p");
+        var x = new SceneObject("x", p);
+        var y = new SceneObject("y", p);
+        var z = new SceneObject("z", p);
+        Assert.Equal(2, z.Transform.SiblingIndex);
+        z.Transform.SetAsFirstSibling();
+        x.Transform.SetAsLastSibling();
+        Assert.Equal(new[] { "z", "y", "x" }, Enumerable.Range(0, 3).Select(i => p.Transform.GetChild(i).SceneObject.Name));
+        Assert.Same(y.Transform, p.Transform.Find("y"));
+        Assert.Null(p.Transform.Find("w"));
+    }
+
+    [Fact]
+    public void LookAtPointsForwardAtTheTarget()
+    {
+        var cam = new SceneObject("cam");
+        cam.Transform.Position = new Vector3(0, 6, -22);
+        var target = new Vector3(1.6f, 6, 0);
+        cam.Transform.LookAt(target, Vector3.UnitY);
+        Near(Vector3.Normalize(target - cam.Transform.Position), cam.Transform.Forward);
+        Assert.True(cam.Transform.Up.Y > 0.99f);
+    }
+
+    [Theory]
+    [InlineData(0, 90, 0)]
+    [InlineData(30, 45, 10)]
+    [InlineData(0, 0, 270)]
+    public void EulerAnglesRoundTrip(float x, float y, float z)
+    {
+        var q = Euler.FromDegrees(x, y, z);
+        var back = Euler.FromDegrees(Euler.ToDegrees(q));
+        Assert.True(MathF.Abs(Quaternion.Dot(q, back)) > 0.9999f);
+    }
+}
