@@ -1,0 +1,24 @@
+using Kickabout.Platform.Testing;
+using TXCore.Utils;
+
+namespace Kickabout.Tests;
+
+/// <summary>A fresh headless world per test, with the game's process-wide state (singletons, event hubs) cleared.</summary>
+public abstract class WorldFixture : IDisposable
+{
+    protected WorldFixture()
+    {
+        MonoSingletonState.ResetAll();
+        GameplayEvents.ClearAllForTests();
+        Host = new TestHost();
+    }
+
+    protected TestHost Host { get; }
+
+    public virtual void Dispose()
+    {
+        Host.Dispose();
+        MonoSingletonState.ResetAll();
+        GameplayEvents.ClearAllForTests();
+    }
+}
