@@ -2,7 +2,7 @@ using Kickabout.Platform.Objects;
 using Kickabout.Platform.Testing;
 using TXCore.Utils;
 
-namespace Kickabout.Kickabout.Tests.Game;
+namespace Kickabout.Tests.Game;
 
 /// <summary>A fresh headless world with every singleton and event hub forgotten.</summary>
 internal sealed class GameTestWorld : IDisposable

@@ -1,4 +1,4 @@
-namespace Kickabout.Kickabout.Tests.Game;
+namespace Kickabout.Tests.Game;
 
 public class LooksAndNamesTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kickabout.Platform.Objects;
 
-namespace Kickabout.Kickabout.Tests.Game;
+namespace Kickabout.Tests.Game;
 
 public class SwipeAndShakeTests
 {

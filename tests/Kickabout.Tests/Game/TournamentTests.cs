@@ -1,6 +1,6 @@
 using Kickabout.Platform.Randomness;
 
-namespace Kickabout.Kickabout.Tests.Game;
+namespace Kickabout.Tests.Game;
 
 public class TournamentTests
 {
