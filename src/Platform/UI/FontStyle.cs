@@ -1,0 +1,9 @@
+namespace Kickabout.Platform.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}
