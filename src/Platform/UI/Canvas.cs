@@ -44,14 +44,14 @@ public sealed class Canvas : Component
     /// <summary>The canvas's rectangle size in canvas units.</summary>
     public Vector2 Size => RectTransform.Size;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _scaler = GetComponent<CanvasScaler>();
         FitToScreen(Engine.Current.Input.ScreenWidth, Engine.Current.Input.ScreenHeight);
         Engine.Current.GetService<UISystem>().Register(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Engine.Current.FindService<UISystem>()?.Unregister(this);
     }

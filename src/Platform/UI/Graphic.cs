@@ -40,12 +40,12 @@ public abstract class Graphic : Component
 
     public RectTransform RectTransform => _rect ??= GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         RectTransform.GraphicCache = this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_rect != null && _rect.GraphicCache == this)
         {

@@ -33,7 +33,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     public void OnSubmit(PointerEventData eventData) => Flip();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         ShowState();

@@ -58,13 +58,13 @@ public sealed class VerticalLayoutGroup : Component
         set => _childForceExpandHeight = value;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _rect = GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
         _rect.LayoutGroup = this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_rect != null && _rect.LayoutGroup == this)
         {
