@@ -2,7 +2,7 @@ using System.IO.Compression;
 using System.Text;
 using TXCore.Utils;
 
-namespace Kickabout.Kickabout.Tests.SaveData;
+namespace Kickabout.Tests.SaveData;
 
 public class CompressionTests
 {

@@ -1,6 +1,6 @@
 using TXCore.Utils;
 
-namespace Kickabout.Kickabout.Tests.SaveData;
+namespace Kickabout.Tests.SaveData;
 
 public class JsonSerializerTests
 {

@@ -2,7 +2,7 @@ using Kickabout.Platform.Testing;
 using TXCore.SaveData;
 using TXGameplay;
 
-namespace Kickabout.Kickabout.Tests.SaveData;
+namespace Kickabout.Tests.SaveData;
 
 public class PersistenceHelperTests : IDisposable
 {
@@ -92,7 +92,7 @@ public class PersistenceHelperTests : IDisposable
         Assert.Equal("d", Tarvex.GetString("vendor_id", "d"));
         Assert.Empty(Tarvex.GetList<int>("vendor_id"));
         Assert.Empty(Tarvex.GetDictionary<int, int>("vendor_id"));
-        Assert.Equal(0, ((global::Kickabout.Platform.Storage.MemoryPreferenceStore)m_host.Preferences).Count);
+        Assert.Equal(0, ((Kickabout.Platform.Storage.MemoryPreferenceStore)m_host.Preferences).Count);
     }
 
     [Fact]

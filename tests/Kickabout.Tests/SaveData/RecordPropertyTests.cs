@@ -3,7 +3,7 @@ using Kickabout.Platform.Testing;
 using TXCore.SaveData;
 using TXCore.Utils;
 
-namespace Kickabout.Kickabout.Tests.SaveData;
+namespace Kickabout.Tests.SaveData;
 
 /// <summary>Random tables must round-trip; random and damaged text must never make the reader throw.</summary>
 public class RecordPropertyTests

@@ -3,7 +3,7 @@ using Kickabout.Platform.Testing;
 using TXCore.SaveData;
 using TXCore.Utils;
 
-namespace Kickabout.Kickabout.Tests.SaveData;
+namespace Kickabout.Tests.SaveData;
 
 public class SaveDataManagerTests : IDisposable
 {

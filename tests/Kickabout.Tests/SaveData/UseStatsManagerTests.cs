@@ -2,7 +2,7 @@ using Kickabout.Platform.Testing;
 using TXCore.SaveData;
 using TXCore.Stats;
 
-namespace Kickabout.Kickabout.Tests.SaveData;
+namespace Kickabout.Tests.SaveData;
 
 public class UseStatsManagerTests : IDisposable
 {
