@@ -1,0 +1,1 @@
+global using PhysicsApi = Kickabout.Platform.Physics.Physics;
