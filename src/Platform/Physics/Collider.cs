@@ -91,9 +91,9 @@ public abstract class Collider : Component
         }
     }
 
-    protected internal override void OnEnable() => Engine.Current.GetService<PhysicsWorld>().Register(this);
+    protected override void OnEnable() => Engine.Current.GetService<PhysicsWorld>().Register(this);
 
-    protected internal override void OnDisable() => World?.Unregister(this);
+    protected override void OnDisable() => World?.Unregister(this);
 
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

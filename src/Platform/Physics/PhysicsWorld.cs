@@ -725,7 +725,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             return;
         }
         CollectReceivers(receiver);
-        string hook = enter ? nameof(Component.OnTriggerEnter) : nameof(Component.OnTriggerExit);
+        string hook = enter ? "OnTriggerEnter" : "OnTriggerExit";
         for (int i = 0; i < _receivers.Count; i++)
         {
             var c = _receivers[i];
@@ -737,11 +737,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             {
                 if (enter)
                 {
-                    c.OnTriggerEnter(other);
+                    c.InvokeOnTriggerEnter(other);
                 }
                 else
                 {
-                    c.OnTriggerExit(other);
+                    c.InvokeOnTriggerExit(other);
                 }
             }
             catch (Exception e)
@@ -789,11 +789,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             }
             try
             {
-                c.OnCollisionEnter(_collision);
+                c.InvokeOnCollisionEnter(_collision);
             }
             catch (Exception ex)
             {
-                ReportFailure(c, nameof(Component.OnCollisionEnter), ex);
+                ReportFailure(c, "OnCollisionEnter", ex);
             }
         }
         _receivers.Clear();

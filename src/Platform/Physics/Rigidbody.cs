@@ -162,9 +162,9 @@ public sealed class Rigidbody : Component
 
     internal float AngularDamping(float step) => _angularDrag * step / (1f + _angularDrag * step);
 
-    protected internal override void OnEnable() => Engine.Current.GetService<PhysicsWorld>().Register(this);
+    protected override void OnEnable() => Engine.Current.GetService<PhysicsWorld>().Register(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Body != null)
         {

@@ -105,6 +105,6 @@ public class CollisionTests
 
     private sealed class ThrowingProbe : Component
     {
-        protected internal override void OnCollisionEnter(Collision collision) => throw new InvalidOperationException("boom");
+        protected override void OnCollisionEnter(Collision collision) => throw new InvalidOperationException("boom");
     }
 }

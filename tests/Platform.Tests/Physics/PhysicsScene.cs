@@ -67,11 +67,11 @@ internal sealed class ContactProbe : Component
     public readonly List<Collider> Exited = new();
     public readonly List<(Collider Other, string Tag, Vector3 Normal, Vector3 Point, int Contacts, Vector3 RelativeVelocity, Rigidbody? Body)> Collisions = new();
 
-    protected internal override void OnTriggerEnter(Collider other) => Entered.Add(other);
+    protected override void OnTriggerEnter(Collider other) => Entered.Add(other);
 
-    protected internal override void OnTriggerExit(Collider other) => Exited.Add(other);
+    protected override void OnTriggerExit(Collider other) => Exited.Add(other);
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         var c = collision.GetContact(0);
         Collisions.Add((collision.Collider!, collision.Tag, c.Normal, c.Point, collision.ContactCount, collision.RelativeVelocity, collision.Rigidbody));
