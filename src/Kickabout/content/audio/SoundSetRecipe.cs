@@ -1,0 +1,86 @@
+using Kickabout.Platform.Audio;
+using TXAudio;
+
+/// <summary>
+/// The designer's sound table, filled with synthesized clips. The clips are made once per process (they are
+/// immutable and deterministic) and shared by every table built from here.
+/// </summary>
+internal static class SoundSetRecipe
+{
+    private static AudioClip[]? s_clips;
+
+    /// <summary>Field name of the sound table and the level it plays at, in table order.</summary>
+    internal static readonly (string Field, float Volume)[] ENTRIES =
+    [
+        ("BallKicked", 1.0f),
+        ("BallKicked2", 1.0f),
+        ("BallKicked3", 1.0f),
+        ("GoalScored", 0.9f),
+        ("opponentScored", 0.85f),
+        ("hitCrossBar", 0.85f),
+        ("whistle", 0.8f),
+        ("groundSlam", 0.8f),
+        ("ButtonPositive", 0.8f),
+        ("ButtonNegative", 0.8f),
+        ("AutoButton", 0.8f),
+        ("Talk", 0.6f),
+        ("NewRecord", 0.9f),
+        ("MusicMain", 0.6f),
+        ("MusicMenu", 0.6f),
+    ];
+
+    /// <summary>Every clip, in the order of <see cref="ENTRIES"/>.</summary>
+    internal static AudioClip[] Clips => s_clips ??= MakeClips();
+
+    public static AudioSoundList Build()
+    {
+        var clips = Clips;
+        var list = new AudioSoundList
+        {
+            BallKicked = new AudioClipReference(clips[0], ENTRIES[0].Volume),
+            BallKicked2 = new AudioClipReference(clips[1], ENTRIES[1].Volume),
+            BallKicked3 = new AudioClipReference(clips[2], ENTRIES[2].Volume),
+            GoalScored = new AudioClipReference(clips[3], ENTRIES[3].Volume),
+            opponentScored = new AudioClipReference(clips[4], ENTRIES[4].Volume),
+            hitCrossBar = new AudioClipReference(clips[5], ENTRIES[5].Volume),
+            whistle = new AudioClipReference(clips[6], ENTRIES[6].Volume),
+            groundSlam = new AudioClipReference(clips[7], ENTRIES[7].Volume),
+            ButtonPositive = new AudioClipReference(clips[8], ENTRIES[8].Volume),
+            ButtonNegative = new AudioClipReference(clips[9], ENTRIES[9].Volume),
+            AutoButton = new AudioClipReference(clips[10], ENTRIES[10].Volume),
+            Talk = new AudioClipReference(clips[11], ENTRIES[11].Volume),
+            NewRecord = new AudioClipReference(clips[12], ENTRIES[12].Volume),
+            MusicMain = new AudioClipReference(clips[13], ENTRIES[13].Volume),
+            MusicMenu = new AudioClipReference(clips[14], ENTRIES[14].Volume),
+        };
+        return list;
+    }
+
+    private static AudioClip[] MakeClips()
+    {
+        float[][] data =
+        [
+            SoundEffectsRecipe.Kick(210, 68, 0.075, 0.30f, 0x1001u),
+            SoundEffectsRecipe.Kick(165, 52, 0.095, 0.22f, 0x1002u),
+            SoundEffectsRecipe.Kick(265, 88, 0.055, 0.40f, 0x1003u),
+            SoundEffectsRecipe.GoalCheer(),
+            SoundEffectsRecipe.Groan(),
+            SoundEffectsRecipe.CrossBar(),
+            SoundEffectsRecipe.Whistle(),
+            SoundEffectsRecipe.GroundSlam(),
+            SoundEffectsRecipe.ButtonPositive(),
+            SoundEffectsRecipe.ButtonNegative(),
+            SoundEffectsRecipe.AutoButton(),
+            SoundEffectsRecipe.Talk(),
+            SoundEffectsRecipe.NewRecord(),
+            MusicRecipe.Main(),
+            MusicRecipe.Menu(),
+        ];
+        var clips = new AudioClip[data.Length];
+        for (int i = 0; i < data.Length; i++)
+        {
+            clips[i] = new AudioClip(ENTRIES[i].Field, data[i], 1, SoundSynth.RATE);
+        }
+        return clips;
+    }
+}
