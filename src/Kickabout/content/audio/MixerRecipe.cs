@@ -4,7 +4,7 @@ using Kickabout.Platform.Audio;
 /// The game's mixer: Master with Music, SFX and SFX2 under it (in that order, so they become channels 0 to 3),
 /// and the four snapshots the sound settings choose between.
 /// </summary>
-internal sealed class MixerRecipe
+public sealed class MixerRecipe
 {
     public const string MASTER = "Master";
     public const string MUSIC = "Music";

@@ -5,12 +5,12 @@ using TXAudio;
 /// The designer's sound table, filled with synthesized clips. The clips are made once per process (they are
 /// immutable and deterministic) and shared by every table built from here.
 /// </summary>
-internal static class SoundSetRecipe
+public static class SoundSetRecipe
 {
     private static AudioClip[]? s_clips;
 
     /// <summary>Field name of the sound table and the level it plays at, in table order.</summary>
-    internal static readonly (string Field, float Volume)[] ENTRIES =
+    public static readonly (string Field, float Volume)[] ENTRIES =
     [
         ("BallKicked", 1.0f),
         ("BallKicked2", 1.0f),
@@ -30,7 +30,7 @@ internal static class SoundSetRecipe
     ];
 
     /// <summary>Every clip, in the order of <see cref="ENTRIES"/>.</summary>
-    internal static AudioClip[] Clips => s_clips ??= MakeClips();
+    public static AudioClip[] Clips => s_clips ??= MakeClips();
 
     public static AudioSoundList Build()
     {
@@ -56,7 +56,7 @@ internal static class SoundSetRecipe
         return list;
     }
 
-    private static AudioClip[] MakeClips()
+    public static AudioClip[] MakeClips()
     {
         float[][] data =
         [

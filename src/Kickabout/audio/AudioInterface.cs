@@ -1,0 +1,23 @@
+using Kickabout.Platform.Audio;
+using TXCore.Utils;
+
+namespace TXAudio.Interface
+{
+    /// <summary>The scene's audio delegate: hands the audio manager the designer's mixer, snapshots and sound list.</summary>
+    public class AudioInterface : BaseBehaviour, AudioManager.IDelegate
+    {
+        public AudioMixer? m_audioMixer;
+        public AudioMixerSnapshot? m_allSnapshot;
+        public AudioMixerSnapshot? m_noneSnapshot;
+        public AudioMixerSnapshot? m_musicSnapshot;
+        public AudioMixerSnapshot? m_sfxSnapshot;
+        public AudioSoundList? m_audioSoundList;
+
+        public AudioMixer? GetAudioMixer() => m_audioMixer;
+        public AudioMixerSnapshot? GetAllSnapshot() => m_allSnapshot;
+        public AudioMixerSnapshot? GetNoneSnapshot() => m_noneSnapshot;
+        public AudioMixerSnapshot? GetMusicSnapshot() => m_musicSnapshot;
+        public AudioMixerSnapshot? GetSFXSnapshot() => m_sfxSnapshot;
+        public AudioSoundList? GetAudioSoundList() => m_audioSoundList;
+    }
+}
