@@ -191,13 +191,13 @@ public sealed class AudioSource : Component
         return source;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Stop();
         _system?.Unregister(this);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         Stop();
         _system?.Unregister(this);

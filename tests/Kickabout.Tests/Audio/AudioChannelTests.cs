@@ -3,7 +3,7 @@ using Kickabout.Platform.Objects;
 using Kickabout.Platform.Testing;
 using TXAudio;
 
-namespace Kickabout.Kickabout.Tests.Audio;
+namespace Kickabout.Tests.Audio;
 
 public class AudioChannelTests
 {

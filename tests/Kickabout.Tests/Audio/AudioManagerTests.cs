@@ -5,7 +5,7 @@ using Kickabout.Platform.Testing;
 using TXAudio;
 using TXAudio.Interface;
 
-namespace Kickabout.Kickabout.Tests.Audio;
+namespace Kickabout.Tests.Audio;
 
 public class AudioManagerTests
 {

@@ -2,7 +2,7 @@ using System.Reflection;
 using Kickabout.Platform.Audio;
 using TXAudio;
 
-namespace Kickabout.Kickabout.Tests.Audio;
+namespace Kickabout.Tests.Audio;
 
 public class SoundSetTests
 {
