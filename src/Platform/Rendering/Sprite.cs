@@ -22,4 +22,13 @@ public sealed class Sprite
     public float Width { get; }
     public float Height { get; }
     public string Name { get; set; }
+
+    /// <summary>The sprite's reference point as fractions of its size, (0.5, 0.5) the centre.</summary>
+    public System.Numerics.Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
+
+    /// <summary>Edges kept unstretched when drawn sliced, in pixels: left, bottom, right, top.</summary>
+    public System.Numerics.Vector4 Border { get; init; }
+
+    /// <summary>Texture coordinates of the rectangle: bottom-left (u0, v0) to top-right (u1, v1).</summary>
+    public System.Numerics.Vector4 UvRect => new(X / Texture.Width, Y / Texture.Height, (X + Width) / Texture.Width, (Y + Height) / Texture.Height);
 }
