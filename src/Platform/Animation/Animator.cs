@@ -273,12 +273,12 @@ public sealed class Animator : Component
         _entryEventsDue = false;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Engine.Current.GetService<AnimationSystem>().Register(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Engine.Current.FindService<AnimationSystem>()?.Unregister(this);
     }

@@ -148,7 +148,7 @@ public sealed class Camera : Component
 
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
 
-    protected internal override void OnEnable() => Engine.Current.GetService<RenderingSystem>().Add(this);
+    protected override void OnEnable() => Engine.Current.GetService<RenderingSystem>().Add(this);
 
-    protected internal override void OnDisable() => Engine.Current.FindService<RenderingSystem>()?.Remove(this);
+    protected override void OnDisable() => Engine.Current.FindService<RenderingSystem>()?.Remove(this);
 }

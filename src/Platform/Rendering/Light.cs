@@ -16,7 +16,7 @@ public sealed class Light : Component
     /// <summary>World direction the light travels in: the object's forward axis.</summary>
     public Vector3 Direction => Transform.Forward;
 
-    protected internal override void OnEnable() => Engine.Current.GetService<RenderingSystem>().Add(this);
+    protected override void OnEnable() => Engine.Current.GetService<RenderingSystem>().Add(this);
 
-    protected internal override void OnDisable() => Engine.Current.FindService<RenderingSystem>()?.Remove(this);
+    protected override void OnDisable() => Engine.Current.FindService<RenderingSystem>()?.Remove(this);
 }

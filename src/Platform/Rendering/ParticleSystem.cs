@@ -236,7 +236,7 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         if (PlayOnAwake && !_playing)
@@ -256,7 +256,7 @@ public sealed class ParticleSystem : Renderer
             var c = _listeners[i];
             if (c.Awoken && !c.IsDestroyed)
             {
-                engine.Invoke(c, static x => x.OnParticleSystemStopped());
+                engine.Invoke(c, static x => x.InvokeOnParticleSystemStopped());
             }
         }
         _listeners.Clear();

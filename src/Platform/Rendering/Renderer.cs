@@ -112,7 +112,7 @@ public abstract class Renderer : Component
     /// <summary>Enabled on an object that is active in the hierarchy.</summary>
     public bool IsVisible => IsActiveAndEnabled;
 
-    protected internal override void OnEnable() => Engine.Current.GetService<RenderingSystem>().Add(this);
+    protected override void OnEnable() => Engine.Current.GetService<RenderingSystem>().Add(this);
 
-    protected internal override void OnDisable() => Engine.Current.FindService<RenderingSystem>()?.Remove(this);
+    protected override void OnDisable() => Engine.Current.FindService<RenderingSystem>()?.Remove(this);
 }

@@ -102,7 +102,7 @@ public sealed class TrailRenderer : Renderer
         Push(p);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         Clear();

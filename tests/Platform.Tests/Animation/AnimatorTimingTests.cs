@@ -16,7 +16,7 @@ public sealed class AnimatorTimingTests : IDisposable
         public Animator? Animator;
         public readonly List<(int Hash, float Time)> Seen = new();
 
-        protected internal override void LateUpdate()
+        protected override void LateUpdate()
         {
             var info = Animator!.GetCurrentStateInfo(0);
             Seen.Add((info.ShortNameHash, info.NormalizedTime));

@@ -3,7 +3,7 @@ using Kickabout.Platform.Objects;
 using Kickabout.Platform.Rendering;
 using Kickabout.Platform.Testing;
 
-namespace Kickabout.Platform.Tests.Rendering;
+namespace Kickabout.Platform.Tests.RenderData;
 
 public sealed class CameraTests : IDisposable
 {

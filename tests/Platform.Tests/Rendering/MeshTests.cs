@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kickabout.Platform.Rendering;
 
-namespace Kickabout.Platform.Tests.Rendering;
+namespace Kickabout.Platform.Tests.RenderData;
 
 public sealed class MeshTests
 {
