@@ -38,6 +38,28 @@ public class CollisionTests
     }
 
     [Fact]
+    public void TwoBodiesMeetingIsOneTouchForEach()
+    {
+        using var scene = new PhysicsScene();
+        var header = scene.Ball(new Vector3(0, 0, 0), 0.5f, mass: 70f, gravity: false, name: "player");
+        header.SceneObject.Tag = "Player";
+        var ball = scene.Ball(new Vector3(-3, 0.2f, 0), 0.45f, mass: 0.43f, gravity: false, continuous: true);
+        ball.SceneObject.Tag = "Ball";
+        var playerProbe = header.SceneObject.AddComponent<ContactProbe>();
+        var ballProbe = ball.SceneObject.AddComponent<ContactProbe>();
+        ball.Velocity = new Vector3(30, 0, 0);
+
+        scene.Steps(20);
+
+        Assert.Equal("Ball", Assert.Single(playerProbe.Collisions).Tag);
+        var atBall = Assert.Single(ballProbe.Collisions);
+        Assert.Equal("Player", atBall.Tag);
+        Assert.Same(header, atBall.Body);
+        Assert.True(atBall.Normal.X < -0.5f, $"the normal at the ball should point back toward it, is {atBall.Normal}");
+        Assert.Equal(-30f, atBall.RelativeVelocity.X, 3);
+    }
+
+    [Fact]
     public void ChildColliderMovesWithItsBodyAndBothObjectsHearIt()
     {
         using var scene = new PhysicsScene();
@@ -106,5 +128,39 @@ public class CollisionTests
     private sealed class ThrowingProbe : Component
     {
         protected override void OnCollisionEnter(Collision collision) => throw new InvalidOperationException("boom");
+    }
+}
+
+public class CollisionPersistenceTests
+{
+    private sealed class Tilter : Component
+    {
+        private float _angle;
+
+        protected override void Update()
+        {
+            _angle += 0.01f;
+            Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, 0.05f * MathF.Sin(_angle));
+        }
+    }
+
+    [Fact]
+    public void TurningATouchingBodyByItsTransformIsNotANewTouch()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground(0f);
+        var go = new SceneObject("footballer");
+        go.Transform.Position = new System.Numerics.Vector3(0, 1.3f, 0);
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.4f;
+        capsule.Height = 2.6f;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
+        var probe = go.AddComponent<ContactProbe>();
+        go.AddComponent<Tilter>();
+
+        scene.Steps(200);
+
+        Assert.Single(probe.Collisions);
     }
 }

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Kickabout.Platform.Objects;
+using Kickabout.Platform.Physics;
+
+namespace Kickabout.Platform.Tests.Physics;
+
+public class SteadyStateTests
+{
+    private sealed class Listener : Component
+    {
+        public int Calls;
+
+        protected override void OnTriggerEnter(Collider other) => Calls++;
+
+        protected override void OnTriggerExit(Collider other) => Calls++;
+
+        protected override void OnCollisionEnter(Collision collision) => Calls += collision.ContactCount > 0 ? 1 : 0;
+    }
+
+    /// <summary>A ball bouncing between two walls through a trigger in the middle, and a jumping capsule.</summary>
+    private static (Rigidbody Ball, Listener Listener) Rally(PhysicsScene scene)
+    {
+        var bouncy = new PhysicsMaterial(1f, 0f);
+        scene.Ground(0f, bouncy);
+        scene.StaticBox("left", new Vector3(-8, 5, 0), new Vector3(1, 10, 20)).Material = bouncy;
+        scene.StaticBox("right", new Vector3(8, 5, 0), new Vector3(1, 10, 20)).Material = bouncy;
+        scene.StaticBox("far", new Vector3(0, 5, 2), new Vector3(16, 10, 1)).Material = bouncy;
+        scene.StaticBox("near", new Vector3(0, 5, -2), new Vector3(16, 10, 1)).Material = bouncy;
+        scene.StaticBox("ceiling", new Vector3(0, 10.5f, 0), new Vector3(16, 1, 20)).Material = bouncy;
+        scene.StaticBox("middle", new Vector3(0, 2, 0), new Vector3(1, 4, 4), trigger: true);
+        var ball = scene.Ball(new Vector3(-4, 2, 0), 0.45f, mass: 0.43f, material: bouncy, continuous: true);
+        ball.Velocity = new Vector3(14, 3, 0.3f);
+        var listener = ball.SceneObject.AddComponent<Listener>();
+        var go = new SceneObject("jumper");
+        go.Transform.Position = new Vector3(4, 1.3f, 0);
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.4f;
+        capsule.Height = 2.6f;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
+        return (ball, listener);
+    }
+
+    [Fact]
+    public void RunningWorldAllocatesNothingPerStep()
+    {
+        using var scene = new PhysicsScene();
+        var (ball, listener) = Rally(scene);
+        for (int i = 0; i < 300; i++)
+        {
+            scene.World.FixedStep(PhysicsScene.Step);
+        }
+        int callsBefore = listener.Calls;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 500; i++)
+        {
+            scene.World.FixedStep(PhysicsScene.Step);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(listener.Calls > callsBefore + 10, $"the rally should keep producing contacts: {listener.Calls - callsBefore}, ball at {ball.Transform.Position} moving {ball.Velocity}");
+        Assert.Equal(0, allocated);
+        Assert.True(MathF.Abs(ball.Transform.Position.X) < 8f && ball.Transform.Position.Y > 0f, $"ball escaped to {ball.Transform.Position}");
+    }
+
+    [Fact]
+    public void SameSceneRunsTheSameWayTwice()
+    {
+        Vector3[] Run()
+        {
+            using var scene = new PhysicsScene();
+            var (ball, _) = Rally(scene);
+            var track = new Vector3[60];
+            for (int i = 0; i < track.Length; i++)
+            {
+                scene.Steps(10);
+                track[i] = ball.Transform.Position;
+            }
+            return track;
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+}
