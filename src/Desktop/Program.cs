@@ -2,9 +2,35 @@ namespace Kickabout.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit code when there is no display to open a window on.</summary>
+    public const int NoDisplayExitCode = 2;
+
     public static int Main(string[] args)
     {
-        System.Console.Error.WriteLine("Kickabout Cup: the desktop host is not built yet.");
-        return 0;
+        HostOptions options;
+        try
+        {
+            options = HostOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            System.Console.Error.WriteLine("Kickabout Cup: " + e.Message);
+            System.Console.Error.WriteLine(HostOptions.Usage);
+            return 64;
+        }
+
+        var problem = DisplayProbe.Problem();
+        if (problem != null)
+        {
+            System.Console.Error.WriteLine($"no display: {problem}; run it under xvfb-run (xvfb-run -a dotnet run --project src/Desktop -c Release)");
+            return NoDisplayExitCode;
+        }
+
+        if (options.BareLoop)
+        {
+            return BareLoop.Run(options);
+        }
+        using var host = new DesktopHost(options);
+        return host.Run();
     }
 }

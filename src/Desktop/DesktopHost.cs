@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Kickabout.Desktop.Input;
+using Kickabout.Desktop.Rendering;
+using Kickabout.Platform.Lifecycle;
+using Kickabout.Platform.Logging;
+using Kickabout.Platform.Storage;
+using Kickabout.Platform.Timing;
+using Raylib_cs;
+
+namespace Kickabout.Desktop;
+
+/// <summary>
+/// The desktop application: one window, the engine's frame loop at its target frame rate, input from mouse,
+/// touch, keyboard and gamepad, the renderer, the log file and the preference store in the user's data folder.
+/// Losing focus or minimising pauses the application, closing the window quits it; both flush the save data.
+/// </summary>
+internal sealed class DesktopHost : IDisposable
+{
+    public const string Channel = "Host";
+    public const string Title = "Kickabout Cup";
+    public const string LogFileName = "kickabout.log";
+
+    private readonly HostOptions _options;
+    private readonly SqlitePreferenceStore _preferences;
+    private readonly Engine _engine;
+    private readonly RaylibInput _input = new();
+    private readonly FrameStats _stats = new();
+    private readonly List<PosixSignalRegistration> _signals = new();
+    private volatile bool _quitRequested;
+    private bool _everFocused;
+    private bool _windowOpen;
+    private SceneRenderer? _renderer;
+
+    public DesktopHost(HostOptions options)
+    {
+        _options = options;
+        var folder = DataFolder.Resolve();
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            System.Console.Error.WriteLine($"[warn] {Channel}: cannot create the data folder {folder}: {e.Message}");
+        }
+        Log.AddSink(new StderrLogSink(LogLevel.Info));
+        Log.AddSink(new FileLogSink(Path.Combine(folder, LogFileName)));
+        Log.Info(Channel, "data folder: " + folder);
+        _preferences = SqlitePreferenceStore.OpenInFolder(folder);
+        _engine = new Engine(_preferences, new SystemWallClock());
+        _engine.MakeCurrent();
+
+        // Terminal interrupts and service stops quit like closing the window, so the save is flushed.
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        {
+            _signals.Add(PosixSignalRegistration.Create(signal, c =>
+            {
+                c.Cancel = true;
+                _quitRequested = true;
+            }));
+        }
+    }
+
+    public int Run()
+    {
+        var launch = Process.GetCurrentProcess().StartTime;
+
+        RaylibLogBridge.Install();
+        // No multisampling: on software GL (CI, Xvfb) it costs several times the whole frame.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.Width, _options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error(Channel, "the window could not be opened");
+            return 1;
+        }
+        _windowOpen = true;
+        Raylib.SetWindowMinSize(320, 240);
+        // Escape is the game's "back"; only closing the window quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(_engine.Time.TargetFrameRate);
+
+        _renderer = new SceneRenderer(_engine);
+        StartScene.Load(_engine);
+
+        var clock = Stopwatch.StartNew();
+        bool first = true;
+        int frames = 0;
+        while (!_quitRequested && !Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+            UpdatePause();
+            _input.Sample(_engine.Input);
+            _engine.RunFrame(first ? 1f / _engine.Time.TargetFrameRate : Raylib.GetFrameTime());
+
+            Raylib.BeginDrawing();
+            _renderer.Draw();
+            Raylib.EndDrawing();
+            _stats.FramePresented();
+            frames++;
+
+            if (first)
+            {
+                first = false;
+                Log.Info(Channel, $"first frame presented {(DateTime.Now - launch).TotalMilliseconds:0} ms after launch");
+            }
+            // The first second holds start-up work (shader compiles, uploads); measure the steady state.
+            if (frames == _engine.Time.TargetFrameRate)
+            {
+                _stats.Start();
+            }
+            if (_options.QuitAfterSeconds > 0 && clock.Elapsed.TotalSeconds >= _options.QuitAfterSeconds)
+            {
+                _quitRequested = true;
+            }
+        }
+
+        if (_options.FrameStats)
+        {
+            Log.Info(Channel, _stats.Summary("host"));
+        }
+        Log.Info(Channel, "quitting");
+        _engine.Quit();
+        _preferences.Save();
+        return 0;
+    }
+
+    private void UpdatePause()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        // Without a window manager the window may never get focus; that alone is not a pause.
+        bool pause = Raylib.IsWindowMinimized() || (_everFocused && !focused);
+        if (pause != _engine.IsPaused)
+        {
+            Log.Info(Channel, pause ? "application paused" : "application resumed");
+            _engine.SetPaused(pause);
+            _preferences.Save();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _signals)
+        {
+            s.Dispose();
+        }
+        try
+        {
+            _engine.Shutdown();
+        }
+        catch (Exception e)
+        {
+            Log.Error(Channel, "shutdown failed: " + e);
+        }
+        _renderer?.Dispose();
+        if (_windowOpen)
+        {
+            Raylib.CloseWindow();
+        }
+        _preferences.Dispose();
+        Log.ClearSinks();
+    }
+}

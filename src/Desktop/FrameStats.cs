@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Kickabout.Desktop;
+
+/// <summary>Frame times and process CPU time of one run, for the performance figures.</summary>
+internal sealed class FrameStats
+{
+    private readonly float[] _frameMs;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private int _count;
+    private long _lastTicks;
+    private TimeSpan _cpuAtStart;
+
+    public FrameStats(int capacity = 60 * 60 * 10)
+    {
+        _frameMs = new float[capacity];
+    }
+
+    /// <summary>Begins measuring; the first frames (window start-up, first uploads) are not counted.</summary>
+    public void Start()
+    {
+        _count = 0;
+        _cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+        _lastTicks = _clock.ElapsedTicks;
+    }
+
+    /// <summary>Call once per presented frame.</summary>
+    public void FramePresented()
+    {
+        long now = _clock.ElapsedTicks;
+        if (_count < _frameMs.Length)
+        {
+            _frameMs[_count++] = (float)((now - _lastTicks) * 1000.0 / Stopwatch.Frequency);
+        }
+        _lastTicks = now;
+    }
+
+    public string Summary(string label)
+    {
+        if (_count == 0)
+        {
+            return label + ": no frames";
+        }
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtStart).TotalMilliseconds;
+        var sorted = _frameMs.AsSpan(0, _count).ToArray();
+        Array.Sort(sorted);
+        double total = 0;
+        foreach (var f in sorted)
+        {
+            total += f;
+        }
+        float P(double q) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1)];
+        return string.Format(CultureInfo.InvariantCulture,
+            "{0}: frames={1} seconds={2:0.0} fps={3:0.0} p50_ms={4:0.00} p99_ms={5:0.00} max_ms={6:0.00} cpu_ms_per_frame={7:0.000}",
+            label, _count, total / 1000, _count * 1000 / total, P(0.5), P(0.99), sorted[^1], cpuMs / _count);
+    }
+}

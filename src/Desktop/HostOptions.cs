@@ -1,0 +1,49 @@
+using System.Globalization;
+
+namespace Kickabout.Desktop;
+
+/// <summary>Command-line switches, used by the screen test and the frame-time measurements.</summary>
+internal sealed class HostOptions
+{
+    public const string Usage =
+        "usage: Kickabout.Desktop [--width W --height H] [--seconds S] [--frame-stats] [--bare-loop]";
+
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+
+    /// <summary>Quit by itself after this many seconds (0: run until closed).</summary>
+    public double QuitAfterSeconds { get; private set; }
+
+    /// <summary>Print frame-time and CPU figures on exit.</summary>
+    public bool FrameStats { get; private set; }
+
+    /// <summary>Run a bare loop drawing the demo's primitives directly (the baseline for the CPU-cost figure).</summary>
+    public bool BareLoop { get; private set; }
+
+    public static HostOptions Parse(string[] args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--width": o.Width = Positive(args, ++i); break;
+                case "--height": o.Height = Positive(args, ++i); break;
+                case "--seconds": o.QuitAfterSeconds = Positive(args, ++i); break;
+                case "--frame-stats": o.FrameStats = true; break;
+                case "--bare-loop": o.BareLoop = true; break;
+                default: throw new ArgumentException($"unknown option '{args[i]}'");
+            }
+        }
+        return o;
+    }
+
+    private static int Positive(string[] args, int i)
+    {
+        if (i >= args.Length || !int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out int v) || v <= 0)
+        {
+            throw new ArgumentException($"'{args[i - 1]}' needs a positive whole number");
+        }
+        return v;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Kickabout.Platform.Input;
+using Kickabout.Platform.Logging;
+using Raylib_cs;
+
+namespace Kickabout.Desktop.Input;
+
+/// <summary>
+/// Fills the engine's input from raylib once per frame: left mouse or touch is the pointer (pixels, origin
+/// bottom-left); Space, W, Up and gamepad A are gameplay presses; Enter and gamepad Start submit; Escape is back.
+/// </summary>
+internal sealed class RaylibInput
+{
+    public const string Channel = "Input";
+    private const int Gamepad = 0;
+
+    private bool _touching;
+    private bool? _hadGamepad;
+
+    public void Sample(InputState input)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        input.SetScreenSize(w, h);
+
+        bool gamepad = Raylib.IsGamepadAvailable(Gamepad);
+        if (_hadGamepad != gamepad)
+        {
+            if (gamepad)
+            {
+                Log.Info(Channel, "gamepad connected: " + Raylib.GetGamepadName_(Gamepad));
+            }
+            else if (_hadGamepad == null)
+            {
+                Log.Info(Channel, "no gamepad: mouse, touch and keyboard only");
+            }
+            else
+            {
+                Log.Info(Channel, "gamepad disconnected");
+            }
+            _hadGamepad = gamepad;
+        }
+
+        // Pointer: touch when there is one, else the mouse.
+        int touches = Raylib.GetTouchPointCount();
+        Vector2 pos;
+        bool down, up;
+        if (touches > 0 || _touching)
+        {
+            pos = touches > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+            down = touches > 0 && !_touching;
+            up = touches == 0 && _touching;
+            _touching = touches > 0;
+        }
+        else
+        {
+            pos = Raylib.GetMousePosition();
+            down = Raylib.IsMouseButtonPressed(MouseButton.Left);
+            up = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        }
+        input.SetPointerPosition(new Vector2(pos.X, h - pos.Y));
+        if (down)
+        {
+            input.ReportPointerPress();
+        }
+        if (up)
+        {
+            input.ReportPointerRelease();
+        }
+
+        bool keyPressed = Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.W) || Raylib.IsKeyPressed(KeyboardKey.Up)
+            || (gamepad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown));
+        bool keyHeld = Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up)
+            || (gamepad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown));
+        if (keyPressed)
+        {
+            input.ReportGameplayKeyPress();
+        }
+        else if (!keyHeld)
+        {
+            input.ReportGameplayKeyRelease();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)
+            || (gamepad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight)))
+        {
+            input.ReportSubmit();
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            input.ReportBack();
+        }
+    }
+}

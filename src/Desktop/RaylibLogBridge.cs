@@ -1,0 +1,38 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Kickabout.Platform.Logging;
+using Raylib_cs;
+
+namespace Kickabout.Desktop;
+
+/// <summary>Routes raylib's own log into the game's log, on the "Raylib" channel.</summary>
+internal static unsafe class RaylibLogBridge
+{
+    public const string Channel = "Raylib";
+
+    public static void Install() => Raylib.SetTraceLogCallback(&OnLog);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnLog(int level, sbyte* text, sbyte* args)
+    {
+        var l = (TraceLogLevel)level switch
+        {
+            TraceLogLevel.Trace or TraceLogLevel.Debug => LogLevel.Debug,
+            TraceLogLevel.Info => LogLevel.Info,
+            TraceLogLevel.Warning => LogLevel.Warning,
+            _ => LogLevel.Error,
+        };
+        if (!Log.IsEnabled(l))
+        {
+            return;
+        }
+        try
+        {
+            Log.Write(l, Channel, Logging.GetLogMessage((IntPtr)text, (IntPtr)args));
+        }
+        catch (Exception)
+        {
+            // An exception must never unwind into native code; a lost log line is the lesser harm.
+        }
+    }
+}
