@@ -5,9 +5,9 @@ namespace Kickabout.Platform.Rendering;
 
 /// <summary>
 /// A ribbon behind a moving object: while <see cref="Emitting"/>, the object's position is recorded
-/// each frame (a new point once it is <see cref="MinVertexDistance"/> from the previous one, otherwise
-/// the newest point follows the object), and points older than <see cref="Time"/> seconds of game time
-/// drop off. Width and colour run from the newest point (start) to the oldest (end). Switching the
+/// once per frame whenever it is <see cref="MinVertexDistance"/> or more from the last recorded point,
+/// and the object's current position ends the trail as its newest point; recorded points older than
+/// <see cref="Time"/> seconds of game time drop off. Width and colour run from the newest point (start) to the oldest (end). Switching the
 /// component off clears the trail.
 /// </summary>
 public sealed class TrailRenderer : Renderer
@@ -45,11 +45,16 @@ public sealed class TrailRenderer : Renderer
     /// <summary>World distance the object must move before a new point is recorded.</summary>
     public float MinVertexDistance { get; set; } = 0.1f;
 
-    public int PointCount => _count;
+    /// <summary>Recorded points, plus the object's own position while it is away from the last of them.</summary>
+    public int PointCount => _count + (HasLivePoint(out _) ? 1 : 0);
 
     /// <summary>Point <paramref name="index"/>, 0 the oldest, <see cref="PointCount"/> − 1 the newest.</summary>
     public TrailPoint GetPoint(int index)
     {
+        if (index == _count && HasLivePoint(out var live))
+        {
+            return new TrailPoint(live, 0f);
+        }
         if ((uint)index >= (uint)_count)
         {
             throw new ArgumentOutOfRangeException(nameof(index));
@@ -88,18 +93,10 @@ public sealed class TrailRenderer : Renderer
             return;
         }
         var p = Transform.Position;
-        if (_count >= 2)
+        if (_count == 0 || Vector3.DistanceSquared(_positions[(_head + _count - 1) % cap], p) >= MinVertexDistance * MinVertexDistance)
         {
-            int newest = (_head + _count - 1) % cap;
-            int before = (_head + _count - 2) % cap;
-            if (Vector3.DistanceSquared(_positions[before], p) < MinVertexDistance * MinVertexDistance)
-            {
-                _positions[newest] = p;
-                _ages[newest] = 0f;
-                return;
-            }
+            Push(p);
         }
-        Push(p);
     }
 
     protected override void OnDisable()
@@ -128,6 +125,17 @@ public sealed class TrailRenderer : Renderer
         _positions[at] = p;
         _ages[at] = 0f;
         _count++;
+    }
+
+    private bool HasLivePoint(out Vector3 position)
+    {
+        position = default;
+        if (!Emitting || _count == 0 || !IsActiveAndEnabled)
+        {
+            return false;
+        }
+        position = Transform.Position;
+        return position != _positions[(_head + _count - 1) % _positions.Length];
     }
 
     private float AgeFraction(float age) => Time > 0f ? Math.Clamp(age / Time, 0f, 1f) : 1f;
