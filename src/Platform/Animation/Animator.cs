@@ -228,6 +228,11 @@ public sealed class Animator : Component
             if (_binding != null && !_binding.IsCurrent(SceneObject))
             {
                 _binding = BindingFor(state);
+                var bound = _binding?.Tracks ?? [];
+                for (int i = 0; i < bound.Length; i++)
+                {
+                    bound[i].CaptureBase();
+                }
             }
             if (_time != before)
             {
@@ -326,6 +331,14 @@ public sealed class Animator : Component
         }
         _binding = BindingFor(state);
         _entryEventsDue = true;
+        if (_binding != null)
+        {
+            var bound = _binding.Tracks;
+            for (int i = 0; i < bound.Length; i++)
+            {
+                bound[i].CaptureBase();
+            }
+        }
         if (fade > 0f && _binding != null)
         {
             var tracks = _binding.Tracks;

@@ -25,6 +25,23 @@ internal sealed class TrackBinding
 
     public Quaternion FromRotation = Quaternion.Identity;
 
+    /// <summary>Euler angles of the target when its state was entered, for rotation channels without a curve.</summary>
+    public Vector3 BaseEuler;
+
+    /// <summary>
+    /// Remembers the rotation channels the track leaves alone, so that writing the rotation each frame
+    /// needs no conversion back from the quaternion.
+    /// </summary>
+    public void CaptureBase()
+    {
+        var track = Track;
+        if (track.Property == AnimatedProperty.LocalEulerAngles && (track.X == null || track.Y == null || track.Z == null)
+            && Target is { } t && !t.SceneObject.IsDestroyed)
+        {
+            BaseEuler = t.LocalEulerAngles;
+        }
+    }
+
     public void CaptureFrom()
     {
         var t = Target;
@@ -90,9 +107,7 @@ internal sealed class TrackBinding
             }
             case AnimatedProperty.LocalEulerAngles:
             {
-                Vector3 e = track.X != null && track.Y != null && track.Z != null
-                    ? new Vector3(track.X.Evaluate(time), track.Y.Evaluate(time), track.Z.Evaluate(time))
-                    : Channels(t.LocalEulerAngles, time);
+                var e = Channels(BaseEuler, time);
                 var q = Euler.FromDegrees(e);
                 t.LocalRotation = weight >= 1f ? q : Quaternion.Slerp(FromRotation, q, weight);
                 break;
