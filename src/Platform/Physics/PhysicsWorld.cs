@@ -120,19 +120,21 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     }
 
     /// <summary>
-    /// The first collider the ray meets within <paramref name="maxDistance"/>, among colliders whose object's layer
-    /// bit is set in <paramref name="layerMask"/>. Triggers count only with <paramref name="hitTriggers"/>; a collider
-    /// that contains the origin is not hit.
+    /// The first collider the ray meets within <paramref name="maxDistance"/> (exclusive), among colliders whose
+    /// object's layer bit is set in <paramref name="layerMask"/>. Triggers count only with
+    /// <paramref name="hitTriggers"/>; a collider that contains the origin is not hit. Transforms written since the
+    /// last physics step are taken in first.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers = false)
     {
         hit = default;
         float length = direction.Length();
-        if (!(length > 1e-12f) || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z))
+        if (_disposed || !(length > 1e-12f) || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z))
         {
             return false;
         }
         Flush();
+        SyncTransformsToBodies();
         var dir = direction / length;
         _rayMask = layerMask;
         _rayHitsTriggers = hitTriggers;
@@ -190,7 +192,10 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         }
         if (rb.Body != null)
         {
-            _world.Remove(rb.Body);
+            if (!_disposed)
+            {
+                _world.Remove(rb.Body);
+            }
             rb.Body = null;
         }
         _bodies.Remove(rb);
@@ -324,7 +329,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>Brings bodies and colliders that came, left or changed into the simulated world.</summary>
     internal void Flush()
     {
-        if (!_structureDirty)
+        if (!_structureDirty || _disposed)
         {
             return;
         }
@@ -428,10 +433,13 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             return;
         }
         _byShape.Remove(shape.ShapeId);
-        if (c.StaticBody != null)
+        if (_disposed)
+        {
+            // The world and everything in it is gone already.
+        }
+        else if (c.StaticBody != null)
         {
             _world.Remove(c.StaticBody);
-            c.StaticBody = null;
         }
         else if (c.AttachedBody?.Body is { } body && shape.RigidBody == body)
         {
@@ -443,6 +451,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             _structureDirty = true;
         }
         c.Shape = null;
+        c.StaticBody = null;
         c.AttachedBody = null;
     }
 
