@@ -11,6 +11,9 @@ namespace UI
         /// <summary>Designer-set on each template.</summary>
         public global::ScreenID m_screenID;
 
+        /// <summary>Designer-set; for screens that animate themselves in and out.</summary>
+        protected TXCore.UI.UIAnimator? m_uiAnimator;
+
         public global::ScreenID GetScreenID() => m_screenID;
 
         /// <summary>For a back control bound on a template: leaves this screen.</summary>

@@ -1,3 +1,4 @@
+using Kickabout.Platform.Animation;
 using Kickabout.Platform.Objects;
 using Kickabout.Platform.Rendering;
 
@@ -8,7 +9,7 @@ namespace Kickabout.Platform.UI;
 /// the control it belongs to, in its rectangle, in child order. With <see cref="RaycastTarget"/> it catches the
 /// pointer: the top-most such graphic under the pointer is what a press lands on.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IColorTarget
 {
     private Color _color = Color.White;
     private bool _raycastTarget = true;

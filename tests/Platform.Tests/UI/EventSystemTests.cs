@@ -142,6 +142,41 @@ public class EventSystemTests
         Assert.Equal(new Vector2(1, 1), fill.AnchorMax);
     }
 
+    [Fact]
+    public void ACopiedButtonCallsTheCopyOfTheComponentItWasBoundTo()
+    {
+        using var ui = new UiFixture();
+        var template = Kickabout.Platform.Objects.SceneObject.CreateTemplate("Page");
+        template.AddComponent<RectTransform>().Stretch();
+        var counter = template.AddComponent<ClickCounter>();
+        var button = UiBuilder.Button(template, "Go", "Go", Color.White, Color.Black, onClick: counter.Count);
+        button.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100));
+
+        var copy = Kickabout.Platform.Objects.SceneObject.Instantiate(template, ui.Root.Transform);
+        ui.Host.Tap(50, 50);
+        Assert.Equal(1, copy.GetComponent<ClickCounter>()!.Clicks);
+        Assert.Equal(0, counter.Clicks);
+    }
+
+    [Fact]
+    public void ColourTracksOfClipsTintGraphics()
+    {
+        using var ui = new UiFixture();
+        var image = UiBuilder.Image(ui.Root, "Flash", Color.White);
+        var controller = new Kickabout.Platform.Animation.AnimatorController();
+        controller.DefaultState = controller.AddState("Fade", new Kickabout.Platform.Animation.AnimationClip("fade")
+            .Alpha("", Kickabout.Platform.Animation.AnimationCurve.Linear(0, 1, 1, 0)));
+        image.SceneObject.AddComponent<Kickabout.Platform.Animation.Animator>().Controller = controller;
+        ui.Host.RunSeconds(1.2f);
+        Assert.Equal(0f, image.Color.A, 3);
+    }
+
+    private sealed class ClickCounter : Kickabout.Platform.Objects.Component
+    {
+        public int Clicks;
+        public void Count() => Clicks++;
+    }
+
     private sealed class PressProbe : Kickabout.Platform.Objects.Component, IPointerDownHandler, IPointerUpHandler
     {
         public List<string> Heard { get; } = new();
