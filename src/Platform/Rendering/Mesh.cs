@@ -17,6 +17,8 @@ public sealed class Mesh
     private Vector2[] _uvs = [];
     private Color[]? _colors;
     private int[] _indices = [];
+    private int[] _subMeshStarts = [0];
+    private int[] _subMeshCounts = [0];
 
     public Mesh(string name = "")
     {
@@ -52,6 +54,84 @@ public sealed class Mesh
 
     /// <summary>Three indices per triangle.</summary>
     public int[] Indices => _indices;
+
+    /// <summary>
+    /// Index ranges drawn with their own material: sub-mesh i uses the renderer's material slot i (the
+    /// last slot when there are fewer). A mesh starts with one sub-mesh holding every triangle.
+    /// </summary>
+    public int SubMeshCount => _subMeshStarts.Length;
+
+    /// <summary>The first index and the number of indices of sub-mesh <paramref name="index"/> in <see cref="Indices"/>.</summary>
+    public (int Start, int Count) GetSubMesh(int index) => (_subMeshStarts[index], _subMeshCounts[index]);
+
+    /// <summary>Replaces the triangles by one index list per sub-mesh, in material slot order.</summary>
+    public void SetSubMeshes(params int[][] indexLists)
+    {
+        if (indexLists.Length == 0)
+        {
+            throw new ArgumentException("at least one sub-mesh", nameof(indexLists));
+        }
+        int total = 0;
+        foreach (var list in indexLists)
+        {
+            total += list.Length;
+        }
+        var all = new int[total];
+        var starts = new int[indexLists.Length];
+        var counts = new int[indexLists.Length];
+        int at = 0;
+        for (int i = 0; i < indexLists.Length; i++)
+        {
+            starts[i] = at;
+            counts[i] = indexLists[i].Length;
+            indexLists[i].CopyTo(all, at);
+            at += indexLists[i].Length;
+        }
+        SetData(_vertices, all, _normals.Length == _vertices.Length ? _normals : null, _uvs.Length == _vertices.Length ? _uvs : null);
+        _subMeshStarts = starts;
+        _subMeshCounts = counts;
+    }
+
+    /// <summary>
+    /// One mesh from several, each placed by its matrix (row-vector convention) and kept as its own
+    /// sub-mesh, so a single renderer can draw the parts with different materials.
+    /// </summary>
+    public static Mesh CombineAsSubMeshes(string name, params (Mesh Mesh, Matrix4x4 Transform)[] parts)
+    {
+        int vertexCount = 0;
+        foreach (var part in parts)
+        {
+            vertexCount += part.Mesh.VertexCount;
+        }
+        var vertices = new Vector3[vertexCount];
+        var normals = new Vector3[vertexCount];
+        var uvs = new Vector2[vertexCount];
+        var lists = new int[parts.Length][];
+        int baseVertex = 0;
+        for (int p = 0; p < parts.Length; p++)
+        {
+            var (mesh, m) = parts[p];
+            Matrix4x4.Invert(m, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            for (int i = 0; i < mesh.VertexCount; i++)
+            {
+                vertices[baseVertex + i] = Vector3.Transform(mesh._vertices[i], m);
+                var n = Vector3.TransformNormal(mesh._normals[i], normalMatrix);
+                normals[baseVertex + i] = n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY;
+                uvs[baseVertex + i] = mesh._uvs[i];
+            }
+            var list = new int[mesh._indices.Length];
+            for (int i = 0; i < list.Length; i++)
+            {
+                list[i] = mesh._indices[i] + baseVertex;
+            }
+            lists[p] = list;
+            baseVertex += mesh.VertexCount;
+        }
+        var combined = new Mesh(name, vertices, [], normals, uvs);
+        combined.SetSubMeshes(lists);
+        return combined;
+    }
 
     public int VertexCount => _vertices.Length;
 
@@ -90,6 +170,8 @@ public sealed class Mesh
         }
         _vertices = vertices;
         _indices = indices;
+        _subMeshStarts = [0];
+        _subMeshCounts = [indices.Length];
         _uvs = uvs ?? new Vector2[vertices.Length];
         if (normals != null)
         {

@@ -67,6 +67,29 @@ public sealed class MeshTests
     }
 
     [Fact]
+    public void CombinedPartsKeepTheirPlacementAndBecomeSubMeshes()
+    {
+        var leg = Mesh.CombineAsSubMeshes("leg",
+            (Mesh.CreateCylinder(), Matrix4x4.CreateScale(0.2f, 0.5f, 0.2f)),
+            (Mesh.CreateCube(), Matrix4x4.CreateScale(0.3f, 0.2f, 0.5f) * Matrix4x4.CreateTranslation(0, -1.1f, 0.1f)));
+        Assert.Equal(2, leg.SubMeshCount);
+        var (start, count) = leg.GetSubMesh(1);
+        Assert.Equal(Mesh.CreateCylinder().Indices.Length, start);
+        Assert.Equal(36, count);
+        Assert.Equal(start + count, leg.Indices.Length);
+        Assert.Equal(-1.2f, leg.BoundsMin.Y, 4);
+        Assert.Equal(0.5f, leg.BoundsMax.Y, 4);
+        for (int i = start; i < start + count; i++)
+        {
+            Assert.InRange(leg.Indices[i], Mesh.CreateCylinder().VertexCount, leg.VertexCount - 1);
+        }
+        Assert.All(leg.Normals, n => Assert.Equal(1f, n.Length(), 4));
+        var single = Mesh.CreateCube();
+        Assert.Equal(1, single.SubMeshCount);
+        Assert.Equal((0, 36), single.GetSubMesh(0));
+    }
+
+    [Fact]
     public void SharedPrimitiveIsOneInstance() =>
         Assert.Same(Mesh.GetPrimitive(PrimitiveType.Sphere), Mesh.GetPrimitive(PrimitiveType.Sphere));
 }
