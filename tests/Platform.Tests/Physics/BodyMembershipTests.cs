@@ -79,6 +79,27 @@ public class BodyMembershipTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(25f)]
+    public void TurnedChildColliderSitsWhereItsTransformPutsIt(float bodyTurnDegrees)
+    {
+        using var scene = new PhysicsScene();
+        var root = new SceneObject("body");
+        root.Transform.Position = new Vector3(0, 2, 0);
+        root.Transform.EulerAngles = new Vector3(0, 0, bodyTurnDegrees);
+        root.AddComponent<Rigidbody>().UseGravity = false;
+        var plank = new SceneObject("plank", root);
+        plank.Transform.Position = new Vector3(0, 3, 0);
+        plank.Transform.EulerAngles = new Vector3(0, 0, 30);
+        plank.AddComponent<BoxCollider>().Size = new Vector3(4, 0.2f, 1);
+        scene.Steps();
+
+        Assert.True(PhysicsApi.Raycast(new Vector3(1.5f, 10, 0), -Vector3.UnitY, out var hit));
+        float expected = 3f + 1.5f * MathF.Tan(MathF.PI / 6) + 0.1f / MathF.Cos(MathF.PI / 6);
+        Assert.Equal(expected, hit.Point.Y, 3);
+    }
+
+    [Theory]
     [InlineData(CapsuleDirection.Y, 1.5f)]
     [InlineData(CapsuleDirection.X, 0.75f)]
     [InlineData(CapsuleDirection.Z, 0.75f)]
