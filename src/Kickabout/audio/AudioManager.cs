@@ -4,6 +4,7 @@ using Kickabout.Platform.Audio;
 using Kickabout.Platform.Objects;
 using Kickabout.Platform.Timing;
 using TXCore;
+using TXCore.SaveData;
 using TXCore.Utils;
 
 namespace TXAudio
@@ -19,8 +20,8 @@ namespace TXAudio
         public const int CHANNEL_MUSIC = 1;
         public const int CHANNEL_SFX = 2;
 
-        public const string MUSIC_ENABLED_KEY = "MUSIC_ENABLED";
-        public const string SFX_ENABLED_KEY = "SFX_ENABLED";
+        public const string MUSIC_ENABLED_KEY = BucketAudio.MUSIC_ENABLED;
+        public const string SFX_ENABLED_KEY = BucketAudio.SFX_ENABLED;
 
         /// <summary>What the designer supplies: the mixer, its four snapshots and the sound list.</summary>
         public interface IDelegate
@@ -214,10 +215,8 @@ namespace TXAudio
 
         public void HandleAdFailedShow() => UpdateChannels();
 
-        private static bool ReadSetting(string key) => true;
+        private static bool ReadSetting(string key) => Umbrella.Instance.Core?.GetBool(key, true) ?? true;
 
-        private static void WriteSetting(string key, bool value)
-        {
-        }
+        private static void WriteSetting(string key, bool value) => Umbrella.Instance.Core?.SetBool(key, value);
     }
 }

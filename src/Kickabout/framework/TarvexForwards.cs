@@ -1,0 +1,28 @@
+using TXAudio;
+using TXCore;
+using TXHaptics.Haptics;
+
+/// <summary>The game's shortcuts to sound, haptics, the info pop-up and the connectivity check, all through the façade.</summary>
+public static partial class Tarvex
+{
+    /// <param name="delay">start delay in samples at 44,100 per second</param>
+    public static void PlaySFX(AudioClipReference? clipRef, ulong delay = 0, bool force = true, bool looping = false, Action? callback = null, int channel = AudioManager.CHANNEL_SFX, float pitch = 1.0f)
+        => Umbrella.Instance.Audio?.PlaySFX(clipRef, delay, force, looping, callback, channel, pitch);
+
+    /// <param name="delay">start delay in samples at 44,100 per second</param>
+    public static void PlayMusic(AudioClipReference? clipRef, ulong delay = 0, bool force = true, bool looping = false, Action? callback = null, int channel = AudioManager.CHANNEL_MUSIC, float pitch = 1.0f)
+        => Umbrella.Instance.Audio?.PlayMusic(clipRef, delay, force, looping, callback, channel, pitch);
+
+    public static void PlayOneShotSFX(AudioClipReference? clip, float volume = 1.0f, int channel = AudioManager.CHANNEL_SFX, float pitch = 1.0f)
+        => Umbrella.Instance.Audio?.PlayOneShotSFX(clip, volume, channel, pitch);
+
+    public static void TriggerHaptics(HapticType type) => Umbrella.Instance.Haptics?.Trigger(type);
+
+    public static void ShowPopUpInfo(Action? closedCallback, string? overrideBodyText = null)
+        => Umbrella.Instance.Core?.ShowPopUpInfo(closedCallback, overrideBodyText);
+
+    /// <summary>Runs the connectivity check; always true.</summary>
+    public static bool CheckCanPlay(Action? closeCallback = null) => Umbrella.Instance.Core?.CheckForConnectionToPlay(closeCallback) ?? true;
+
+    public static bool IsInAirplaneMode() => Umbrella.Instance.Core?.IsAirplaneMode() ?? false;
+}

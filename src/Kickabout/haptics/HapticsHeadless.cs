@@ -1,0 +1,24 @@
+using Kickabout.Platform.Lifecycle;
+
+namespace TXHaptics.Haptics
+{
+    /// <summary>Haptics without a device: every pulse is recorded with the game time it was given at.</summary>
+    public class HapticsHeadless : HapticsBase
+    {
+        private readonly List<(HapticType Type, float Time)> m_pulses = new();
+
+        public bool Supported { get; set; } = true;
+
+        public IReadOnlyList<(HapticType Type, float Time)> Pulses => m_pulses;
+
+        public override bool IsSupported() => Supported;
+
+        public override void Trigger(int type)
+        {
+            float time = Engine.HasCurrent ? Engine.Current.Time.Time : 0f;
+            m_pulses.Add(((HapticType)type, time));
+        }
+
+        public void Clear() => m_pulses.Clear();
+    }
+}
