@@ -225,7 +225,8 @@ public sealed class Animator : Component
             {
                 _time = Math.Clamp(_time, 0.0, length);
             }
-            if (_binding != null && !_binding.IsCurrent(SceneObject))
+            // The state's clip may have been swapped or edited, or receivers added, since it was entered.
+            if (!ReferenceEquals(_binding?.Clip, state.Clip) || (_binding != null && !_binding.IsCurrent(SceneObject)))
             {
                 _binding = BindingFor(state);
                 var bound = _binding?.Tracks ?? [];

@@ -169,4 +169,57 @@ public sealed class AnimatorStateMachineTests : IDisposable
         Assert.Equal(0f, second.Transform.LocalPosition.X);
         Assert.Equal(Vector3.Zero, template.Transform.LocalPosition);
     }
+
+    private sealed class Switcher : Component
+    {
+        public Animator? PlayOnEvent;
+
+        public void Hide() => SceneObject.SetActive(false);
+
+        public void Chain() => PlayOnEvent!.Play("Cheer");
+    }
+
+    [Fact]
+    public void AnimatorSwitchedOffByItsOwnClipLeavesTheOthersRunning()
+    {
+        var hiding = new AnimationClip("hide") { Length = 0.2f }.Active("", AnimationCurve.StepKeys(0, 1, 0.1f, 0));
+        var c = new AnimatorController();
+        c.AddState("Hide", hiding);
+        var first = Make(c);
+        var second = Make(Crowd());
+        var third = Make(Crowd());
+        _host.RunFrames(8, 0.05f);
+        Assert.False(first.SceneObject.ActiveSelf);
+        Assert.Equal(2, _host.Engine.GetService<AnimationSystem>().Count);
+        Assert.Equal(0.35f, second.GetCurrentStateInfo(0).NormalizedTime, 4);
+        Assert.Equal(0.35f, third.GetCurrentStateInfo(0).NormalizedTime, 4);
+        first.SceneObject.SetActive(true);
+        first.Play("Hide");
+        _host.RunFrame(0.05f);
+        Assert.True(first.SceneObject.ActiveSelf);
+        Assert.Equal(3, _host.Engine.GetService<AnimationSystem>().Count);
+    }
+
+    [Fact]
+    public void EventsMayStopTheirObjectOrPlayAnotherState()
+    {
+        var c = new AnimatorController();
+        c.AddState("Idle", new AnimationClip("idle") { Length = 0.2f }.Event(0.1f, "Hide").Event(0.15f, "Chain"), looping: true);
+        var a = Make(c);
+        var switcher = a.SceneObject.AddComponent<Switcher>();
+        var other = Make(Crowd());
+        switcher.PlayOnEvent = other;
+        _host.RunFrames(4, 0.05f);
+        Assert.False(a.SceneObject.ActiveSelf);
+        Assert.True(other.GetCurrentStateInfo(0).IsName("Idle")); // Chain came after Hide: never fired
+
+        a.SceneObject.SetActive(true);
+        var chainOnly = new AnimatorController();
+        chainOnly.AddState("Idle", new AnimationClip("c") { Length = 0.2f }.Event(0.05f, "Chain"), looping: true);
+        a.Controller = chainOnly;
+        _host.RunFrames(2, 0.05f);
+        Assert.True(other.GetCurrentStateInfo(0).IsName("Idle")); // requested in the event, shown next update
+        _host.RunFrame(0.05f);
+        Assert.True(other.GetCurrentStateInfo(0).IsName("Cheer"));
+    }
 }
