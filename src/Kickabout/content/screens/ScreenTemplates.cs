@@ -12,8 +12,8 @@ public static class ScreenTemplates
 {
     public static void Register(ResourceRegistry resources)
     {
-        Register(resources, GameScreenManager.ScreenID.START_SCREEN, BuildStartScreen);
-        Register(resources, GameScreenManager.ScreenID.GAMEPLAY_SCREEN, BuildGameScreen);
+        Register(resources, GameScreenManager.ScreenID.START_SCREEN, StartScreenTemplate.Build);
+        Register(resources, GameScreenManager.ScreenID.GAMEPLAY_SCREEN, GameScreenTemplate.Build);
         Register(resources, GameScreenManager.ScreenID.LEVEL_COMPLETE, BuildLevelCompleteScreen);
         Register(resources, GameScreenManager.ScreenID.GAME_OVER, BuildGameOverScreen);
         Register(resources, GameScreenManager.ScreenID.LEVEL_SELECT, BuildLevelSelectScreen);
@@ -22,21 +22,6 @@ public static class ScreenTemplates
     /// <summary>The root canvas every screen is made under, sized for the screens' design resolution.</summary>
     public static Canvas CreateRootCanvas(string name = "UI Canvas") =>
         UiBuilder.Canvas(name, ScreenLook.REFERENCE_RESOLUTION, ScreenLook.MATCH_WIDTH_OR_HEIGHT);
-
-    // Filled in by the start screen's own content: the title until then.
-    private static SceneObject BuildStartScreen()
-    {
-        var (root, _) = Root<Screen>("StartScreen", ScreenID.START_SCREEN);
-        Title(root, "Kickabout Cup");
-        return root;
-    }
-
-    // Filled in by the match overlay's own content: an empty page until then.
-    private static SceneObject BuildGameScreen()
-    {
-        var (root, _) = Root<Screen>("GameScreen", ScreenID.GAMEPLAY_SCREEN);
-        return root;
-    }
 
     private static SceneObject BuildLevelCompleteScreen()
     {
@@ -67,7 +52,8 @@ public static class ScreenTemplates
     private static void Register(ResourceRegistry resources, GameScreenManager.ScreenID id, Func<SceneObject> build) =>
         resources.RegisterFactory(GameScreenManager.GetScreenName(id), build);
 
-    private static (SceneObject Root, T Screen) Root<T>(string name, ScreenID kind) where T : Screen, new()
+    /// <summary>A template root that fills the canvas and carries the screen component.</summary>
+    internal static (SceneObject Root, T Screen) Root<T>(string name, ScreenID kind) where T : Screen, new()
     {
         var root = SceneObject.CreateTemplate(name);
         root.AddComponent<RectTransform>().Stretch();
@@ -76,13 +62,15 @@ public static class ScreenTemplates
         return (root, screen);
     }
 
-    private static void Backdrop(SceneObject root)
+    /// <summary>A dark page behind the screen's content.</summary>
+    internal static void Backdrop(SceneObject root)
     {
         // Catches presses so nothing under the page reacts.
         UiBuilder.Image(root, "Backdrop", ScreenLook.BACKDROP, raycastTarget: true);
     }
 
-    private static Text Title(SceneObject root, string text)
+    /// <summary>The screen's title across the top.</summary>
+    internal static Text Title(SceneObject root, string text)
     {
         var title = UiBuilder.Label(root, "Title", text, ScreenLook.TITLE_SIZE, ScreenLook.TITLE);
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(1100f, 140f));
@@ -90,7 +78,8 @@ public static class ScreenTemplates
         return title;
     }
 
-    private static Button MainButton(SceneObject root, string caption, Action onClick)
+    /// <summary>The screen's main control, bottom centre.</summary>
+    internal static Button MainButton(SceneObject root, string caption, Action onClick)
     {
         var button = UiBuilder.Button(root, "Button", caption, ScreenLook.BUTTON, ScreenLook.BUTTON_TEXT, ScreenLook.BUTTON_TEXT_SIZE, onClick);
         button.Place(new Vector2(0.5f, 0f), new Vector2(0f, 80f), ScreenLook.BUTTON_SIZE);
