@@ -94,6 +94,25 @@ public abstract class BucketBase
 
     internal bool TryGetValue(string key, out object? value) => m_data.TryGetValue(key, out value);
 
+    /// <summary>Looks up <paramref name="key"/> followed by <paramref name="subKey"/> without building the joined text.</summary>
+    internal bool TryGetValue(string key, string? subKey, out object? value)
+    {
+        if (string.IsNullOrEmpty(subKey))
+        {
+            return m_data.TryGetValue(key, out value);
+        }
+        int length = key.Length + subKey.Length;
+        Span<char> fullKey = length <= 256 ? stackalloc char[length] : new char[length];
+        key.AsSpan().CopyTo(fullKey);
+        subKey.AsSpan().CopyTo(fullKey[key.Length..]);
+        if (m_data.TryGetAlternateLookup<ReadOnlySpan<char>>(out var lookup))
+        {
+            return lookup.TryGetValue(fullKey, out value);
+        }
+        // A table with a comparer of its own (set by a project bucket) takes the joined text.
+        return m_data.TryGetValue(fullKey.ToString(), out value);
+    }
+
     /// <summary>Removes one table key; the bucket turns dirty only when something was removed.</summary>
     public bool DeleteKey(string key)
     {

@@ -195,7 +195,7 @@ public class SaveDataManager
         {
             return defaultValue;
         }
-        if (bucket.TryGetValue(FullKey(key, subKey), out object? value))
+        if (bucket.TryGetValue(key, subKey, out object? value))
         {
             return value switch
             {
@@ -220,7 +220,7 @@ public class SaveDataManager
         {
             return defaultValue;
         }
-        if (bucket.TryGetValue(FullKey(key, subKey), out object? value))
+        if (bucket.TryGetValue(key, subKey, out object? value))
         {
             return value switch
             {
@@ -238,7 +238,7 @@ public class SaveDataManager
     public long GetLongInternal(string key, string? subKey, long defaultValue)
     {
         BucketBase? bucket = GetBucketForKey(key);
-        if (bucket == null || !bucket.TryGetValue(FullKey(key, subKey), out object? value) || value is not string text)
+        if (bucket == null || !bucket.TryGetValue(key, subKey, out object? value) || value is not string text)
         {
             return defaultValue;
         }
@@ -252,7 +252,7 @@ public class SaveDataManager
         {
             return defaultValue;
         }
-        if (bucket.TryGetValue(FullKey(key, subKey), out object? value))
+        if (bucket.TryGetValue(key, subKey, out object? value))
         {
             return value is string text ? text : defaultValue;
         }
