@@ -11,6 +11,7 @@ namespace Kickabout.Bench;
 /// and firing an event; one animator per frame is cross-faded into the kick.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class BenchmarkAnimation
 {
     private const int Count = 50;
