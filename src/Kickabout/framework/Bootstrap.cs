@@ -91,7 +91,6 @@ namespace TXCore
         {
             m_saveDataManager = new SaveDataManager();
             m_saveDataManager.Initialise(m_saveDataInterface);
-            Tarvex.SaveData = m_saveDataManager;
             m_useStatsManager = new UseStatsManager();
             m_useStatsManager.Initialise(m_saveDataManager);
         }

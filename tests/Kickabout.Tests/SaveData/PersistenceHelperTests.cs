@@ -1,5 +1,7 @@
 using Kickabout.Platform.Testing;
+using TXCore;
 using TXCore.SaveData;
+using TXCore.Utils;
 using TXGameplay;
 
 namespace Kickabout.Tests.SaveData;
@@ -10,7 +12,7 @@ public class PersistenceHelperTests : IDisposable
 
     public void Dispose()
     {
-        Tarvex.SaveData = null;
+        MonoSingletonState.ResetAll();
         m_host.Dispose();
     }
 
@@ -55,7 +57,7 @@ public class PersistenceHelperTests : IDisposable
     {
         var store = new SaveDataManager();
         store.Initialise(null);
-        Tarvex.SaveData = store;
+        Umbrella.Instance.SetCoreAccessIfEmpty(new CoreAccess(store, null, null, null, null, null));
         m_host.Preferences.SetInt("CompleteCups", 7);
 
         Assert.True(Tarvex.GetBool("haptic_enabled", true));
@@ -85,6 +87,7 @@ public class PersistenceHelperTests : IDisposable
     [Fact]
     public void TarvexWithoutAStoreGivesDefaultsAndDropsWrites()
     {
+        Assert.Null(Umbrella.Instance.Core);
         Tarvex.SetInt("stats_boot_count", 4);
         Tarvex.Save();
         Assert.Equal(3, Tarvex.GetInt("stats_boot_count", 3));

@@ -63,7 +63,7 @@ public class BootstrapTests
         using var world = new StartedWorld();
         var bootstrap = world.Start();
         Assert.Equal(4, bootstrap.SaveDataManager!.Buckets.Count);
-        Assert.Same(bootstrap.SaveDataManager, Tarvex.SaveData);
+        Assert.Same(bootstrap.SaveDataManager, Umbrella.Instance.Core!.SaveData);
         Assert.Equal(4, bootstrap.AudioManager!.ChannelCount);
         Assert.True(bootstrap.HapticsManager!.Supported);
         foreach (var name in new[] { "AppDelegateLoudspeaker", "DeviceSettingsManager", "Haptics", "SFX Channel (2)" })

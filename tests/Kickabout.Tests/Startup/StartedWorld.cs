@@ -64,6 +64,5 @@ internal sealed class StartedWorld : IDisposable
         Host.Dispose();
         MonoSingletonState.ResetAll();
         DeviceInfo.ClearOverrides();
-        Tarvex.SaveData = null;
     }
 }
