@@ -82,6 +82,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(_engine.Time.TargetFrameRate);
 
         _renderer = new SceneRenderer(_engine);
+        Audio.DesktopAudio.Install(_engine);
         StartScene.Load(_engine);
 
         var clock = Stopwatch.StartNew();

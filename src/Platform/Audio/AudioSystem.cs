@@ -10,7 +10,7 @@ namespace Kickabout.Platform.Audio;
 /// players to the back end once per frame in the input phase (before gameplay), with unscaled frame time.
 /// The headless back end is plugged in until a host sets another.
 /// </summary>
-public sealed class AudioSystem : IEngineSystem, IFrameSystem
+public sealed class AudioSystem : IEngineSystem, IFrameSystem, IDisposable
 {
     private readonly List<AudioSource> _sources = new();
     private readonly List<AudioMixer> _mixers = new();
@@ -103,6 +103,9 @@ public sealed class AudioSystem : IEngineSystem, IFrameSystem
             }
         }
     }
+
+    /// <summary>The engine is shutting down: the back end releases its device.</summary>
+    public void Dispose() => _backend.Shutdown();
 
     internal void Register(AudioSource source)
     {
