@@ -64,7 +64,6 @@ public class SoundToggleTests
         using var world = new StartedWorld();
         world.Start();
         world.Host.SetScreenSize(800, 600);
-        new SceneObject("AutoButton").AddComponent<AudioAutoButton>();
         Umbrella.Instance.Audio!.SFXEnabled = effects;
         var canvas = UiBuilder.Canvas("Canvas", new Vector2(800, 600));
         var button = UiBuilder.Button(canvas.SceneObject, "B", "B", Color.White, Color.Black);

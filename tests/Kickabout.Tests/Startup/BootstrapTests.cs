@@ -207,3 +207,28 @@ public class BootstrapTests
         Assert.Equal(1, heard);
     }
 }
+
+public class BootstrapSceneTests
+{
+    [Fact]
+    public void FirstSceneStartsServicesThenTheGameInOrder()
+    {
+        using var world = new StartedWorld();
+        StartupProbe.Seen.Clear();
+        BootstrapRecipe.Register(world.Host.Engine.Scenes, order =>
+        {
+            foreach (var name in new[] { "Match", "Screens" })
+            {
+                var so = new SceneObject(name);
+                so.SetActive(false);
+                so.AddComponent<StartupProbe>();
+                order.Add(so);
+            }
+        });
+        world.Host.Engine.Scenes.Load(BootstrapRecipe.SCENE_NAME);
+        world.Host.RunFrame();
+        Assert.Equal(["Match:ready", "Screens:ready"], StartupProbe.Seen);
+        Assert.Equal(60, Kickabout.Platform.Timing.Time.TargetFrameRate);
+        Assert.NotNull(Bootstrap.Instance!.GetComponent<AudioAutoButton>());
+    }
+}

@@ -46,17 +46,10 @@ internal sealed class StartedWorld : IDisposable
     public TestHost Host { get; }
     public IPreferenceStore Store { get; }
 
-    /// <summary>Builds the start-up object switched off, fills it, then switches it on (its creation step runs then).</summary>
+    /// <summary>The game's start-up object; its creation step runs when the recipe switches it on.</summary>
     public Bootstrap Start(params SceneObject?[] executionOrder)
     {
-        var holder = new SceneObject("Bootstrap");
-        holder.SetActive(false);
-        var bootstrap = holder.AddComponent<Bootstrap>();
-        bootstrap.m_audioInterface = AudioContentRecipe.AddTo(holder);
-        bootstrap.m_coreUIInterface = CorePopUpRecipe.AddTo(holder);
-        bootstrap.m_sceneExecutionOrder = executionOrder;
-        holder.SetActive(true);
-        return bootstrap;
+        return BootstrapRecipe.Build(executionOrder);
     }
 
     public void Dispose()
