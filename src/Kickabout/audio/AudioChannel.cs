@@ -121,7 +121,7 @@ namespace TXAudio
         }
 
         /// <summary>Fades the player's volume linearly to <paramref name="volume"/> in <paramref name="time"/> seconds
-        /// from wherever it starts, resuming first when starting silent and pausing at the end when fading to 0.</summary>
+        /// from wherever it starts, resuming first when fading up and pausing at the end when fading to 0.</summary>
         public IEnumerator Lerp(float volume, float time)
         {
             var source = m_audioSource;
@@ -130,7 +130,9 @@ namespace TXAudio
                 yield break;
             }
             float start = source.Volume;
-            if (start <= 0f && volume > 0f)
+            // A fade towards sound always resumes the player: after a pause without fade the volume is still up,
+            // and waiting for it to have been 0 would leave the channel paused for good.
+            if (volume > 0f)
             {
                 source.UnPause();
             }

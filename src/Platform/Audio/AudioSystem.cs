@@ -12,6 +12,8 @@ namespace Kickabout.Platform.Audio;
 /// </summary>
 public sealed class AudioSystem : IEngineSystem, IFrameSystem, IDisposable
 {
+    private const float Knee = 0.9f;
+
     private readonly List<AudioSource> _sources = new();
     private readonly List<AudioMixer> _mixers = new();
     private IAudioBackend _backend = new HeadlessAudioBackend();
@@ -80,7 +82,7 @@ public sealed class AudioSystem : IEngineSystem, IFrameSystem, IDisposable
     /// <summary>
     /// Mixes every player into <paramref name="stereo"/> (interleaved left, right; <paramref name="frames"/> frames
     /// at <paramref name="sampleRate"/>) and moves playback on by that much. The buffer is cleared first and the
-    /// result limited to [-1, 1]. Allocates nothing.
+    /// result kept inside [-1, 1] (untouched up to 0.9, softly limited above). Allocates nothing.
     /// </summary>
     public void Render(Span<float> stereo, int frames, int sampleRate)
     {
@@ -90,16 +92,14 @@ public sealed class AudioSystem : IEngineSystem, IFrameSystem, IDisposable
         {
             _sources[i].MixInto(block, frames, sampleRate);
         }
+        // A soft knee above 0.9 instead of hard clipping: loud pile-ups squash rather than crackle.
         for (int i = 0; i < block.Length; i++)
         {
             float v = block[i];
-            if (v > 1f)
+            float a = MathF.Abs(v);
+            if (a > Knee)
             {
-                block[i] = 1f;
-            }
-            else if (v < -1f)
-            {
-                block[i] = -1f;
+                block[i] = MathF.CopySign(Knee + (1f - Knee) * MathF.Tanh((a - Knee) / (1f - Knee)), v);
             }
         }
     }

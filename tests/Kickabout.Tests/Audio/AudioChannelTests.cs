@@ -135,6 +135,21 @@ public class AudioChannelTests
     }
 
     [Fact]
+    public void FadingResumeAfterAnImmediatePauseBringsTheSoundBack()
+    {
+        using var host = new TestHost();
+        var channel = NewChannel();
+        channel.Play(Ref(10f, 0.5f), looping: true);
+        var source = channel.GetAudioSource()!;
+        channel.Pause();
+        channel.Unpause(0.5f);
+        Assert.True(source.IsPlaying);
+        host.RunFrames(40, 0.02f);
+        Assert.Equal(1f, source.Volume);
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
     public void BaseVolumeAppliesFromTheNextPlay()
     {
         using var host = new TestHost();

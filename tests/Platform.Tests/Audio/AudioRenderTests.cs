@@ -83,7 +83,7 @@ public class AudioRenderTests
         Source(stereo, null).Play();
         var buffer = new float[100];
         host.Engine.GetService<AudioSystem>().Render(buffer, 50, 1000);
-        Assert.Equal(1f, buffer[10]);
+        Assert.InRange(buffer[10], 0.99f, 1f);
         Assert.Equal(-0.6f, buffer[11], 5);
     }
 
@@ -91,15 +91,15 @@ public class AudioRenderTests
     public void VolumeChangesRampAcrossTheNextBlock()
     {
         using var host = new TestHost();
-        var source = Source(AudioSourceTests.Constant("dc", 1f, 1f), null);
+        var source = Source(AudioSourceTests.Constant("dc", 1f, 0.8f), null);
         source.Play();
         var system = host.Engine.GetService<AudioSystem>();
         var buffer = new float[200];
         system.Render(buffer, 100, 1000);
         source.Volume = 0f;
         system.Render(buffer, 100, 1000);
-        Assert.InRange(buffer[0], 0.98f, 1f);
-        Assert.InRange(buffer[100], 0.45f, 0.55f);
+        Assert.InRange(buffer[0], 0.78f, 0.8f);
+        Assert.InRange(buffer[100], 0.36f, 0.44f);
         Assert.InRange(buffer[198], 0f, 0.02f);
     }
 
