@@ -108,7 +108,7 @@ internal static class SoundEffectsRecipe
             float air = breath.Process(noise.Next()) * 0.6f;
             b[i] = (tone + air) * env;
         }
-        Normalize(b, 0.7f);
+        Normalize(b, 0.5f);
         return b;
     }
 
