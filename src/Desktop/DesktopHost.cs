@@ -81,7 +81,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_engine.Time.TargetFrameRate);
 
-        _renderer = new SceneRenderer(_engine);
+        _renderer = new SceneRenderer(_engine, Path.Combine(AppContext.BaseDirectory, "assets"));
         Audio.DesktopAudio.Install(_engine);
         StartScene.Load(_engine);
 

@@ -1,0 +1,190 @@
+#!/usr/bin/env bash
+# Screen test: runs the real game under Xvfb, looks at the screen, clicks, presses a key, resizes the window,
+# closes it and checks the exit code and the save folder. Every wait is bounded. Screenshots are kept in a
+# temporary folder (or $SMOKE_OUT) and their paths printed.
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+repo=$PWD
+here=$repo/tests/smoke
+
+log() { echo "smoke: $*"; }
+fail() { echo "smoke: FAIL: $*" >&2; exit 1; }
+
+# --- tools and runtime libraries ------------------------------------------------------------------
+need_pkgs=()
+have() { command -v "$1" >/dev/null 2>&1; }
+have Xvfb || need_pkgs+=(xvfb)
+have xauth || need_pkgs+=(xauth)
+have xdotool || need_pkgs+=(xdotool)
+have import || need_pkgs+=(imagemagick)
+have xdpyinfo || need_pkgs+=(x11-utils)
+have python3 || need_pkgs+=(python3)
+for lib in libX11.so.6:libx11-6 libXrandr.so.2:libxrandr2 libXinerama.so.1:libxinerama1 libXcursor.so.1:libxcursor1 \
+           libXi.so.6:libxi6 libX11-xcb.so.1:libx11-xcb1 libGL.so.1:libgl1 libasound.so.2:libasound2; do
+  ldconfig -p | grep -q "${lib%%:*}" || need_pkgs+=("${lib##*:}")
+done
+# The software GL driver lives in its own package with no library name to look for.
+ls /usr/lib/*/dri/swrast_dri.so >/dev/null 2>&1 || ls /usr/lib/*/dri/llvmpipe_dri.so >/dev/null 2>&1 || need_pkgs+=(libgl1-mesa-dri)
+if [ ${#need_pkgs[@]} -gt 0 ]; then
+  if [ "$(id -u)" != 0 ]; then
+    fail "missing ${need_pkgs[*]} (install them, or run as root to install them here)"
+  fi
+  log "installing ${need_pkgs[*]}"
+  export DEBIAN_FRONTEND=noninteractive
+  timeout 300 apt-get update -qq >/dev/null
+  timeout 600 apt-get install -y -qq --no-install-recommends "${need_pkgs[@]}" >/dev/null
+fi
+convert_bin=convert
+[ -x /usr/bin/convert ] && convert_bin=/usr/bin/convert
+
+# --- build ----------------------------------------------------------------------------------------
+log "building the desktop host"
+timeout 300 dotnet build src/Desktop -c Release -nologo -v quiet >/dev/null || fail "the desktop host does not build"
+dll=$repo/src/Desktop/bin/Release/net10.0/Kickabout.Desktop.dll
+[ -f "$dll" ] || fail "no $dll after the build"
+
+out=${SMOKE_OUT:-$(mktemp -d "${TMPDIR:-/tmp}/kickabout-smoke.XXXXXX")}
+mkdir -p "$out"
+data=$out/data
+printf 'pcm.!default { type null }\nctl.!default { type null }\n' > "$out/alsa-null.conf"
+export ALSA_CONFIG_PATH=$out/alsa-null.conf
+
+xvfb_pid=
+game_pid=
+cleanup() {
+  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
+  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
+}
+trap cleanup EXIT
+
+# --- without a display ----------------------------------------------------------------------------
+log "no display"
+set +e
+env -u DISPLAY KICKABOUT_DATA_DIR="$out/nodisplay-data" timeout 60 dotnet "$dll" >"$out/nodisplay.out" 2>"$out/nodisplay.err"
+rc=$?
+set -e
+[ "$rc" = 2 ] || fail "without a display the exit code was $rc, not 2"
+[ "$(wc -l < "$out/nodisplay.err")" = 1 ] || fail "without a display stderr was not one line: $(cat "$out/nodisplay.err")"
+grep -q '^no display: .*xvfb-run' "$out/nodisplay.err" || fail "unclear no-display message: $(cat "$out/nodisplay.err")"
+
+# --- Xvfb -----------------------------------------------------------------------------------------
+n=91
+while [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
+export DISPLAY=:$n
+Xvfb "$DISPLAY" -screen 0 1920x1080x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
+xvfb_pid=$!
+for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.2; done
+xdpyinfo >/dev/null 2>&1 || fail "Xvfb did not start ($(cat "$out/xvfb.log"))"
+
+# --- the game -------------------------------------------------------------------------------------
+log "starting the game on $DISPLAY"
+KICKABOUT_DATA_DIR=$data timeout 120 dotnet "$dll" >"$out/game.out" 2>"$out/game.err" &
+game_pid=$!
+wid=
+for _ in $(seq 150); do
+  wid=$(xdotool search --name '^Kickabout Cup$' 2>/dev/null | head -n 1 || true)
+  [ -n "$wid" ] && break
+  kill -0 "$game_pid" 2>/dev/null || fail "the game exited before opening its window: $(tail -5 "$out/game.err")"
+  sleep 0.2
+done
+[ -n "$wid" ] || fail "no window titled 'Kickabout Cup' within 30 s"
+for _ in $(seq 150); do grep -q 'first frame presented' "$out/game.err" && break; sleep 0.2; done
+grep -q 'first frame presented' "$out/game.err" || fail "no frame presented within 30 s"
+sleep 1
+
+# Average colour of a region of a screenshot as "r g b" (0-255); x, y from the top-left of the window.
+rgb() {
+  "$convert_bin" "$1" -crop "$4x$5+$2+$3" +repage -scale '1x1!' -format '%[fx:int(255*r+.5)] %[fx:int(255*g+.5)] %[fx:int(255*b+.5)]' info:
+}
+# check SHOT NAME X Y W H CONDITION: the condition is awk over r, g, b.
+check() {
+  local shot=$1 name=$2 c
+  c=$(rgb "$shot" "$3" "$4" "$5" "$6")
+  if awk -v c="$c" "BEGIN { split(c, v, \" \"); r = v[1]; g = v[2]; b = v[3]; exit !($7) }"; then
+    log "  ok   $name ($c)"
+  else
+    fail "$name: colour $c fails '$7' in $(basename "$shot")"
+  fi
+}
+shot() {
+  local file=$out/$1.png
+  import -window "$wid" "$file" || fail "cannot capture the window"
+  echo "$file"
+}
+SKY='b > r + 40 && b > 150'
+GRASS='g > r + 30 && g > b + 30'
+ORANGE='r > 200 && g > 90 && g < 190 && b < 80'
+IDLE='r < 110 && g < 110 && b < 120 && b >= r'
+YELLOW='r > 200 && g > 170 && b < 90'
+CYAN='b > 190 && g > 170 && r < 110'
+
+# 1. First picture: the demo pitch, sky, button and idle badges.
+s=$(shot 1-start)
+mean=$("$convert_bin" "$s" -colorspace Gray -format '%[fx:int(255*mean)]' info:)
+[ "$mean" -gt 40 ] || fail "the picture is nearly black (mean $mean)"
+log "1-start: mean brightness $mean"
+check "$s" sky 300 200 120 30 "$SKY"
+check "$s" grass 40 640 120 50 "$GRASS"
+check "$s" "play button" 500 600 50 60 "$ORANGE"
+check "$s" "click badge (idle)" 34 30 100 12 "$IDLE"
+check "$s" "press badge (idle)" 1146 30 100 100 "$IDLE"
+
+# 2. A real click on the button lights the click badge, and is not a gameplay press.
+# Held for a few frames: the window library samples buttons once per frame and a zero-length click is lost.
+xdotool mousemove --window "$wid" 540 630 mousedown 1 sleep 0.1 mouseup 1
+sleep 0.6
+s=$(shot 2-after-click)
+check "$s" "click badge (clicked)" 34 30 100 12 "$YELLOW"
+check "$s" "press badge (still idle)" 1146 30 100 100 "$IDLE"
+
+# 3. A real key press (Space) is a gameplay press: the press badge lights.
+xdotool mousemove --window "$wid" 640 300
+xdotool windowfocus "$wid" 2>/dev/null || true
+xdotool keydown space sleep 0.1 keyup space
+sleep 0.6
+s=$(shot 3-after-space)
+check "$s" "press badge (pressed)" 1146 30 100 100 "$CYAN"
+check "$s" "play button" 500 600 50 60 "$ORANGE"
+
+# 4. Smaller and larger windows keep the corner badges and the button in place, scaled.
+xdotool windowsize "$wid" 800 600
+sleep 0.8
+s=$(shot 4-800x600)
+w=$(identify -format '%w' "$s"); [ "$w" = 800 ] || fail "the window did not become 800 wide ($w)"
+check "$s" "800x600 click badge" 24 22 70 8 "$YELLOW"
+check "$s" "800x600 press badge" 704 24 70 70 "$CYAN"
+check "$s" "800x600 play button" 300 520 25 30 "$ORANGE"
+check "$s" "800x600 grass" 20 560 60 30 "$GRASS"
+xdotool windowmove "$wid" 0 0
+xdotool windowsize "$wid" 1920 1080
+sleep 0.8
+s=$(shot 5-1920x1080)
+check "$s" "1920x1080 click badge" 50 45 150 18 "$YELLOW"
+check "$s" "1920x1080 press badge" 1720 45 150 150 "$CYAN"
+check "$s" "1920x1080 play button" 750 900 70 90 "$ORANGE"
+
+# 5. Closing the window quits cleanly and leaves the save behind.
+python3 "$here/close-window.py" "$wid" || fail "could not send the close request"
+rc=
+for _ in $(seq 100); do
+  if ! kill -0 "$game_pid" 2>/dev/null; then
+    set +e; wait "$game_pid"; rc=$?; set -e
+    break
+  fi
+  sleep 0.2
+done
+[ -n "$rc" ] || fail "the game did not exit within 20 s of the close request"
+game_pid=
+[ "$rc" = 0 ] || fail "the game exited with $rc: $(tail -5 "$out/game.err")"
+grep -q 'quitting' "$out/game.err" || fail "the game did not run its quit path"
+[ -s "$data/preferences.db" ] || fail "no preferences.db in the save folder $data"
+grep -aq 'demo.clicks' "$data/preferences.db" || fail "the click count was not saved"
+[ -s "$data/kickabout.log" ] || fail "no kickabout.log in the save folder $data"
+if grep -E 'Unhandled exception|\[error\]' "$out/game.err" >/dev/null; then
+  fail "errors in the game's log: $(grep -E 'Unhandled exception|\[error\]' "$out/game.err" | head -3)"
+fi
+
+log "screenshots:"
+for f in "$out"/*.png; do echo "  $f"; done
+log "game log: $out/game.err"
+echo "smoke: 1 passed, 0 failed"
