@@ -17,8 +17,8 @@ internal static unsafe class RaylibLogBridge
     {
         var l = (TraceLogLevel)level switch
         {
-            TraceLogLevel.Trace or TraceLogLevel.Debug => LogLevel.Debug,
-            TraceLogLevel.Info => LogLevel.Info,
+            // raylib's info lines are start-up chatter: kept in the log file, not on the console.
+            TraceLogLevel.Trace or TraceLogLevel.Debug or TraceLogLevel.Info => LogLevel.Debug,
             TraceLogLevel.Warning => LogLevel.Warning,
             _ => LogLevel.Error,
         };
