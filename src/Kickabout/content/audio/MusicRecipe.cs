@@ -137,7 +137,7 @@ internal static class MusicRecipe
             case Voice.PluckBass:
             {
                 var lp = new OnePole(900);
-                int n = ToSamples(seconds + 0.05);
+                int n = ToSamples(Math.Min(seconds + 0.05, DECAYED * 0.22));
                 for (int i = 0; i < n; i++)
                 {
                     double t = (double)i / RATE;
@@ -149,7 +149,7 @@ internal static class MusicRecipe
             case Voice.Stab:
             {
                 var lp = new OnePole(2200);
-                int n = ToSamples(seconds + 0.04);
+                int n = ToSamples(Math.Min(seconds + 0.04, DECAYED * 0.09));
                 for (int i = 0; i < n; i++)
                 {
                     double t = (double)i / RATE;
@@ -160,12 +160,12 @@ internal static class MusicRecipe
             }
             case Voice.Marimba:
             {
-                int n = ToSamples(Math.Min(seconds, 0.9) + 0.3);
+                int n = ToSamples(Math.Min(Math.Min(seconds, 0.9) + 0.3, DECAYED * 0.28));
                 for (int i = 0; i < n; i++)
                 {
                     double t = (double)i / RATE;
                     double p = hz * t;
-                    float s = Sine(p) + 0.25f * Sine(4 * p) * (float)Math.Exp(-t / 0.03) + 0.1f * Sine(2 * p);
+                    float s = Sine(p) + 0.25f * Sine(4 * p) * MathF.Exp((float)(-t / 0.03)) + 0.1f * Sine(2 * p);
                     float env = AttackDecay(t, 0.002, 0.28) * Release(t, Math.Min(seconds, 0.9), 0.3);
                     Add(b, start + i, s * env * vel * 0.4f, true);
                 }
@@ -174,12 +174,21 @@ internal static class MusicRecipe
             case Voice.Bell:
             {
                 int n = ToSamples(0.6);
+                int attack = ToSamples(0.002);
+                // Envelopes by recurrence: one multiply a sample instead of an exponential.
+                float body = 1f, bodyStep = MathF.Exp(-1f / (RATE * 0.16f));
+                float shine = 0.2f, shineStep = MathF.Exp(-1f / (RATE * 0.08f));
                 for (int i = 0; i < n; i++)
                 {
-                    double t = (double)i / RATE;
-                    double p = hz * t;
-                    float s = Sine(p) + 0.2f * Sine(3.01 * p) * (float)Math.Exp(-t / 0.08);
-                    Add(b, start + i, s * AttackDecay(t, 0.002, 0.16) * vel * 0.22f, true);
+                    double p = hz * i / RATE;
+                    float rise = i < attack ? (float)i / attack : 1f;
+                    float s = Sine(p) + shine * Sine(3.01 * p);
+                    Add(b, start + i, s * rise * body * vel * 0.22f, true);
+                    if (i >= attack)
+                    {
+                        body *= bodyStep;
+                    }
+                    shine *= shineStep;
                 }
                 break;
             }
@@ -187,7 +196,7 @@ internal static class MusicRecipe
             {
                 var lp = new OnePole(1100);
                 int n = ToSamples(seconds + 0.4);
-                double[] spread = [0.996, 1.0, 1.005];
+                double[] spread = [0.996, 1.005];
                 for (int i = 0; i < n; i++)
                 {
                     double t = (double)i / RATE;
@@ -197,7 +206,7 @@ internal static class MusicRecipe
                         s += SoftSaw(hz * spread[k] * t, 6);
                     }
                     float env = (float)Math.Min(1, t / 0.35) * Release(t, seconds, 0.4);
-                    Add(b, start + i, lp.Process(s) * env * vel * 0.12f, true);
+                    Add(b, start + i, lp.Process(s) * env * vel * 0.18f, true);
                 }
                 break;
             }
@@ -242,6 +251,9 @@ internal static class MusicRecipe
             }
         }
     }
+
+    /// <summary>Time constants after which a decaying voice is below -86 dB and is no longer rendered.</summary>
+    private const double DECAYED = 10;
 
     /// <summary>1 while the note is held, then a linear fade over <paramref name="release"/> seconds.</summary>
     private static float Release(double t, double held, double release)

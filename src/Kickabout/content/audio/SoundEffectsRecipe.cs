@@ -69,7 +69,7 @@ internal static class SoundEffectsRecipe
             {
                 double f = f0 * ratios[k];
                 // A slightly detuned twin makes the ring beat like real metal.
-                s += amps[k] * Math.Exp(-t / decays[k]) * (Math.Sin(2 * Math.PI * f * t) + 0.5 * Math.Sin(2 * Math.PI * f * 1.004 * t));
+                s += amps[k] * MathF.Exp((float)(-t / decays[k])) * (Sine(f * t) + 0.5 * Sine(f * 1.004 * t));
             }
             float hit = strike.Process(noise.Next()) * AttackDecay(t, 0.0003, 0.006) * 1.5f;
             b[i] = (float)s * AttackDecay(t, 0.001, 1e9) + hit;
@@ -101,7 +101,7 @@ internal static class SoundEffectsRecipe
                 }
             }
             // The pea rattles the pitch between two tones about 24 times a second.
-            double trill = Math.Tanh(4 * Math.Sin(2 * Math.PI * 24 * t));
+            double trill = Math.Tanh(4 * Sine(24 * t));
             double f = 2950 + 260 * trill;
             phase += f / RATE;
             float tone = Sine(phase) + 0.12f * Sine(2 * phase);
@@ -198,7 +198,7 @@ internal static class SoundEffectsRecipe
         {
             double t = (double)i / RATE;
             double p = hz * t;
-            float s = Sine(p) + 0.3f * Sine(2 * p) * (float)Math.Exp(-t / (tau * 0.4)) + 0.1f * Sine(3 * p) * (float)Math.Exp(-t / (tau * 0.25));
+            float s = Sine(p) + 0.3f * Sine(2 * p) * MathF.Exp((float)(-t / (tau * 0.4))) + 0.1f * Sine(3 * p) * MathF.Exp((float)(-t / (tau * 0.25)));
             Add(b, start + i, s * amp * AttackDecay(t, 0.003, tau), wrap);
         }
     }

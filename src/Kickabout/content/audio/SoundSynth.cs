@@ -74,7 +74,7 @@ internal static class SoundSynth
         {
             return (float)(t / attack);
         }
-        return (float)Math.Exp(-(t - attack) / tau);
+        return MathF.Exp((float)(-(t - attack) / tau));
     }
 
     /// <summary>Band-limited-enough triangle from a phase in cycles.</summary>
@@ -84,32 +84,58 @@ internal static class SoundSynth
         return (float)(p < 0.5 ? 4 * p - 1 : 3 - 4 * p);
     }
 
-    /// <summary>A sawtooth softened with a few harmonics, so it does not alias at the notes used here.</summary>
-    public static float SoftSaw(double phase, int harmonics)
+    private const int TABLE_SIZE = 4096;
+    private static readonly float[]?[] s_sawTables = new float[32][];
+    private static readonly float[]?[] s_squareTables = new float[32][];
+
+    /// <summary>A sawtooth softened to its first <paramref name="harmonics"/> harmonics, so it does not alias at
+    /// the notes used here. Read from a one-cycle table: summing the harmonics per sample made start-up slow.</summary>
+    public static float SoftSaw(double phase, int harmonics) => Lookup(s_sawTables[harmonics] ??= BuildTable(harmonics, odd: false), phase);
+
+    /// <summary>A square made of its first odd harmonics, read from a one-cycle table.</summary>
+    public static float SoftSquare(double phase, int oddHarmonics) => Lookup(s_squareTables[oddHarmonics] ??= BuildTable(oddHarmonics, odd: true), phase);
+
+    private static float[] BuildTable(int harmonics, bool odd)
     {
-        double x = 2 * Math.PI * phase;
-        double s = 0;
-        for (int k = 1; k <= harmonics; k++)
+        var table = new float[TABLE_SIZE];
+        for (int i = 0; i < TABLE_SIZE; i++)
         {
-            s += Math.Sin(k * x) / k;
+            double x = 2 * Math.PI * i / TABLE_SIZE;
+            double s = 0;
+            for (int k = 0; k < harmonics; k++)
+            {
+                int n = odd ? 2 * k + 1 : k + 1;
+                s += Math.Sin(n * x) / n;
+            }
+            table[i] = (float)(s * (odd ? 0.8 : 0.6));
         }
-        return (float)(s * 0.6);
+        return table;
     }
 
-    /// <summary>A square made of its first odd harmonics.</summary>
-    public static float SoftSquare(double phase, int oddHarmonics)
+    private static float Lookup(float[] table, double phase)
     {
-        double x = 2 * Math.PI * phase;
-        double s = 0;
-        for (int k = 0; k < oddHarmonics; k++)
-        {
-            int n = 2 * k + 1;
-            s += Math.Sin(n * x) / n;
-        }
-        return (float)(s * 0.8);
+        double p = (phase - Math.Floor(phase)) * TABLE_SIZE;
+        int i = (int)p;
+        float frac = (float)(p - i);
+        float a = table[i & (TABLE_SIZE - 1)];
+        float b = table[(i + 1) & (TABLE_SIZE - 1)];
+        return a + (b - a) * frac;
     }
 
-    public static float Sine(double phase) => (float)Math.Sin(2 * Math.PI * phase);
+    private static readonly float[] s_sineTable = BuildSine();
+
+    /// <summary>Sine of a phase in cycles, from a table (the per-sample sine calls dominated start-up).</summary>
+    public static float Sine(double phase) => Lookup(s_sineTable, phase);
+
+    private static float[] BuildSine()
+    {
+        var table = new float[TABLE_SIZE];
+        for (int i = 0; i < TABLE_SIZE; i++)
+        {
+            table[i] = (float)Math.Sin(2 * Math.PI * i / TABLE_SIZE);
+        }
+        return table;
+    }
 
     /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
     public static double Midi(double note) => 440.0 * Math.Pow(2, (note - 69) / 12.0);
