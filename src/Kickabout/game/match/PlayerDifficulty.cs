@@ -25,6 +25,14 @@ public partial class Player
         }
     }
 
+    /// <summary>Gives this footballer another level and that level's values, as if it had been created with it.</summary>
+    internal void ApplyLevel(aiDifficultyEnum level)
+    {
+        aiDifficulty = level;
+        m_mistakeChance = 0f;
+        (m_actionTimerDelay, m_mistakeChance) = LevelValues(level, m_mistakeChance);
+    }
+
     /// <summary>Reaction delay (seconds) and mistake chance (percent) of a level; the mistake chance stays at
     /// <paramref name="currentMistakeChance"/> for the levels that never set it.</summary>
     public static (float delay, float mistakeChance) LevelValues(aiDifficultyEnum level, float currentMistakeChance)

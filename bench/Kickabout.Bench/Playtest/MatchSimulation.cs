@@ -1,0 +1,189 @@
+using System.Numerics;
+using Kickabout.Platform.Objects;
+using Kickabout.Platform.Randomness;
+using Kickabout.Platform.Testing;
+using TXCore.Utils;
+
+namespace Kickabout.Bench.Playtest;
+
+/// <summary>The outcome of one simulated match.</summary>
+public readonly record struct MatchOutcome(bool Finished, bool PlayerWon, int PlayerGoals, int OpponentGoals, float Seconds, int Frames);
+
+/// <summary>What went wrong in the world during a run; all zero in a healthy game.</summary>
+public sealed class WorldChecks
+{
+    public int BallOutsidePitch;
+    public int BallResting;
+    public int FootballerOffSpot;
+    public int FootballerTipped;
+    public int LateResults;
+    public string FirstProblem = "";
+
+    public bool Clean => BallOutsidePitch == 0 && BallResting == 0 && FootballerOffSpot == 0 && FootballerTipped == 0 && LateResults == 0;
+
+    public override string ToString() =>
+        $"ball outside pitch {BallOutsidePitch}, ball resting {BallResting}, footballer off spot {FootballerOffSpot}, tipped {FootballerTipped}, late results {LateResults} {FirstProblem}";
+}
+
+/// <summary>
+/// Whole matches in the headless host: the real game scene, a scripted human, and the computer footballer at a
+/// chosen level. Matches follow one another in one world as they do in the game (continue, then start).
+/// </summary>
+public sealed class MatchSimulation : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+    public const float MatchTimeLimit = 900f;
+
+    private readonly TestHost _host;
+    private readonly ScriptedPolicy _policy;
+    private readonly Player.aiDifficultyEnum? _level;
+    private int _results;
+    private bool _matchOver;
+
+    public MatchSimulation(int seed, Player.aiDifficultyEnum? level, int completedCups = 0)
+    {
+        MonoSingletonState.ResetAll();
+        GameplayEvents.ClearAllForTests();
+        CameraShake.ResetStatics();
+        CameraBall.Instance = null;
+        _host = new TestHost(seed: seed);
+        _host.Clock.Set(seed * 7919L);
+        if (completedCups > 0)
+        {
+            _host.Preferences.SetInt(GameManager.COMPLETE_CUPS_KEY, completedCups);
+        }
+        _level = level;
+        Scene = GameSceneRecipe.Build();
+        Scene.Activate();
+        Manager = Scene.GameManager;
+        GameplayEvents.MatchFinished += OnMatchFinished;
+        _policy = new ScriptedPolicy(_host, seed);
+        // The shared generator was reseeded from the clock by the draws; pin it to the run's seed.
+        SharedRandom.Seed(seed);
+    }
+
+    public GameScene Scene { get; }
+    public GameManager Manager { get; }
+    public TestHost Host => _host;
+    public WorldChecks Checks { get; } = new();
+    public ScriptedPolicy Policy => _policy;
+
+    /// <summary>Starts a match and forces the computer's level when one was chosen.</summary>
+    public void StartMatch()
+    {
+        _matchOver = false;
+        _results = 0;
+        Manager.StartGame();
+        if (_level.HasValue && Manager.ComputerPlayer != null)
+        {
+            Manager.ComputerPlayer.aiDifficulty = _level.Value;
+        }
+    }
+
+    /// <summary>One frame: the policy decides, the engine runs, the checks look.</summary>
+    public void Step()
+    {
+        _policy.Act(Manager);
+        _host.RunFrame(FrameTime);
+        Check();
+    }
+
+    public MatchOutcome PlayMatch()
+    {
+        StartMatch();
+        int frames = 0;
+        int limit = (int)(MatchTimeLimit / FrameTime);
+        while (!_matchOver && frames < limit)
+        {
+            Step();
+            frames++;
+        }
+        var outcome = new MatchOutcome(_matchOver, Manager.PlayerScore >= GameManager.MAX_GOALS, Manager.PlayerScore, Manager.OpponentScore, frames * FrameTime, frames);
+        // Play on for a moment as the game does behind the end banner: nothing more may be recorded.
+        for (int i = 0; i < 90; i++)
+        {
+            Step();
+        }
+        if (_results > 1)
+        {
+            Checks.LateResults += _results - 1;
+        }
+        Manager.RestartGame();
+        _host.RunFrame(FrameTime);
+        return outcome;
+    }
+
+    private void OnMatchFinished(bool playerWon)
+    {
+        _matchOver = true;
+        _results++;
+    }
+
+    private Vector3 _lastBall;
+    private float _humanDown;
+    private float _computerDown;
+    private float _stillFor;
+
+    private void Check()
+    {
+        var ball = Manager.Ball;
+        if (ball != null && ball.SceneObject.ActiveSelf)
+        {
+            var p = ball.Transform.Position;
+            if (MathF.Abs(p.X) > PitchRecipe.BACK_WALL || p.Y < -BallRecipe.RADIUS || p.Y > PitchRecipe.CEILING || MathF.Abs(p.Z) > PitchRecipe.HALF_DEPTH)
+            {
+                Checks.BallOutsidePitch++;
+                if (Checks.FirstProblem.Length == 0)
+                {
+                    Checks.FirstProblem = $"ball at {p} moving {ball.Body?.Velocity}";
+                }
+            }
+            _stillFor = Vector3.Distance(p, _lastBall) < 0.001f ? _stillFor + FrameTime : 0f;
+            if (_stillFor > 0.5f)
+            {
+                Checks.BallResting++;
+                _stillFor = 0f;
+            }
+            _lastBall = p;
+        }
+        CheckFootballer(Manager.HumanPlayer, MatchTuning.FootballerX);
+        CheckFootballer(Manager.ComputerPlayer, -MatchTuning.FootballerX);
+    }
+
+    private void CheckFootballer(Player? player, float x)
+    {
+        if (player == null || player.IsDestroyed)
+        {
+            return;
+        }
+        var p = player.Transform.Position;
+        // A header leans the footballer toward the ball, which lowers its origin a little while it leans.
+        if (MathF.Abs(p.X - x) > 0.01f || MathF.Abs(p.Z) > 0.01f || p.Y < 0.5f || p.Y > 9f)
+        {
+            Checks.FootballerOffSpot++;
+            if (Checks.FirstProblem.Length == 0)
+            {
+                Checks.FirstProblem = $"footballer at {p} (jumping {player.Jumping}, diving {player.GoingDown})";
+            }
+        }
+        // A header leans the footballer toward the ball for half a second; one that stays down has fallen.
+        bool human = player == Manager.HumanPlayer;
+        ref float down = ref human ? ref _humanDown : ref _computerDown;
+        down = player.Transform.Up.Y < 0.5f ? down + FrameTime : 0f;
+        if (down > 0.75f)
+        {
+            Checks.FootballerTipped++;
+            down = 0f;
+        }
+    }
+
+    public void Dispose()
+    {
+        GameplayEvents.MatchFinished -= OnMatchFinished;
+        _host.Dispose();
+        MonoSingletonState.ResetAll();
+        GameplayEvents.ClearAllForTests();
+        CameraShake.ResetStatics();
+        CameraBall.Instance = null;
+    }
+}

@@ -1,0 +1,32 @@
+using Kickabout.Platform.Objects;
+using Kickabout.Platform.Physics;
+using Kickabout.Platform.Rendering;
+using Kickabout.Platform.Timing;
+
+/// <summary>A goal's trigger volume: anything entering it is a goal for the side that does not defend it.</summary>
+public class Goal : Component
+{
+    private const int GUARD_FRAMES = 6;
+
+    /// <summary>True on the goal the human player defends.</summary>
+    public bool m_player;
+    public ParticleSystem? particleEffect;
+
+    private int m_framCount;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        // One entry can be reported more than once while the ball settles into the net.
+        if (Time.FrameCount - m_framCount < GUARD_FRAMES)
+        {
+            return;
+        }
+        GameplayEvents.SendGoalEvent(!m_player);
+        if (particleEffect != null)
+        {
+            particleEffect.Play();
+        }
+        m_framCount = Time.FrameCount;
+        MatchFeedback.Haptic(MatchFeedback.Pulse.Success);
+    }
+}

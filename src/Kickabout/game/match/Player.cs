@@ -1,0 +1,399 @@
+using System.Collections;
+using System.Numerics;
+using Kickabout.Platform.Animation;
+using Kickabout.Platform.Objects;
+using Kickabout.Platform.Physics;
+using Kickabout.Platform.Randomness;
+using Kickabout.Platform.Rendering;
+using Kickabout.Platform.Routines;
+using Kickabout.Platform.Timing;
+using PlatformInput = Kickabout.Platform.Input.Input;
+using Color = Kickabout.Platform.Rendering.Color;
+
+/// <summary>
+/// A footballer: stands on its spot, jumps, dives back down, and kicks or heads the ball on contact. The
+/// human one obeys the pointer; the computer one (<see cref="opponentAI"/>) follows the rule of its level and
+/// dresses itself as its cup entrant. The vertical motion is the component's own: the body takes no gravity.
+/// </summary>
+public partial class Player : Component
+{
+    public const string ANIM_PLAYER_IDLE = "player_idle";
+    public const string ANIM_PLAYER_KICK = "player_kick";
+    public const string ANIM_PLAYER_HEAD = "player_head";
+    public const string ANIM_PLAYER_DOWN = "player_down";
+    public const float JUMP_SPEED = 20.0f;
+    public const float JUMP_DECCELERATION = 100.0f;
+    public const float DOWM_SPEED = 36.0f;
+    public const float KICK_RADIOUS = 1.3f;
+    public const float KICK_STRENGTH = 200.0f;
+    public const float MAX_HEIGHT = 5.0f;
+
+    /// <summary>Length of the ground test; also where the feet are below the origin.</summary>
+    internal const float GROUND_RAY = 1.35f;
+    private const float HEADER_HEIGHT = 0.5f;
+    private const float KICK_GUARD = 0.2f;
+    private const float TILT_SPEED = 30f;
+
+    public MeshRenderer? m_shirtMesh;
+    public SceneObject?[] m_hairstyles = [];
+    public Color[] m_skinColours = [];
+    public MeshRenderer? m_face;
+    public MeshRenderer?[] m_arms = [];
+    public MeshRenderer?[] m_legs = [];
+    public int m_layerMask;
+    public Animator? m_animator;
+    public ParticleSystem? m_psImpact;
+    public bool opponentAI;
+    public aiDifficultyEnum aiDifficulty;
+    public bool disableAction;
+
+    private Rigidbody? m_rigidBody;
+    private Ball? m_ball;
+    private bool m_jumping;
+    private bool m_maxHeihgtReached;
+    private bool m_goingDown;
+    private bool m_landed = true;
+    private bool m_cutJump;
+    private Vector3 m_targetUp = Vector3.UnitY;
+    private float m_kickTimer;
+
+    private float m_actionTimer;
+    private float m_actionTimerDelay = 0.4f;
+    private float m_mistakeChance;
+    private float m_distanceToBall;
+    private bool m_directionTowards;
+    private float m_speedOffset;
+
+    internal bool Jumping => m_jumping;
+    internal bool GoingDown => m_goingDown;
+    internal bool Landed => m_landed;
+    internal bool CutJump => m_cutJump;
+    internal bool MaxHeightReached => m_maxHeihgtReached;
+    internal float KickTimer => m_kickTimer;
+    internal float ActionTimer => m_actionTimer;
+    internal float ActionTimerDelay => m_actionTimerDelay;
+    internal float MistakeChance => m_mistakeChance;
+    internal float SpeedOffset => m_speedOffset;
+    internal Vector3 TargetUp => m_targetUp;
+    internal Rigidbody? Body => m_rigidBody;
+
+    /// <summary>Kicks and headers so far.</summary>
+    internal int KickCount { get; private set; }
+
+    protected override void Awake()
+    {
+        if (!opponentAI)
+        {
+            return;
+        }
+        var match = TournamentManager.Instance.GetCurrentPlayerMatch();
+        if (match == null)
+        {
+            TXCore.Logger.LogWarning(SharedSystems.GAME, "no current fixture: the computer footballer keeps its template look");
+        }
+        else
+        {
+            ApplyLook(match.Opponent.data);
+        }
+        var manager = GameManager.Instance;
+        aiDifficulty = ChooseDifficulty(manager != null ? manager.CompletedCups : 0, TournamentManager.Instance.Round);
+    }
+
+    protected override void Start()
+    {
+        m_rigidBody = GetComponent<Rigidbody>();
+        var manager = GameManager.Instance;
+        m_ball = manager != null ? manager.Ball : null;
+        (m_actionTimerDelay, m_mistakeChance) = LevelValues(aiDifficulty, m_mistakeChance);
+    }
+
+    private void ApplyLook(in Data data)
+    {
+        if (m_shirtMesh?.Material is { } shirt)
+        {
+            shirt.MainTexture = data.ClothesTexture;
+        }
+        for (int i = 1; i < m_hairstyles.Length; i++)
+        {
+            m_hairstyles[i]?.SetActive(i == data.HairID);
+        }
+        if (data.SkinColourID < 0 || data.SkinColourID >= m_skinColours.Length || m_arms.Length < 2 || m_legs.Length < 2)
+        {
+            TXCore.Logger.LogError(SharedSystems.GAME, $"the footballer template cannot show skin colour {data.SkinColourID}");
+            return;
+        }
+        var c = m_skinColours[data.SkinColourID];
+        if (m_face?.Material is { } face)
+        {
+            face.Color = c;
+        }
+        for (int i = 0; i < 2; i++)
+        {
+            if (m_arms[i]?.GetMaterial(0) is { } arm)
+            {
+                arm.Color = c;
+            }
+            if (m_legs[i]?.GetMaterial(1) is { } leg)
+            {
+                leg.Color = c;
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        if (m_rigidBody == null || m_ball == null)
+        {
+            return;
+        }
+        float dt = Time.DeltaTime;
+        var position = Transform.Position;
+        bool grounded = Physics.Raycast(position, -Vector3.UnitY, out _, GROUND_RAY, m_layerMask);
+        var diff = m_ball.Transform.Position - position;
+
+        if (!opponentAI || disableAction)
+        {
+            TouchControl(grounded);
+        }
+        else
+        {
+            ComputerControl(diff, position.Y, dt);
+        }
+
+        if (!grounded && m_landed)
+        {
+            m_landed = false;
+            m_cutJump = false;
+        }
+
+        if (grounded && m_jumping && (!m_landed || m_goingDown))
+        {
+            Land();
+        }
+
+        if (!m_maxHeihgtReached && m_jumping && position.Y > MAX_HEIGHT)
+        {
+            m_maxHeihgtReached = true;
+        }
+        if (m_jumping && m_maxHeihgtReached && !m_goingDown)
+        {
+            Decelerate(dt);
+        }
+        if (!(m_jumping && !m_goingDown && !m_cutJump))
+        {
+            Decelerate(dt);
+        }
+
+        Tilt(dt);
+        m_kickTimer -= dt;
+
+        if (grounded && !m_landed)
+        {
+            m_landed = true;
+            m_cutJump = false;
+        }
+    }
+
+    private void TouchControl(bool grounded)
+    {
+        if (PlatformInput.PointerUp && !grounded && !disableAction && !m_goingDown)
+        {
+            m_cutJump = true;
+        }
+        if (PlatformInput.PointerDown && !disableAction)
+        {
+            if (!m_jumping)
+            {
+                TakeOff();
+            }
+            else if (!m_goingDown)
+            {
+                Dive();
+            }
+        }
+    }
+
+    private void ComputerControl(Vector3 diff, float height, float dt)
+    {
+        float d = diff.Length();
+        m_directionTowards = false;
+        if (m_distanceToBall > d)
+        {
+            m_directionTowards = true;
+            m_speedOffset = 0f;
+            if (aiDifficulty == aiDifficultyEnum.Med && m_distanceToBall - d >= 0.4f)
+            {
+                m_speedOffset = 1.0f;
+            }
+        }
+        m_distanceToBall = d;
+
+        float ballHeight = m_ball!.Transform.Position.Y;
+        if (height - ballHeight >= 1.0f && aiDifficulty == aiDifficultyEnum.Hard && m_jumping && m_distanceToBall < 3.0f && !m_goingDown)
+        {
+            m_cutJump = true;
+            Dive();
+            m_actionTimer = m_actionTimerDelay;
+        }
+
+        if (m_actionTimer > 0f)
+        {
+            m_actionTimer -= dt;
+            return;
+        }
+        if (SharedRandom.Range(0, 100) < m_mistakeChance)
+        {
+            m_actionTimer -= dt;
+            return;
+        }
+        if (m_distanceToBall < 5f - m_speedOffset && m_directionTowards
+            && ballHeight >= Math.Clamp(m_distanceToBall - 1f, 3f, 5f) && !m_jumping && !m_goingDown)
+        {
+            m_jumping = true;
+            m_rigidBody!.Velocity = new Vector3(0f, JUMP_SPEED, 0f);
+            m_animator?.CrossFade(ANIM_PLAYER_HEAD, 0.1f);
+            m_actionTimer = m_actionTimerDelay;
+        }
+    }
+
+    private void TakeOff()
+    {
+        m_cutJump = false;
+        m_jumping = true;
+        m_rigidBody!.Velocity = new Vector3(0f, JUMP_SPEED, 0f);
+        m_animator?.CrossFade(ANIM_PLAYER_HEAD, 0.1f);
+    }
+
+    private void Dive()
+    {
+        m_rigidBody!.Velocity = Vector3.Zero;
+        m_rigidBody.Velocity = new Vector3(0f, -DOWM_SPEED, 0f);
+        m_goingDown = true;
+        m_animator?.CrossFade(ANIM_PLAYER_DOWN, 0.2f);
+        m_targetUp = Vector3.UnitY;
+    }
+
+    private void Land()
+    {
+        if (m_goingDown)
+        {
+            if (m_psImpact != null)
+            {
+                m_psImpact.Transform.SetParent(null, true);
+                m_psImpact.Play();
+            }
+            MatchFeedback.GroundSlam();
+            CameraShake.ShakeCamera(0.2f, 0.35f, 1.0f);
+            MatchFeedback.Haptic(MatchFeedback.Pulse.Heavy);
+        }
+        m_landed = true;
+        m_jumping = false;
+        m_maxHeihgtReached = false;
+        m_goingDown = false;
+        m_cutJump = false;
+        m_animator?.CrossFade(ANIM_PLAYER_IDLE, 0.1f);
+        Transform.Rotation = UpRotation(Transform.Rotation, Transform.Up, Vector3.UnitY, float.MaxValue);
+    }
+
+    private void Decelerate(float dt)
+    {
+        var v = m_rigidBody!.Velocity;
+        if (v.Y > -20f)
+        {
+            v.Y -= JUMP_DECCELERATION * dt;
+            m_rigidBody.Velocity = v;
+        }
+    }
+
+    private void Tilt(float dt)
+    {
+        var up = Transform.Up;
+        if (Vector3.DistanceSquared(up, m_targetUp) < 1e-10f)
+        {
+            return;
+        }
+        Transform.Rotation = UpRotation(Transform.Rotation, up, m_targetUp, TILT_SPEED * dt);
+    }
+
+    /// <summary>Turns a rotation so that its up axis moves from <paramref name="up"/> toward <paramref name="target"/> by at most <paramref name="maxRadians"/>.</summary>
+    private static Quaternion UpRotation(Quaternion rotation, Vector3 up, Vector3 target, float maxRadians)
+    {
+        float targetLength = target.Length();
+        if (targetLength < 1e-6f)
+        {
+            return rotation;
+        }
+        var t = target / targetLength;
+        float cos = Math.Clamp(Vector3.Dot(up, t), -1f, 1f);
+        float angle = MathF.Acos(cos);
+        if (angle < 1e-6f)
+        {
+            return rotation;
+        }
+        var axis = Vector3.Cross(up, t);
+        if (axis.LengthSquared() < 1e-12f)
+        {
+            // Opposite directions: any horizontal axis turns one into the other.
+            axis = Vector3.UnitZ;
+        }
+        axis = Vector3.Normalize(axis);
+        var turn = Quaternion.CreateFromAxisAngle(axis, MathF.Min(angle, maxRadians));
+        return Quaternion.Normalize(turn * rotation);
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (m_kickTimer < 0f && collision.CompareTag("Ball") && m_ball != null)
+        {
+            KickBall(m_ball.Transform.Position - Transform.Position, m_landed);
+            m_kickTimer = KICK_GUARD;
+        }
+    }
+
+    /// <summary>Kicks (ball at most 0.5 above the origin) or heads the ball away from this footballer.</summary>
+    public void KickBall(Vector3 diff, bool up)
+    {
+        if (m_ball == null)
+        {
+            return;
+        }
+        var n = diff.LengthSquared() > 0f ? Vector3.Normalize(diff) : Vector3.Zero;
+        var d = new Vector3(2f * n.X, n.Y, n.Z);
+        bool header = diff.Y > HEADER_HEIGHT;
+        if (!header && up)
+        {
+            d.Y += SharedRandom.Range(1.7f, 2.8f);
+        }
+        var force = d * KICK_STRENGTH;
+        if (!header && m_goingDown)
+        {
+            force.X += opponentAI ? 10f : -10f;
+        }
+        m_ball.AddStrength(force);
+        KickCount++;
+        StopAllRoutines();
+        if (header)
+        {
+            StartRoutine(PlayAnimationAndBack(ANIM_PLAYER_HEAD));
+            m_targetUp = n;
+            MatchFeedback.Haptic(MatchFeedback.Pulse.Light);
+        }
+        else
+        {
+            StartRoutine(PlayAnimationAndBack(ANIM_PLAYER_KICK));
+            MatchFeedback.Haptic(MatchFeedback.Pulse.Medium);
+        }
+        MatchFeedback.Kick(SharedRandom.Range(0, 3));
+    }
+
+    /// <summary>Plays a state for half a second, then returns to the one that fits what the footballer is doing.</summary>
+    public IEnumerator PlayAnimationAndBack(string animation)
+    {
+        m_animator?.CrossFade(animation, 0.1f);
+        yield return s_halfSecond;
+        m_targetUp = Vector3.UnitY;
+        m_animator?.CrossFade(m_goingDown ? ANIM_PLAYER_DOWN : m_jumping ? ANIM_PLAYER_HEAD : ANIM_PLAYER_IDLE, 0.1f);
+    }
+
+    private static readonly WaitForSeconds s_halfSecond = new(0.5f);
+}
