@@ -92,6 +92,8 @@ public static class FootballerRecipe
 
         var player = root.AddComponent<Player>();
         player.opponentAI = computer;
+        // The human stands still until the first kick-off: the press on the start button must not make it jump.
+        player.disableAction = !computer;
         player.m_shirtMesh = torso;
         player.m_face = head;
         player.m_hairstyles = styles;

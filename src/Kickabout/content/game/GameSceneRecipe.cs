@@ -40,6 +40,10 @@ public static class GameSceneRecipe
     public const string SCENE_NAME = "Game";
     public static readonly Vector3 CameraPosition = new(0f, 6f, -22f);
 
+    /// <summary>Registers the first scene: the start-up object, then the camera rig and the match controller.</summary>
+    public static void Register(SceneManager scenes) =>
+        BootstrapRecipe.Register(scenes, order => order.AddRange(Build().ExecutionOrder));
+
     /// <summary>Builds the scene into the scene being loaded; the execution list stays switched off.</summary>
     public static GameScene Build(bool withScreens = true)
     {

@@ -20,6 +20,9 @@ public class Ball : Component
     internal bool TrailOn => m_trail is { Emitting: true };
     internal Rigidbody? Body => m_rigidBody;
 
+    /// <summary>Serves so far.</summary>
+    internal int ServeCount { get; private set; }
+
     protected override void Awake()
     {
         m_trail = GetComponent<TrailRenderer>();
@@ -34,6 +37,7 @@ public class Ball : Component
     /// <summary>Shows the ball at the kick-off spot and serves it toward the side that is not ahead.</summary>
     public void Spawn()
     {
+        ServeCount++;
         SceneObject.SetActive(true);
         if (m_rigidBody == null)
         {

@@ -15,6 +15,8 @@ public class CameraBall : Component
 
     public static CameraBall? Instance;
 
+    static CameraBall() => TXCore.Utils.MonoSingletonState.Register(() => Instance = null);
+
     private Camera? m_camera;
     private Transform? m_target;
     private Rigidbody? m_targetBody;

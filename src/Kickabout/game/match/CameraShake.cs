@@ -15,6 +15,8 @@ public class CameraShake : Component
     private static bool m_canShakeCamera;
     private static Vector3 m_originalPos;
 
+    static CameraShake() => TXCore.Utils.MonoSingletonState.Register(ResetStatics);
+
     internal static bool IsShaking => m_canShakeCamera;
     internal static float ShakeDuration => m_shakeDuration;
     internal static float ShakeAmount => m_shakeAmount;

@@ -1,4 +1,8 @@
-/// <summary>The sounds and haptic pulses of match moments, in one place.</summary>
+using TXAudio;
+using TXCore;
+using TXHaptics.Haptics;
+
+/// <summary>The sounds and haptic pulses of match moments, in one place. Without the audio service or a clip, nothing plays.</summary>
 internal static class MatchFeedback
 {
     public enum Pulse
@@ -9,26 +13,57 @@ internal static class MatchFeedback
         Success,
     }
 
+    private static AudioSoundList? Sounds => Umbrella.Instance.Audio?.AudioSoundList;
+
     /// <summary>One of the three kick sounds (0, 1 or 2) on the effects channel.</summary>
     public static void Kick(int variant)
     {
+        var sounds = Sounds;
+        if (sounds == null)
+        {
+            return;
+        }
+        var clip = variant == 0 ? sounds.BallKicked : variant == 1 ? sounds.BallKicked2 : sounds.BallKicked3;
+        Tarvex.PlaySFX(clip, 0, true, false, null, AudioManager.CHANNEL_SFX, 1.0f);
     }
 
     /// <summary>The kick-off whistle on the second effects channel.</summary>
     public static void Whistle()
     {
+        var sounds = Sounds;
+        if (sounds != null)
+        {
+            Tarvex.PlaySFX(sounds.whistle, 0, true, false, null, ProjectAudioChannels.SFX_CHANNEL_2, 1.0f);
+        }
     }
 
     public static void CrossBar()
     {
+        var sounds = Sounds;
+        if (sounds != null)
+        {
+            Tarvex.PlaySFX(sounds.hitCrossBar, 0, true, false, null, AudioManager.CHANNEL_SFX, 1.0f);
+        }
     }
 
     /// <summary>A hard landing's thud on the second effects channel.</summary>
     public static void GroundSlam()
     {
+        var sounds = Sounds;
+        if (sounds != null)
+        {
+            Tarvex.PlaySFX(sounds.groundSlam, 0, true, false, null, ProjectAudioChannels.SFX_CHANNEL_2, 1.0f);
+        }
     }
 
     public static void Haptic(Pulse pulse)
     {
+        Tarvex.TriggerHaptics(pulse switch
+        {
+            Pulse.Light => HapticType.LIGHT,
+            Pulse.Medium => HapticType.MEDIUM,
+            Pulse.Heavy => HapticType.HEAVY,
+            _ => HapticType.SUCCESS,
+        });
     }
 }
