@@ -21,9 +21,9 @@ public static class CorePopUpRecipe
 
     public static CoreUIInterface AddTo(SceneObject holder)
     {
-        var canvas = UiBuilder.Canvas("CoreUICanvas", new Vector2(1280, 720));
+        // Under the holder: it lives and goes with the start-up object, across scene loads.
+        var canvas = UiBuilder.Canvas("CoreUICanvas", new Vector2(1280, 720), parent: holder);
         canvas.SortingOrder = SORTING_ORDER;
-        SceneObject.DontDestroyOnLoad(canvas.SceneObject);
         var ui = holder.AddComponent<CoreUIInterface>();
         ui.m_canvas = canvas;
         ui.m_infoPopUp = BuildInfoPopUp("InfoPopUp", "Info", "", "OK");
