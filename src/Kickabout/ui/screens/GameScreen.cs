@@ -1,0 +1,144 @@
+using System.Collections;
+using Kickabout.Platform.Objects;
+using Kickabout.Platform.Randomness;
+using Kickabout.Platform.Routines;
+using Kickabout.Platform.Timing;
+using Kickabout.Platform.UI;
+using TXCore.UI;
+
+/// <summary>
+/// The in-match overlay: the opponent's name, a goal banner with a sound after every goal, the end banner
+/// with a flavour line and the continue control, and the first-play hint over a frozen game.
+/// </summary>
+public class GameScreen : UI.Screen
+{
+    public const string ANIM_GOALSCORED = "GoalScored";
+    public const string ANIM_YOUWIN = "YouWin";
+    public const string ANIM_YOULOSE = "YouLose";
+
+    /// <summary>Seconds of game time between the deciding goal and the end banner.</summary>
+    public const float END_BANNER_DELAY = 1f;
+
+    public string[] m_loseFlavourText =
+    [
+        "You did great... but try again!",
+        "Nice match, try again!",
+        "So close! Try again!",
+        "The referee was on the other side! try again!",
+    ];
+
+    public string[] m_winFlavourtext =
+    [
+        "Well done!",
+        "A new star is born",
+        "Congratulations!",
+    ];
+
+    public UIAnimator? m_goaltextAnimator;
+    public Text? m_falvourText;
+    public Text? m_opponentName;
+    public UIAnimator? m_winLoseAnimator;
+    public SceneObject? m_fute;
+
+    [NonSerialized] private BoolDelegate? m_onGoal;
+    [NonSerialized] private BoolDelegate? m_onMatchFinished;
+    [NonSerialized] private Action? m_hideGoalBanner;
+    [NonSerialized] private bool m_frozeTime;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        m_fute?.SetActive(false);
+        m_goaltextAnimator?.SceneObject.SetActive(false);
+        m_winLoseAnimator?.SceneObject.SetActive(false);
+
+        m_onGoal = GameplayEvents_Goal;
+        m_onMatchFinished = GameplayEvents_MatchFinished;
+        m_hideGoalBanner = HideGoalBanner;
+        GameplayEvents.Goal += m_onGoal;
+        GameplayEvents.MatchFinished += m_onMatchFinished;
+
+        var match = TournamentManager.Instance.GetCurrentPlayerMatch();
+        if (m_opponentName != null)
+        {
+            if (match != null)
+            {
+                m_opponentName.Value = match.Opponent.name;
+            }
+            else
+            {
+                TXCore.Logger.LogError(SharedSystems.UI, "the gameplay screen was made without a current match");
+            }
+        }
+
+        if (TournamentManager.Instance.Round == 0 && GameManager.Instance.CompletedCups == 0 && m_fute != null)
+        {
+            m_fute.SetActive(true);
+            Time.TimeScale = 0f;
+            m_frozeTime = true;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        GameplayEvents.Goal -= m_onGoal;
+        GameplayEvents.MatchFinished -= m_onMatchFinished;
+        // A screen that goes while its hint is up must not leave the game frozen.
+        if (m_frozeTime)
+        {
+            Time.TimeScale = 1f;
+            m_frozeTime = false;
+        }
+        base.OnDestroy();
+    }
+
+    /// <summary>The hint's control: the hint goes and the game runs again.</summary>
+    public void FUTEPpressed()
+    {
+        m_fute?.SetActive(false);
+        Time.TimeScale = 1f;
+        m_frozeTime = false;
+    }
+
+    /// <summary>The continue control: back to the start screen.</summary>
+    public void ContinueButtonPressed()
+    {
+        GameManager.Instance.RestartGame();
+    }
+
+    public void GameplayEvents_Goal(bool player)
+    {
+        if (m_goaltextAnimator != null)
+        {
+            m_goaltextAnimator.SceneObject.SetActive(true);
+            m_goaltextAnimator.PlayAnimation(ANIM_GOALSCORED, m_hideGoalBanner, 0f, false);
+        }
+        var sounds = GameSounds.List;
+        Tarvex.PlaySFX(player ? sounds?.GoalScored : sounds?.opponentScored, 0, true, false, null, 2, 1f);
+    }
+
+    public void GameplayEvents_MatchFinished(bool playerWin)
+    {
+        StartRoutine(EndSequence(playerWin));
+    }
+
+    public IEnumerator EndSequence(bool playerWin)
+    {
+        yield return new WaitForSeconds(END_BANNER_DELAY);
+        if (m_winLoseAnimator != null)
+        {
+            m_winLoseAnimator.SceneObject.SetActive(true);
+            m_winLoseAnimator.PlayAnimation(playerWin ? ANIM_YOUWIN : ANIM_YOULOSE, null, 0f, false);
+        }
+        var lines = playerWin ? m_winFlavourtext : m_loseFlavourText;
+        if (m_falvourText != null && lines.Length > 0)
+        {
+            m_falvourText.Value = lines[SharedRandom.Range(0, lines.Length)];
+        }
+    }
+
+    private void HideGoalBanner()
+    {
+        m_goaltextAnimator?.SceneObject.SetActive(false);
+    }
+}
