@@ -1,12 +1,90 @@
+using System.Numerics;
 using Kickabout.Platform.Objects;
-using UI;
+using Kickabout.Platform.Rendering;
+using Kickabout.Platform.UI;
+using static ScreenParts;
 
-/// <summary>The match overlay at "Prefabs/Screens/GameScreen": for now an empty page over the match.</summary>
+/// <summary>
+/// The match overlay over the pitch: the scoreboard at the top, the goal banner across the middle, the end
+/// banner with its flavour line and continue button, and the first-play hint card.
+/// </summary>
 public static class GameScreenTemplate
 {
+    public const string PATH = "Prefabs/Screens/GameScreen";
+
+    private static readonly Vector2 TOP = new(0.5f, 1f);
+
     public static SceneObject Build()
     {
-        var (root, _) = ScreenTemplates.Root<Screen>("GameScreen", ScreenID.GAMEPLAY_SCREEN);
+        var (root, screen) = ScreenTemplates.Root<GameScreen>("GameScreen", ScreenID.GAMEPLAY_SCREEN);
+
+        Scoreboard(root, screen);
+        GoalBanner(root, screen);
+        EndBanner(root, screen);
+        Hint(root, screen);
         return root;
+    }
+
+    private static void Scoreboard(SceneObject root, GameScreen screen)
+    {
+        var size = new Vector2(680f, 112f);
+        var board = UiBuilder.Element(root, "Scoreboard").Centre(TOP, new Vector2(0f, -68f), size).SceneObject;
+        Plate(board, "Plate", size, PLATE.WithAlpha(0.92f), PLATE_RIM, 28, 4);
+        Counter(board, "PlayerScore", -262f, player: true);
+        Counter(board, "OpponentScore", 262f, player: false);
+        var vs = Label(board, "Versus", "<color=#ffeb04>YOU</color>  vs", 26, SOFT_TEXT, new Vector2(0f, 26f), new Vector2(380f, 36f), bold: true);
+        vs.SupportRichText = true;
+        screen.m_opponentName = Label(board, "OpponentName", "", 40, TEXT, new Vector2(0f, -18f), new Vector2(400f, 54f), bold: true);
+    }
+
+    private static void Counter(SceneObject board, string name, float x, bool player)
+    {
+        var label = Label(board, name, "0", 96, player ? YELLOW : TEXT, new Vector2(x, 0f), new Vector2(130f, 112f), bold: true);
+        ScreenClips.Animate(label.SceneObject, ScreenClips.ScoreUp(), GoalScoreWidget.ANIM_SCOREUP);
+        var widget = label.SceneObject.AddComponent<GoalScoreWidget>();
+        widget.m_playerScore = player;
+    }
+
+    private static void GoalBanner(SceneObject root, GameScreen screen)
+    {
+        var size = new Vector2(780f, 210f);
+        var banner = Box(root, "GoalBanner", new Vector2(0f, 40f), size).SceneObject;
+        Plate(banner, "Plate", size, Color.FromBytes(232, 72, 40), Color.FromBytes(120, 24, 10), 46, 8);
+        Label(banner, "Shadow", "GOAL!", 150, INK.WithAlpha(0.45f), new Vector2(6f, -8f), size, bold: true);
+        Label(banner, "Text", "GOAL!", 150, YELLOW, Vector2.Zero, size, bold: true);
+        screen.m_goaltextAnimator = ScreenClips.Animate(banner, ScreenClips.GoalBanner(), GameScreen.ANIM_GOALSCORED);
+    }
+
+    private static void EndBanner(SceneObject root, GameScreen screen)
+    {
+        var banner = UiBuilder.Panel(root, "EndBanner").SceneObject;
+        UiBuilder.Image(banner, "Dim", INK.WithAlpha(0f), raycastTarget: true);
+        var size = new Vector2(760f, 460f);
+        var card = Box(banner, "Card", new Vector2(0f, -10f), size).SceneObject;
+        Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
+        var glow = Box(card, "WinGlow", new Vector2(0f, 128f), new Vector2(300f, 300f)).SceneObject;
+        glow.AddComponent<Image>().Sprite = ScreenArt.Burst(256, YELLOW.WithAlpha(0.35f), Color.FromBytes(255, 150, 0, 90));
+        glow.SetActive(false);
+        Label(card, "WinTitle", "YOU WIN!", 100, YELLOW, new Vector2(0f, 128f), new Vector2(720f, 130f), bold: true).SceneObject.SetActive(false);
+        Label(card, "LoseTitle", "YOU LOSE", 100, RED, new Vector2(0f, 128f), new Vector2(720f, 130f), bold: true).SceneObject.SetActive(false);
+        screen.m_falvourText = Label(card, "Flavour", "", 38, TEXT, new Vector2(0f, 10f), new Vector2(680f, 96f));
+        Button(card, "Continue", "CONTINUE", Middle, new Vector2(0f, -150f), new Vector2(360f, 100f), screen.ContinueButtonPressed, submitPriority: 1);
+        screen.m_winLoseAnimator = ScreenClips.Animate(banner, ScreenClips.EndBanner(), GameScreen.ANIM_YOUWIN, GameScreen.ANIM_YOULOSE);
+    }
+
+    private static void Hint(SceneObject root, GameScreen screen)
+    {
+        var hint = UiBuilder.Panel(root, "Hint").SceneObject;
+        UiBuilder.Image(hint, "Dim", INK.WithAlpha(0.6f), raycastTarget: true);
+        var size = new Vector2(800f, 500f);
+        var card = Box(hint, "Card", Vector2.Zero, size).SceneObject;
+        Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
+        Label(card, "Title", "How to play", 64, YELLOW, new Vector2(0f, 185f), new Vector2(740f, 80f), bold: true);
+        Label(card, "Jump", "Press to jump. Hold for a higher jump.", 34, TEXT, new Vector2(0f, 95f), new Vector2(740f, 48f));
+        Label(card, "Dive", "Press again in the air to dive down fast.", 34, TEXT, new Vector2(0f, 45f), new Vector2(740f, 48f));
+        Label(card, "Goal", "Send the ball into the goal on the right. First to 3 wins!", 30, TEXT, new Vector2(0f, -5f), new Vector2(740f, 48f));
+        Label(card, "Keys", "Space, W, Up arrow, a click or a tap", 26, SOFT_TEXT, new Vector2(0f, -62f), new Vector2(740f, 40f));
+        Button(card, "Start", "PLAY!", Middle, new Vector2(0f, -168f), new Vector2(320f, 100f), screen.FUTEPpressed, submitPriority: 2);
+        screen.m_fute = hint;
     }
 }

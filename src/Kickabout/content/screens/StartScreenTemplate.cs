@@ -1,13 +1,276 @@
+using System.Numerics;
+using Kickabout.Platform.Animation;
 using Kickabout.Platform.Objects;
-using UI;
+using Kickabout.Platform.Rendering;
+using Kickabout.Platform.UI;
+using static ScreenParts;
 
-/// <summary>The start screen at "Prefabs/Screens/StartScreen": for now the title alone.</summary>
+/// <summary>
+/// The start screen: title, the cup's bracket board with the cup picture and name in the middle, the play
+/// button, the sound switch, the trophies of cups won and the panel that celebrates a won cup.
+/// </summary>
 public static class StartScreenTemplate
 {
+    public const string PATH = "Prefabs/Screens/StartScreen";
+
+    /// <summary>The board's design size; it is scaled to fit the space between title and play button.</summary>
+    public static readonly Vector2 BOARD_SIZE = new(1260f, 500f);
+
+    public static readonly Vector2 TILE_SIZE = new(170f, 50f);
+
+    /// <summary>How many trophies the case shows.</summary>
+    public const int TROPHY_SLOTS = 8;
+
+    // Horizontal place of each round's column, and the vertical step of round one.
+    private const float ROUND_ONE_X = 540f;
+    private const float ROUND_TWO_X = 360f;
+    private const float ROUND_THREE_X = 180f;
+    private const float FINAL_TOP_Y = -22f;
+    private const float FINAL_STEP = 64f;
+    private const float ROW_STEP = 62f;
+    private const float TOP_ROW = 217f;
+
     public static SceneObject Build()
     {
-        var (root, _) = ScreenTemplates.Root<Screen>("StartScreen", ScreenID.START_SCREEN);
-        ScreenTemplates.Title(root, "Kickabout Cup");
+        var (root, screen) = ScreenTemplates.Root<StartScreen>("StartScreen", ScreenID.START_SCREEN);
+
+        UiBuilder.Image(root, "Background", Color.White, ScreenArt.Gradient(4, 256, Color.FromBytes(36, 70, 150), Color.FromBytes(10, 18, 48)));
+        var title = Label(root, "Title", "Kickabout Cup", 72, YELLOW, Vector2.Zero, new Vector2(900f, 90f), bold: true);
+        title.Centre(new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(900f, 90f));
+
+        var boardArea = UiBuilder.Element(root, "BoardArea").Stretch(10f, 112f, 10f, 96f).SceneObject;
+        var board = BuildBoard(boardArea);
+
+        Button(root, "Play", "PLAY", new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(300f, 88f), screen.StartGame, submitPriority: 0);
+        SoundSwitch(root);
+        TrophyCase(root, board);
+        TournamentWonPanel(root, board);
         return root;
+    }
+
+    /// <summary>Where each round's tiles stand in the board's frame: two per match, in match order.</summary>
+    public static Vector2[] TilePlaces(int round)
+    {
+        int count = 16 >> round;
+        var places = new Vector2[count];
+        for (int t = 0; t < count; t++)
+        {
+            places[t] = TilePlace(round, t);
+        }
+        return places;
+    }
+
+    private static Vector2 TilePlace(int round, int tile)
+    {
+        if (round == 3)
+        {
+            // The final stands in the middle column under the cup, one entrant above the other.
+            return new Vector2(0f, FINAL_TOP_Y - FINAL_STEP * tile);
+        }
+        // A tile sits level with the middle of the two tiles it came from, on its half of the board.
+        int count = 16 >> round;
+        int half = count / 2;
+        bool left = tile < half;
+        int span = 1 << round;
+        int first = (tile % half) * span;
+        float row = first + (span - 1) * 0.5f;
+        float x = round switch
+        {
+            0 => ROUND_ONE_X,
+            1 => ROUND_TWO_X,
+            _ => ROUND_THREE_X,
+        };
+        return new Vector2(left ? -x : x, TOP_ROW - ROW_STEP * row);
+    }
+
+    private static TournamentBoard BuildBoard(SceneObject area)
+    {
+        var frame = Box(area, "Board", Vector2.Zero, BOARD_SIZE).SceneObject;
+        frame.AddComponent<TournamentBoardFit>();
+        var board = frame.AddComponent<TournamentBoard>();
+
+        var lines = UiBuilder.Panel(frame, "Lines").SceneObject;
+        BracketLines(lines);
+
+        var cup = Box(frame, "Cup", new Vector2(0f, 138f), new Vector2(140f, 140f)).SceneObject;
+        board.m_cupImage = cup.AddComponent<Image>();
+        board.m_cupImage.Sprite = ScreenArt.Cup(160);
+        board.m_cuptext = Label(frame, "CupName", "", 34, TEXT, new Vector2(0f, 42f), new Vector2(300f, 48f), bold: true);
+
+        var badge = Box(frame, "NewBadge", new Vector2(-96f, 186f), new Vector2(70f, 70f)).SceneObject;
+        badge.AddComponent<Image>().Sprite = ScreenArt.Burst(96, Color.FromBytes(236, 60, 60), Color.FromBytes(140, 20, 20));
+        Label(badge, "Text", "NEW", 22, TEXT, Vector2.Zero, new Vector2(70f, 36f), bold: true);
+        board.m_newBadge = badge;
+
+        var markers = UiBuilder.Panel(frame, "Markers").SceneObject;
+        board.m_roundOnePositions = Markers(markers, 0);
+        board.m_roundTwoPositions = Markers(markers, 1);
+        board.m_roundThreePosition = Markers(markers, 2);
+        board.m_roundFinalPositions = Markers(markers, 3);
+
+        board.m_playerParent = UiBuilder.Panel(frame, "Tiles").SceneObject;
+        board.m_widgetModel = TileTemplate();
+        board.m_cupNames = (string[])CupStyles.NAMES.Clone();
+        board.m_cupColor = (Color[])CupStyles.COLOURS.Clone();
+        return board;
+    }
+
+    private static SceneObject[] Markers(SceneObject parent, int round)
+    {
+        var places = TilePlaces(round);
+        var markers = new SceneObject[places.Length];
+        for (int i = 0; i < places.Length; i++)
+        {
+            markers[i] = Box(parent, $"Round{round + 1}.{i}", places[i], TILE_SIZE).SceneObject;
+        }
+        return markers;
+    }
+
+    // Thin joiners from each pair of tiles to the tile their winner moves on to; the final sits right between
+    // its two feeders and needs none.
+    private static void BracketLines(SceneObject parent)
+    {
+        var colour = Color.FromBytes(120, 140, 200, 140);
+        const float w = 3f;
+        for (int round = 0; round < 2; round++)
+        {
+            var from = TilePlaces(round);
+            var to = TilePlaces(round + 1);
+            for (int m = 0; m < from.Length / 2; m++)
+            {
+                var a = from[2 * m];
+                var b = from[2 * m + 1];
+                var target = to[m];
+                float side = a.X < 0f ? 1f : -1f;
+                float edge = a.X + side * TILE_SIZE.X * 0.5f;
+                float targetEdge = target.X - side * TILE_SIZE.X * 0.5f;
+                float joinX = (edge + targetEdge) * 0.5f;
+                Bar(parent, colour, new Vector2(edge, a.Y), new Vector2(joinX, a.Y), w);
+                Bar(parent, colour, new Vector2(edge, b.Y), new Vector2(joinX, b.Y), w);
+                float low = MathF.Min(MathF.Min(a.Y, b.Y), target.Y);
+                float high = MathF.Max(MathF.Max(a.Y, b.Y), target.Y);
+                Bar(parent, colour, new Vector2(joinX, low), new Vector2(joinX, high), w);
+                Bar(parent, colour, new Vector2(joinX, target.Y), new Vector2(targetEdge, target.Y), w);
+            }
+        }
+    }
+
+    private static void Bar(SceneObject parent, Color colour, Vector2 from, Vector2 to, float width)
+    {
+        var min = Vector2.Min(from, to);
+        var max = Vector2.Max(from, to);
+        var size = new Vector2(MathF.Max(max.X - min.X, width), MathF.Max(max.Y - min.Y, width));
+        var bar = UiBuilder.Element(parent, "Line").Centre(Middle, (min + max) * 0.5f, size);
+        var image = bar.SceneObject.AddComponent<Image>();
+        image.Color = colour;
+        image.RaycastTarget = false;
+    }
+
+    /// <summary>The name tile every board entry is made from.</summary>
+    public static TournamentWidget TileTemplate()
+    {
+        var tile = SceneObject.CreateTemplate("BoardTile");
+        tile.AddComponent<RectTransform>().Centre(Middle, Vector2.Zero, TILE_SIZE);
+        var states = new[]
+        {
+            TournamentWidget.ANIM_GROW, TournamentWidget.ANIM_SHRINK, TournamentWidget.ANIM_CROSS,
+            TournamentWidget.ANIM_CROSSIDLE, TournamentWidget.ANIM_HIDDEN, TournamentWidget.ANIM_IDLE,
+        };
+        ScreenClips.Animate(tile, ScreenClips.Tile(), states);
+        var widget = tile.AddComponent<TournamentWidget>();
+
+        Plate(tile, "Plate", TILE_SIZE, PLATE, PLATE_RIM, 14, 3);
+        var shirt = UiBuilder.Element(tile, "Shirt").Centre(new Vector2(0f, 0.5f), new Vector2(25f, 0f), new Vector2(38f, 38f));
+        widget.m_image = shirt.SceneObject.AddComponent<Image>();
+        widget.m_image.PreserveAspect = true;
+        widget.m_image.RaycastTarget = false;
+
+        var name = UiBuilder.Label(tile, "Name", "", 22, TEXT, TextAnchor.MiddleLeft);
+        var nameRect = name.RectTransform;
+        nameRect.AnchorMin = new Vector2(0f, 0.5f);
+        nameRect.AnchorMax = new Vector2(0f, 0.5f);
+        nameRect.Pivot = new Vector2(0f, 0.5f);
+        nameRect.SizeDelta = new Vector2(TILE_SIZE.X - 54f, TILE_SIZE.Y);
+        nameRect.AnchoredPosition = new Vector2(50f, 0f);
+        name.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var nameAnimator = name.SceneObject.AddComponent<Animator>();
+        nameAnimator.Controller = ScreenClips.TileName();
+        widget.m_name = name;
+
+        UiBuilder.Image(tile, "Dim", INK.WithAlpha(0f));
+        var cross = UiBuilder.Element(tile, "Cross").Centre(Middle, Vector2.Zero, new Vector2(50f, 50f)).SceneObject;
+        var crossImage = cross.AddComponent<Image>();
+        crossImage.Sprite = ScreenArt.Cross(64);
+        crossImage.RaycastTarget = false;
+        cross.SetActive(false);
+        return widget;
+    }
+
+    private static void SoundSwitch(SceneObject root)
+    {
+        var size = new Vector2(76f, 76f);
+        var rect = UiBuilder.Element(root, "SoundSwitch").Centre(new Vector2(1f, 1f), new Vector2(-56f, -52f), size);
+        var so = rect.SceneObject;
+        var image = so.AddComponent<Image>();
+        image.Sprite = ScreenArt.Plate(76, 76, 22, PLATE, PLATE_RIM, 3);
+        var button = so.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var on = Box(so, "On", Vector2.Zero, new Vector2(56f, 56f)).SceneObject;
+        AddIcon(on, ScreenArt.Speaker(64, true));
+        var off = Box(so, "Off", Vector2.Zero, new Vector2(56f, 56f)).SceneObject;
+        AddIcon(off, ScreenArt.Speaker(64, false));
+        off.SetActive(false);
+        var toggle = so.AddComponent<TXGameplay.SoundToggleWidget>();
+        toggle.m_on = on;
+        toggle.m_off = off;
+        button.OnClick.AddListener(toggle.OnMusicTooglePressed);
+    }
+
+    private static void AddIcon(SceneObject target, Sprite sprite)
+    {
+        var image = target.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+    }
+
+    private static void TrophyCase(SceneObject root, TournamentBoard board)
+    {
+        var size = new Vector2(TROPHY_SLOTS * 40f + 40f, 86f);
+        var rect = UiBuilder.Element(root, "TrophyCase").Centre(Vector2.Zero, new Vector2(size.X * 0.5f + 16f, size.Y * 0.5f + 16f), size);
+        var trophyCase = rect.SceneObject;
+        Plate(trophyCase, "Plate", size, PLATE.WithAlpha(0.85f), PLATE_RIM, 16, 3);
+        Label(trophyCase, "Caption", "CUPS WON", 18, SOFT_TEXT, new Vector2(0f, 28f), new Vector2(size.X, 24f), bold: true);
+        board.m_trophies = new SceneObject[TROPHY_SLOTS];
+        for (int i = 0; i < TROPHY_SLOTS; i++)
+        {
+            float x = -size.X * 0.5f + 40f + i * 40f;
+            var trophy = Box(trophyCase, $"Trophy{i + 1}", new Vector2(x, -10f), new Vector2(38f, 44f)).SceneObject;
+            var image = trophy.AddComponent<Image>();
+            image.Sprite = ScreenArt.Cup(64);
+            image.Color = CupStyles.COLOURS[Math.Min(i, CupStyles.COLOURS.Length - 1)];
+            image.RaycastTarget = false;
+            board.m_trophies[i] = trophy;
+        }
+        board.m_trophyCase = trophyCase;
+    }
+
+    private static void TournamentWonPanel(SceneObject root, TournamentBoard board)
+    {
+        var panel = UiBuilder.Panel(root, "TournamentWon").SceneObject;
+        UiBuilder.Image(panel, "Dim", INK.WithAlpha(0.72f), raycastTarget: true);
+        var size = new Vector2(700f, 500f);
+        var card = Box(panel, "Card", Vector2.Zero, size).SceneObject;
+        Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
+        var glow = Box(card, "Glow", new Vector2(0f, 40f), new Vector2(330f, 330f)).SceneObject;
+        AddIcon(glow, ScreenArt.Burst(256, YELLOW.WithAlpha(0.3f), Color.FromBytes(255, 150, 0, 80)));
+        Label(card, "Title", "CUP WON!", 76, YELLOW, new Vector2(0f, 190f), new Vector2(660f, 96f), bold: true);
+        var cup = Box(card, "Cup", new Vector2(0f, 40f), new Vector2(190f, 190f)).SceneObject;
+        board.m_tournamentWonCup = cup.AddComponent<Image>();
+        board.m_tournamentWonCup.Sprite = ScreenArt.Cup(192);
+        board.m_tournamentWonCup.RaycastTarget = false;
+        board.m_tournamentWonText = Label(card, "CupName", "", 46, TEXT, new Vector2(0f, -86f), new Vector2(640f, 60f), bold: true);
+        Button(card, "NextCup", "NEXT CUP", Middle, new Vector2(0f, -180f), new Vector2(360f, 96f), board.PressedTournamentWon, submitPriority: 10);
+        board.m_tournamentWon = panel;
+        panel.SetActive(false);
     }
 }

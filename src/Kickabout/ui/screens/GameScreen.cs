@@ -113,7 +113,7 @@ public class GameScreen : UI.Screen
             m_goaltextAnimator.SceneObject.SetActive(true);
             m_goaltextAnimator.PlayAnimation(ANIM_GOALSCORED, m_hideGoalBanner, 0f, false);
         }
-        var sounds = GameSounds.List;
+        var sounds = TXCore.Umbrella.Instance.Audio?.AudioSoundList;
         Tarvex.PlaySFX(player ? sounds?.GoalScored : sounds?.opponentScored, 0, true, false, null, 2, 1f);
     }
 
