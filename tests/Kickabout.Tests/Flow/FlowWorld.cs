@@ -30,14 +30,18 @@ public abstract class FlowWorld : WorldFixture
         Tarvex.SaveData = null;
     }
 
-    /// <summary>Brings up a match controller (without match objects) that has this many cups on record.</summary>
-    protected static GameManager Begin(int cupsWon = 0)
+    /// <summary>
+    /// Brings up a match controller (without match objects) that has this many cups on record; it puts the
+    /// start screen up.
+    /// </summary>
+    protected GameManager Begin(int cupsWon = 0)
     {
         Kickabout.Platform.Lifecycle.Engine.Current.Preferences.SetInt("CompleteCups", cupsWon);
         var so = new SceneObject("GameManager");
         so.SetActive(false);
         var gm = so.AddComponent<GameManager>();
         gm.m_customiser = NumberedLooks();
+        gm.m_canvas = Canvas;
         so.SetActive(true);
         return gm;
     }

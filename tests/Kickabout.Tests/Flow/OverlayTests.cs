@@ -24,7 +24,8 @@ public class OverlayTests : FlowWorld
         {
             WinRound();
         }
-        var screen = Show<GameScreen>(GameScreenTemplate.PATH);
+        GameManager.Instance.StartGame();
+        var screen = (GameScreen)global::UI.ScreenManager.Instance.GetCurrentScreen()!;
         Host.RunFrame();
         return screen;
     }
