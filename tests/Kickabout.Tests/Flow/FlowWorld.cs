@@ -16,12 +16,7 @@ public abstract class FlowWorld : WorldFixture
         Canvas = ScreenTemplates.CreateRootCanvas();
         ScreenManager.Instance.SetRootCanvas(Canvas);
         // The services the game starts with: audio (headless) and the pop-ups.
-        var holder = new SceneObject("Bootstrap");
-        holder.SetActive(false);
-        var bootstrap = holder.AddComponent<Bootstrap>();
-        bootstrap.m_audioInterface = AudioContentRecipe.AddTo(holder);
-        bootstrap.m_coreUIInterface = CorePopUpRecipe.AddTo(holder);
-        holder.SetActive(true);
+        BootstrapRecipe.Build();
     }
 
     public override void Dispose()

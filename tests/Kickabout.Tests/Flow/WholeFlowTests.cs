@@ -1,0 +1,125 @@
+using Kickabout.Platform.Lifecycle;
+using Kickabout.Platform.Objects;
+using Kickabout.Platform.Timing;
+using TXCore;
+using UI;
+
+namespace Kickabout.Tests.Flow;
+
+/// <summary>The game as launched: start-up, the match scene and its screens, driven by Enter presses and goals.</summary>
+public class WholeFlowTests : WorldFixture
+{
+    public WholeFlowTests()
+    {
+        Host.SetScreenSize(1280, 720);
+        BootstrapRecipe.Register(Host.Engine.Scenes, order => order.AddRange(GameSceneRecipe.Build().ExecutionOrder));
+        Host.Engine.Scenes.Load(BootstrapRecipe.SCENE_NAME, LoadSceneMode.Single);
+        Host.RunSeconds(1f);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Tarvex.SaveData = null;
+    }
+
+    private static Screen Current => ScreenManager.Instance.GetCurrentScreen()!;
+
+    private static TournamentBoard Board => Current.GetComponentInChildren<TournamentBoard>()!;
+
+    private void Enter()
+    {
+        Host.Submit();
+        Host.RunFrame();
+    }
+
+    private void PlayMatch(bool win)
+    {
+        Enter();
+        var overlay = Assert.IsType<GameScreen>(Current);
+        if (overlay.m_fute!.ActiveSelf)
+        {
+            Enter();
+        }
+        Assert.Equal(1f, Time.TimeScale);
+        Host.RunSeconds(1.2f);
+        for (int goal = 0; goal < GameManager.MAX_GOALS; goal++)
+        {
+            GameplayEvents.SendGoalEvent(win);
+            Host.RunSeconds(0.3f);
+        }
+        Host.RunSeconds(1f);
+        Assert.Equal(win ? GameScreen.ANIM_YOUWIN : GameScreen.ANIM_YOULOSE, overlay.m_winLoseAnimator!.GetCurrentAnim());
+        Enter();
+        Host.RunSeconds(1f);
+        Assert.IsType<StartScreen>(Current);
+        Assert.Equal(1, ScreenManager.Instance.GetScreenStackCount());
+    }
+
+    [Fact]
+    public void ACupPlayedThroughEndsOnTheWonPanelWhoseButtonStartsTheNextCup()
+    {
+        Assert.IsType<StartScreen>(Current);
+        Assert.Equal(16, Board.m_playerParent!.Transform.ChildCount);
+        Enter();
+        var first = Assert.IsType<GameScreen>(Current);
+        Assert.True(first.m_fute!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Enter();
+        Assert.False(first.m_fute.ActiveSelf);
+        Host.RunFrame();
+        // Back out to the start screen through the normal path, then play the cup from the top.
+        for (int i = 0; i < GameManager.MAX_GOALS; i++)
+        {
+            GameplayEvents.SendGoalEvent(true);
+            Host.RunSeconds(0.3f);
+        }
+        Host.RunSeconds(1f);
+        Enter();
+        Host.RunSeconds(1f);
+        Assert.Equal(1, TournamentManager.Instance.Round);
+        Assert.Equal(16 + 8, Board.m_playerParent!.Transform.ChildCount);
+
+        for (int round = 1; round < 4; round++)
+        {
+            PlayMatch(win: true);
+        }
+
+        Assert.True(TournamentManager.Instance.IsFinished());
+        Assert.Equal(1, GameManager.Instance.CompletedCups);
+        Assert.Equal(1, Host.Preferences.GetInt("CompleteCups"));
+        Assert.True(Board.m_tournamentWon!.ActiveSelf);
+        Assert.Equal(CupStyles.NAMES[0], Board.m_tournamentWonText!.Value);
+
+        // Enter goes to the panel's button, not to the play button under it.
+        Enter();
+        Host.RunSeconds(1f);
+        Assert.IsType<StartScreen>(Current);
+        Assert.Equal(0, TournamentManager.Instance.Round);
+        Assert.False(Board.m_tournamentWon!.ActiveSelf);
+        Assert.True(Board.m_trophyCase!.ActiveSelf);
+        Assert.Equal(CupStyles.NAMES[1], Board.m_cuptext!.Value);
+        Assert.Equal(16, Board.m_playerParent!.Transform.ChildCount);
+
+        // The next cup's first match has no hint: a cup has been won.
+        Enter();
+        Assert.False(Assert.IsType<GameScreen>(Current).m_fute!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ALostMatchReturnsToANewlyDrawnCup()
+    {
+        var before = new List<string>();
+        foreach (var p in TournamentManager.Instance.Players)
+        {
+            before.Add(p.name);
+        }
+
+        PlayMatch(win: false);
+
+        Assert.Equal(0, TournamentManager.Instance.Round);
+        Assert.NotEqual(before, TournamentManager.Instance.Players.Select(p => p.name).ToList());
+        Assert.True(Board.m_newBadge!.ActiveSelf);
+        Assert.Equal(0, GameManager.Instance.CompletedCups);
+    }
+}
