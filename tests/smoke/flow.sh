@@ -1,0 +1,264 @@
+#!/usr/bin/env bash
+# Flow screen test: the whole game in the real window with real input. Clicks play, answers the first-play
+# hint, plays by pressing keys until the match ends (or a time limit, reported), continues, and then plays a
+# whole cup through to its won panel and a new cup, checking every screen by its pixels. The developer keys
+# (KICKABOUT_DEV_KEYS=1: F8 a goal for the player, F9 one for the computer) reach the later screens without
+# waiting on luck. Screenshots are kept in a temporary folder (or $SMOKE_OUT) and their paths printed.
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+repo=$PWD
+here=$repo/tests/smoke
+play_seconds=${FLOW_PLAY_SECONDS:-120}
+
+log() { echo "flow: $*"; }
+fail() { echo "flow: FAIL: $*" >&2; exit 1; }
+for tool in Xvfb xdotool import xdpyinfo python3; do
+  command -v "$tool" >/dev/null 2>&1 || fail "$tool is missing (tests/smoke/run.sh installs it)"
+done
+convert_bin=convert
+[ -x /usr/bin/convert ] && convert_bin=/usr/bin/convert
+
+log "building the desktop host"
+timeout 300 dotnet build src/Desktop -c Release -nologo -v quiet >/dev/null || fail "the desktop host does not build"
+dll=$repo/src/Desktop/bin/Release/net10.0/Kickabout.Desktop.dll
+
+out=${SMOKE_OUT:-$(mktemp -d "${TMPDIR:-/tmp}/kickabout-flow.XXXXXX")}
+mkdir -p "$out"
+data=$out/flow-data
+printf 'pcm.!default { type null }\nctl.!default { type null }\n' > "$out/alsa-null.conf"
+export ALSA_CONFIG_PATH=$out/alsa-null.conf
+
+xvfb_pid=
+game_pid=
+cleanup() {
+  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
+  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
+}
+trap cleanup EXIT
+
+n=121
+while [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
+export DISPLAY=:$n
+# Tall enough for a portrait window too.
+Xvfb "$DISPLAY" -screen 0 1920x1400x24 -nolisten tcp >"$out/flow-xvfb.log" 2>&1 &
+xvfb_pid=$!
+for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.2; done
+xdpyinfo >/dev/null 2>&1 || fail "Xvfb did not start"
+
+log "starting the game on $DISPLAY"
+KICKABOUT_DATA_DIR=$data KICKABOUT_DEV_KEYS=1 timeout 900 dotnet "$dll" >"$out/flow-game.out" 2>"$out/flow-game.err" &
+game_pid=$!
+wid=
+for _ in $(seq 150); do
+  wid=$(xdotool search --name '^Kickabout Cup$' 2>/dev/null | head -n 1 || true)
+  [ -n "$wid" ] && break
+  kill -0 "$game_pid" 2>/dev/null || fail "the game exited before opening its window: $(tail -5 "$out/flow-game.err")"
+  sleep 0.2
+done
+[ -n "$wid" ] || fail "no window titled 'Kickabout Cup' within 30 s"
+for _ in $(seq 150); do grep -q 'first frame presented' "$out/flow-game.err" && break; sleep 0.2; done
+grep -q 'first frame presented' "$out/flow-game.err" || fail "no frame presented within 30 s"
+xdotool windowmove "$wid" 0 0
+xdotool windowfocus "$wid" 2>/dev/null || true
+sleep 1.5
+
+# Average colour of a region as "r g b" (0-255); x, y from the window's top-left.
+rgb() {
+  "$convert_bin" "$1" -crop "$4x$5+$2+$3" +repage -scale '1x1!' -format '%[fx:int(255*r+.5)] %[fx:int(255*g+.5)] %[fx:int(255*b+.5)]' info:
+}
+is() {
+  local c
+  c=$(rgb "$1" "$2" "$3" "$4" "$5")
+  awk -v c="$c" "BEGIN { split(c, v, \" \"); r = v[1]; g = v[2]; b = v[3]; exit !($6) }"
+}
+# check SHOT NAME X Y W H CONDITION (awk over r, g, b)
+check() {
+  local shot=$1 name=$2
+  if is "$shot" "$3" "$4" "$5" "$6" "$7"; then
+    log "  ok   $name ($(rgb "$shot" "$3" "$4" "$5" "$6"))"
+  else
+    fail "$name: colour $(rgb "$shot" "$3" "$4" "$5" "$6") fails '$7' in $(basename "$shot")"
+  fi
+}
+# Share (0-1) of a region's pixels that pass a condition written for ImageMagick's fx (r, g, b in 0-1).
+share() {
+  "$convert_bin" "$1" -crop "$4x$5+$2+$3" +repage -fx "$6 ? 1 : 0" -format '%[fx:mean]' info:
+}
+shot() {
+  local file=$out/$1.png
+  import -window "$wid" "$file" || fail "cannot capture the window"
+  echo "$file"
+}
+key() { xdotool key --window "$wid" "$1"; }
+enter() { key Return; sleep "${1:-1.2}"; }
+click() { xdotool mousemove --window "$wid" "$1" "$2" mousedown 1 sleep 0.1 mouseup 1; sleep "${3:-1.2}"; }
+
+GREEN='g > 140 && g > r + 70 && g > b + 40'
+NAVY='b > r + 20 && b > g + 15 && r < 70 && b < 140'
+YELLOW='r > 200 && g > 170 && b < 90'
+GOAL_RED='r > 170 && g < 120 && b < 90'
+
+# Screens, as seen in a 1280x720 window.
+start_screen() { is "$1" 505 640 50 36 "$GREEN" && is "$1" 90 125 20 20 "$NAVY"; }
+hint_card() { is "$1" 470 515 40 26 "$GREEN" && is "$1" 300 300 40 40 "$NAVY"; }
+end_banner() { is "$1" 470 505 40 26 "$GREEN" && is "$1" 300 300 30 60 "$NAVY" && is "$1" 950 300 30 60 "$NAVY"; }
+goal_banner() { is "$1" 290 300 40 40 "$GOAL_RED"; }
+won_panel() { is "$1" 470 525 40 26 "$GREEN" && is "$1" 330 250 30 60 "$NAVY"; }
+outcome() { # WIN or LOSE from the end banner's title
+  local c r g b
+  c=$(rgb "$1" 420 190 440 64); read -r r g b <<<"$c"
+  if [ "$g" -gt $((b + 15)) ]; then echo WIN; elif [ "$r" -gt $((g + 20)) ]; then echo LOSE; else echo "?"; fi
+}
+
+# 1. Launch: the start screen with the board of a new cup.
+s=$(shot flow-1-start)
+check "$s" "play button" 505 640 50 36 "$GREEN"
+check "$s" "round-one tile" 90 125 20 20 "$NAVY"
+check "$s" "title" 520 40 240 26 'r > g - 40 && g > b + 20'
+check "$s" "bronze cup" 625 195 30 20 'r > 120 && r > b + 50 && g > b'
+red=$(share "$s" 560 130 160 80 'r > 0.75 && g < 0.35 && b < 0.35')
+awk -v s="$red" 'BEGIN { exit !(s > 0.01) }' || fail "no new-cup badge by the cup ($red)"
+log "  ok   new-cup badge ($red red)"
+
+# 2. A real click on play: the match screen comes up with the first-play hint over a frozen game.
+click 640 658
+s=$(shot flow-2-hint)
+hint_card "$s" || fail "no first-play hint after pressing play"
+log "  ok   first-play hint"
+
+# 3. Enter answers the hint; the match runs.
+enter 2
+s=$(shot flow-3-match)
+check "$s" "scoreboard" 330 30 40 30 "$NAVY"
+check "$s" "sky" 60 150 60 40 'b > r + 30 && b > 150'
+hint_card "$s" && fail "the hint is still up after Enter"
+
+# 4. Real play: key presses until the match ends, or the time limit.
+log "playing with key presses for up to ${play_seconds} s"
+result=
+goal_seen=
+t0=$SECONDS
+i=0
+while [ $((SECONDS - t0)) -lt "$play_seconds" ]; do
+  i=$((i + 1))
+  # Jump now and then, holding a little; every few jumps, a second press dives.
+  xdotool keydown --window "$wid" space sleep 0.$((15 + (i * 7) % 25)) keyup --window "$wid" space
+  if [ $((i % 4)) = 0 ]; then sleep 0.15; xdotool key --window "$wid" space; fi
+  s=$out/flow-poll.png
+  import -window "$wid" "$s"
+  if [ -z "$goal_seen" ] && goal_banner "$s"; then
+    cp "$s" "$out/flow-4-goal-banner.png"
+    goal_seen=1
+    log "  ok   goal banner after $((SECONDS - t0)) s"
+  fi
+  if end_banner "$s"; then
+    sleep 0.8
+    s=$(shot flow-5-end-of-real-match)
+    result=$(outcome "$s")
+    break
+  fi
+  sleep 0.$((2 + i % 5))
+done
+if [ -n "$result" ]; then
+  log "real play: the match ended after $((SECONDS - t0)) s: $result"
+else
+  log "real play: no result within ${play_seconds} s (goal banner seen: ${goal_seen:-no}); finishing the match with the developer keys"
+  for _ in 1 2 3; do key F8; sleep 0.4; done
+  sleep 1.6
+  s=$(shot flow-5-end-of-real-match)
+  end_banner "$s" || fail "no end banner after three player goals"
+  result=$(outcome "$s")
+fi
+[ "$result" != "?" ] || fail "the end banner shows neither a win nor a loss"
+have_win=; have_lose=
+if [ "$result" = WIN ]; then cp "$s" "$out/flow-6-win.png"; have_win=1; else cp "$s" "$out/flow-7-lose.png"; have_lose=1; fi
+
+# One match by developer keys: play (Enter), answer a hint if shown, three goals, the end banner.
+devmatch() { # KEY EXPECTED
+  enter 1.5
+  local s
+  s=$(shot flow-poll)
+  if hint_card "$s"; then enter 1.5; fi
+  for _ in 1 2 3; do key "$1"; sleep 0.4; done
+  sleep 1.6
+  s=$(shot flow-poll)
+  end_banner "$s" || fail "no end banner after three goals"
+  [ "$(outcome "$s")" = "$2" ] || fail "the end banner shows $(outcome "$s"), not $2"
+}
+
+# 5. Continue: back to the start screen.
+enter 2
+s=$(shot flow-8-board)
+start_screen "$s" || fail "continue did not bring the start screen back"
+wins=0
+[ "$result" = WIN ] && wins=1
+if [ "$result" = WIN ]; then
+  cp "$s" "$out/flow-9-board-after-win.png"
+fi
+
+# 6. Through the cup: win until the final is won (the first win also gives the win banner and the board after it).
+while [ "$wins" -lt 4 ]; do
+  devmatch F8 WIN
+  wins=$((wins + 1))
+  if [ -z "$have_win" ]; then cp "$out/flow-poll.png" "$out/flow-6-win.png"; have_win=1; fi
+  enter 2
+  s=$(shot flow-poll)
+  if [ "$wins" = 1 ]; then
+    cp "$s" "$out/flow-9-board-after-win.png"
+    start_screen "$s" || fail "no start screen after the first win"
+    crossed=$(share "$s" 0 90 1280 500 'r > 0.75 && g < 0.35 && b < 0.35')
+    awk -v s="$crossed" 'BEGIN { exit !(s > 0.002) }' || fail "no crossed-out tiles on the board after a win ($crossed)"
+    log "  ok   losers crossed out on the board ($crossed red)"
+  fi
+done
+s=$(shot flow-10-tournament-won)
+won_panel "$s" || fail "no tournament-won panel after winning the final"
+check "$s" "won panel title" 480 150 320 50 'r > g - 40 && g > b + 30'
+log "  ok   tournament-won panel"
+
+# 7. Enter presses the panel's button: a new cup, with one trophy in the case.
+enter 2
+s=$(shot flow-11-new-cup)
+start_screen "$s" || fail "no start screen for the new cup"
+won_panel "$s" && fail "the won panel is still up"
+check "$s" "trophy case" 20 640 12 12 "$NAVY"
+log "  ok   new cup with a trophy"
+
+# 8. A lost match, if real play did not give one.
+if [ -z "$have_lose" ]; then
+  devmatch F9 LOSE
+  cp "$out/flow-poll.png" "$out/flow-7-lose.png"
+  enter 2
+  s=$(shot flow-poll)
+  start_screen "$s" || fail "no start screen after a lost match"
+fi
+
+# 9. A portrait window keeps the whole board and the play button on screen.
+xdotool windowsize "$wid" 720 1280
+sleep 1.2
+s=$(shot flow-12-portrait)
+w=$(identify -format '%w' "$s"); [ "$w" = 720 ] || fail "the window did not become 720 wide ($w)"
+check "$s" "portrait play button" 290 1200 40 30 "$GREEN"
+xdotool windowsize "$wid" 1280 720
+sleep 0.8
+
+python3 "$here/close-window.py" "$wid" || fail "could not send the close request"
+rc=
+for _ in $(seq 100); do
+  if ! kill -0 "$game_pid" 2>/dev/null; then
+    set +e; wait "$game_pid"; rc=$?; set -e
+    break
+  fi
+  sleep 0.2
+done
+[ -n "$rc" ] || fail "the game did not exit within 20 s of the close request"
+game_pid=
+[ "$rc" = 0 ] || fail "the game exited with $rc: $(tail -5 "$out/flow-game.err")"
+grep -aq 'CompleteCups' "$data/preferences.db" || fail "the won cup was not saved"
+if grep -E 'Unhandled exception|\[error\]' "$out/flow-game.err" >/dev/null; then
+  fail "errors in the game's log: $(grep -E 'Unhandled exception|\[error\]' "$out/flow-game.err" | head -3)"
+fi
+rm -f "$out/flow-poll.png"
+log "screenshots:"
+for f in "$out"/flow-*.png; do echo "  $f"; done
+echo "flow: 1 passed, 0 failed"
