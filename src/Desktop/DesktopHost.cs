@@ -96,6 +96,7 @@ internal sealed class DesktopHost : IDisposable
             }
             UpdatePause();
             _input.Sample(_engine.Input);
+            DevKeys.Poll();
             _engine.RunFrame(first ? 1f / _engine.Time.TargetFrameRate : Raylib.GetFrameTime());
 
             Raylib.BeginDrawing();

@@ -89,7 +89,7 @@ shot() {
   import -window "$wid" "$file" || fail "cannot capture the window"
   echo "$file"
 }
-key() { xdotool key --window "$wid" "$1"; }
+key() { xdotool keydown --window "$wid" "$1" sleep 0.08 keyup --window "$wid" "$1"; }
 enter() { key Return; sleep "${1:-1.2}"; }
 click() { xdotool mousemove --window "$wid" "$1" "$2" mousedown 1 sleep 0.1 mouseup 1; sleep "${3:-1.2}"; }
 

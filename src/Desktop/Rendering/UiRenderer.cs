@@ -91,7 +91,7 @@ internal sealed unsafe class UiRenderer
             return;
         }
         // Rows are stored bottom-first: a negative source height turns the picture the right way up.
-        var src = new Rectangle(sx + fraction.X * sw, sy + fraction.Y * sh + fraction.Height * sh, fraction.Width * sw, -fraction.Height * sh);
+        var src = new Rectangle(sx + fraction.X * sw, sy + fraction.Y * sh, fraction.Width * sw, -fraction.Height * sh);
         Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, tint);
     }
 

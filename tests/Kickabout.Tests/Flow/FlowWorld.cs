@@ -19,12 +19,6 @@ public abstract class FlowWorld : WorldFixture
         BootstrapRecipe.Build();
     }
 
-    public override void Dispose()
-    {
-        base.Dispose();
-        Tarvex.SaveData = null;
-    }
-
     /// <summary>
     /// Brings up a match controller (without match objects) that has this many cups on record; it puts the
     /// start screen up.

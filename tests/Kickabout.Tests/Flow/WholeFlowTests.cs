@@ -17,12 +17,6 @@ public class WholeFlowTests : WorldFixture
         Host.RunSeconds(1f);
     }
 
-    public override void Dispose()
-    {
-        base.Dispose();
-        Tarvex.SaveData = null;
-    }
-
     private static Screen Current => ScreenManager.Instance.GetCurrentScreen()!;
 
     private static TournamentBoard Board => Current.GetComponentInChildren<TournamentBoard>()!;
