@@ -83,7 +83,7 @@ internal sealed class DesktopHost : IDisposable
 
         _renderer = new SceneRenderer(_engine, Path.Combine(AppContext.BaseDirectory, "assets"));
         Audio.DesktopAudio.Install(_engine);
-        StartScene.Load(_engine);
+        StartScene.Load(_engine, _options.Demo);
 
         var clock = Stopwatch.StartNew();
         bool first = true;

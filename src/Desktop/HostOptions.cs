@@ -6,7 +6,7 @@ namespace Kickabout.Desktop;
 internal sealed class HostOptions
 {
     public const string Usage =
-        "usage: Kickabout.Desktop [--width W --height H] [--seconds S] [--frame-stats] [--bare-loop]";
+        "usage: Kickabout.Desktop [--width W --height H] [--seconds S] [--frame-stats] [--bare-loop] [--demo]";
 
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
@@ -20,6 +20,9 @@ internal sealed class HostOptions
     /// <summary>Run a bare loop drawing the demo's primitives directly (the baseline for the CPU-cost figure).</summary>
     public bool BareLoop { get; private set; }
 
+    /// <summary>Open the renderer's demo scene instead of the game.</summary>
+    public bool Demo { get; private set; }
+
     public static HostOptions Parse(string[] args)
     {
         var o = new HostOptions();
@@ -32,6 +35,7 @@ internal sealed class HostOptions
                 case "--seconds": o.QuitAfterSeconds = Positive(args, ++i); break;
                 case "--frame-stats": o.FrameStats = true; break;
                 case "--bare-loop": o.BareLoop = true; break;
+                case "--demo": o.Demo = true; break;
                 default: throw new ArgumentException($"unknown option '{args[i]}'");
             }
         }

@@ -78,7 +78,7 @@ xdpyinfo >/dev/null 2>&1 || fail "Xvfb did not start ($(cat "$out/xvfb.log"))"
 
 # --- the game -------------------------------------------------------------------------------------
 log "starting the game on $DISPLAY"
-KICKABOUT_DATA_DIR=$data timeout 120 dotnet "$dll" >"$out/game.out" 2>"$out/game.err" &
+KICKABOUT_DATA_DIR=$data timeout 120 dotnet "$dll" --demo >"$out/game.out" 2>"$out/game.err" &
 game_pid=$!
 wid=
 for _ in $(seq 150); do
@@ -188,3 +188,6 @@ log "screenshots:"
 for f in "$out"/*.png; do echo "  $f"; done
 log "game log: $out/game.err"
 echo "smoke: 1 passed, 0 failed"
+
+# The game itself, played through in the window.
+SMOKE_OUT=$out bash "$here/flow.sh"

@@ -47,6 +47,8 @@ public class MatchFlowTests
         var results = new List<bool>();
         GameplayEvents.MatchFinished += results.Add;
         w.Manager.StartGame();
+        // The first match of a new player opens with the hint over a frozen game.
+        (global::UI.ScreenManager.Instance.GetCurrentScreen() as GameScreen)?.FUTEPpressed();
         w.Host.RunSeconds(1.1f);
         Goals(w, "PP");
         // A goal sequence is waiting to serve when the deciding goal comes.
