@@ -106,7 +106,7 @@ public sealed class EventSystem
         {
             if (IsLive(_drag))
             {
-                _drag.OnDrag(_data);
+                Dispatch(_drag, Kind.Drag);
             }
         }
 
@@ -118,7 +118,10 @@ public sealed class EventSystem
         if (input.SubmitPressed)
         {
             var submit = FindHandler<ISubmitHandler>(CurrentSelectedObject, climb: false);
-            submit?.OnSubmit(_data);
+            if (submit != null)
+            {
+                Dispatch(submit, Kind.Submit);
+            }
         }
     }
 
@@ -134,7 +137,10 @@ public sealed class EventSystem
         var selectable = FindHandler<Selectable>(over);
         SetSelectedObject(selectable != null && selectable.IsInteractable() ? selectable.SceneObject : null);
 
-        _pressDown?.OnPointerDown(_data);
+        if (_pressDown != null)
+        {
+            Dispatch(_pressDown, Kind.Down);
+        }
     }
 
     private void Release(SceneObject? over)
@@ -147,11 +153,11 @@ public sealed class EventSystem
         _drag = null;
         if (up != null && IsLive(up))
         {
-            up.OnPointerUp(_data);
+            Dispatch(up, Kind.Up);
         }
         if (click != null && IsLive(click) && FindHandler<IPointerClickHandler>(over) == click)
         {
-            click.OnPointerClick(_data);
+            Dispatch(click, Kind.Click);
         }
     }
 
@@ -163,10 +169,37 @@ public sealed class EventSystem
         }
         if (_hover is IPointerExitHandler exit && IsLive(_hover))
         {
-            exit.OnPointerExit(_data);
+            Dispatch(exit, Kind.Exit);
         }
         _hover = now;
-        now?.OnPointerEnter(_data);
+        if (now != null)
+        {
+            Dispatch(now, Kind.Enter);
+        }
+    }
+
+    private enum Kind { Down, Up, Click, Drag, Enter, Exit, Submit }
+
+    // A failing handler is reported like a failing hook (thrown in tests, logged in the game) and the frame goes on.
+    private void Dispatch(object handler, Kind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case Kind.Down: ((IPointerDownHandler)handler).OnPointerDown(_data); break;
+                case Kind.Up: ((IPointerUpHandler)handler).OnPointerUp(_data); break;
+                case Kind.Click: ((IPointerClickHandler)handler).OnPointerClick(_data); break;
+                case Kind.Drag: ((IDragHandler)handler).OnDrag(_data); break;
+                case Kind.Enter: ((IPointerEnterHandler)handler).OnPointerEnter(_data); break;
+                case Kind.Exit: ((IPointerExitHandler)handler).OnPointerExit(_data); break;
+                case Kind.Submit: ((ISubmitHandler)handler).OnSubmit(_data); break;
+            }
+        }
+        catch (Exception e)
+        {
+            (_ui.Engine ?? Engine.Current).ReportHookFailure(handler as Component, "UI " + kind, e);
+        }
     }
 
     private static bool IsLive(object handler) => handler is not Component c || c.IsActiveAndEnabled;

@@ -30,6 +30,8 @@ public sealed class UISystem : IFrameSystem
 
     internal List<Graphic> DrawListInternal => _draw;
 
+    internal Engine? Engine => _engine;
+
     /// <summary>How many layout passes have run (for hosts and tests that watch the UI).</summary>
     public int LayoutPasses { get; private set; }
 

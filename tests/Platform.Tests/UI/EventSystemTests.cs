@@ -143,6 +143,21 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void AFailingClickIsLoggedAndTheFrameGoesOn()
+    {
+        using var ui = new UiFixture();
+        ui.Host.Engine.RethrowHookFailures = false;
+        var clicks = new List<string>();
+        var broken = ui.Button("Broken", 0, 0, 100, 100, clicks);
+        broken.OnClick.AddListener(() => throw new InvalidOperationException("listener failed"));
+        var updates = new Kickabout.Platform.Objects.SceneObject("Counter").AddComponent<UpdateCounter>();
+        ui.Host.Tap(50, 50);
+        Assert.Equal(new[] { "Broken" }, clicks);
+        Assert.True(ui.Host.Logs.Contains("listener failed"));
+        Assert.Equal(2, updates.Updates); // the frame of the click still ran its updates
+    }
+
+    [Fact]
     public void ACopiedButtonCallsTheCopyOfTheComponentItWasBoundTo()
     {
         using var ui = new UiFixture();
@@ -169,6 +184,12 @@ public class EventSystemTests
         image.SceneObject.AddComponent<Kickabout.Platform.Animation.Animator>().Controller = controller;
         ui.Host.RunSeconds(1.2f);
         Assert.Equal(0f, image.Color.A, 3);
+    }
+
+    private sealed class UpdateCounter : Kickabout.Platform.Objects.Component
+    {
+        public int Updates;
+        protected override void Update() => Updates++;
     }
 
     private sealed class ClickCounter : Kickabout.Platform.Objects.Component
