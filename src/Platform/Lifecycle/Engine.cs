@@ -152,7 +152,8 @@ public sealed class Engine
                 }
                 for (int i = 0; i < _fixedSystems.Count; i++)
                 {
-                    _fixedSystems[i].FixedStep(step);
+                    try { _fixedSystems[i].FixedStep(step); }
+                    catch (Exception e) { ReportSystemFailure(_fixedSystems[i], e); }
                 }
             }
             finally
@@ -271,7 +272,9 @@ public sealed class Engine
         var list = _phaseSystems[(int)phase];
         for (int i = 0; i < list.Count; i++)
         {
-            list[i].RunPhase(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
+            // A failing subsystem costs its own frame's work, never the game (the test host rethrows).
+            try { list[i].RunPhase(Time.FrameDeltaTime, Time.UnscaledDeltaTime); }
+            catch (Exception e) { ReportSystemFailure(list[i], e); }
         }
     }
 
@@ -327,6 +330,15 @@ public sealed class Engine
         {
             ReportHookFailure(c, "hook", e);
         }
+    }
+
+    private void ReportSystemFailure(IEngineSystem system, Exception e)
+    {
+        if (RethrowHookFailures)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
+        }
+        Log.Error("Engine", $"{system.GetType().Name} failed this frame: {e}");
     }
 
     internal void ReportHookFailure(Component? c, string hook, Exception e)

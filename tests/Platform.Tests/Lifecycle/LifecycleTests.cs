@@ -145,3 +145,47 @@ public class LifecycleTests : IDisposable
         Assert.Equal(new[] { "r.Pause(True)", "r.Pause(False)", "r.Quit" }, Recorder.Journal);
     }
 }
+
+public class FailureReportingTests : IDisposable
+{
+    private readonly Kickabout.Platform.Testing.TestHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private sealed class Throwing : Component
+    {
+        public int Updates;
+
+        protected override void Update()
+        {
+            Updates++;
+            throw new InvalidOperationException("update failed");
+        }
+    }
+
+    private sealed class FailingSystem : Kickabout.Platform.Lifecycle.IFrameSystem
+    {
+        public Kickabout.Platform.Lifecycle.FramePhase Phase => Kickabout.Platform.Lifecycle.FramePhase.Animation;
+
+        public void RunPhase(float scaledDeltaSeconds, float unscaledDeltaSeconds) => throw new InvalidOperationException("system failed");
+    }
+
+    [Fact]
+    public void TheTestHostThrowsAFailingHook()
+    {
+        new SceneObject("t").AddComponent<Throwing>();
+        Assert.Throws<InvalidOperationException>(() => _host.RunFrame());
+    }
+
+    [Fact]
+    public void WithoutRethrowFailuresAreLoggedAndFramesGoOn()
+    {
+        _host.Engine.RethrowHookFailures = false;
+        var t = new SceneObject("t").AddComponent<Throwing>();
+        _host.Engine.AddSystem(new FailingSystem());
+        _host.RunFrames(3);
+        Assert.Equal(3, t.Updates);
+        Assert.True(_host.Logs.Contains("update failed"));
+        Assert.True(_host.Logs.Contains("FailingSystem failed"));
+    }
+}
