@@ -11,6 +11,8 @@ internal sealed class FrameStats
     private int _count;
     private long _lastTicks;
     private TimeSpan _cpuAtStart;
+    private long _allocatedAtStart;
+    private int _gcAtStart;
 
     public FrameStats(int capacity = 60 * 60 * 10)
     {
@@ -22,6 +24,8 @@ internal sealed class FrameStats
     {
         _count = 0;
         _cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+        _allocatedAtStart = GC.GetTotalAllocatedBytes(precise: false);
+        _gcAtStart = GC.CollectionCount(0);
         _lastTicks = _clock.ElapsedTicks;
     }
 
@@ -43,6 +47,8 @@ internal sealed class FrameStats
             return label + ": no frames";
         }
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtStart).TotalMilliseconds;
+        long allocated = GC.GetTotalAllocatedBytes(precise: false) - _allocatedAtStart;
+        int collections = GC.CollectionCount(0) - _gcAtStart;
         var sorted = _frameMs.AsSpan(0, _count).ToArray();
         Array.Sort(sorted);
         double total = 0;
@@ -52,7 +58,7 @@ internal sealed class FrameStats
         }
         float P(double q) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1)];
         return string.Format(CultureInfo.InvariantCulture,
-            "{0}: frames={1} seconds={2:0.0} fps={3:0.0} p50_ms={4:0.00} p99_ms={5:0.00} max_ms={6:0.00} cpu_ms_per_frame={7:0.000}",
-            label, _count, total / 1000, _count * 1000 / total, P(0.5), P(0.99), sorted[^1], cpuMs / _count);
+            "{0}: frames={1} seconds={2:0.0} fps={3:0.0} p50_ms={4:0.00} p99_ms={5:0.00} max_ms={6:0.00} cpu_ms_per_frame={7:0.000} alloc_bytes_per_frame={8:0} gen0_collections={9}",
+            label, _count, total / 1000, _count * 1000 / total, P(0.5), P(0.99), sorted[^1], cpuMs / _count, (double)allocated / _count, collections);
     }
 }

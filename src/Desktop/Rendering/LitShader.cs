@@ -5,13 +5,14 @@ namespace Kickabout.Desktop.Rendering;
 
 /// <summary>
 /// The world's one shader: texture times material colour times vertex colour, lit by up to two directional
-/// lights plus an ambient term. Faces seen from behind are lit as if turned round, so thin or open meshes
-/// never go black.
+/// lights plus an ambient term, worked out per vertex.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxLights = 2;
 
+    // Lighting is worked out per vertex: the look is flat and low-poly anyway, and on software GL the
+    // per-pixel cost is what sets the frame time.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -19,16 +20,27 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec2 uvScale;
+        uniform vec2 uvOffset;
+        uniform vec3 ambient;
+        uniform vec3 lightDir[2];
+        uniform vec3 lightColor[2];
+        uniform float unlit;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         void main()
         {
-            fragTexCoord = vertexTexCoord;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 light = ambient;
+            for (int i = 0; i < 2; i++)
+            {
+                light += lightColor[i] * max(dot(n, -lightDir[i]), 0.0);
+            }
+            fragLight = mix(light, vec3(1.0), unlit);
+            fragTexCoord = vertexTexCoord * uvScale + uvOffset;
             fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -37,27 +49,14 @@ internal sealed unsafe class LitShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec2 uvScale;
-        uniform vec2 uvOffset;
-        uniform vec3 ambient;
-        uniform vec3 lightDir[2];
-        uniform vec3 lightColor[2];
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord * uvScale + uvOffset) * colDiffuse * fragColor;
-            vec3 n = normalize(gl_FrontFacing ? fragNormal : -fragNormal);
-            vec3 light = ambient;
-            for (int i = 0; i < 2; i++)
-            {
-                light += lightColor[i] * max(dot(n, -lightDir[i]), 0.0);
-            }
-            vec3 lit = mix(base.rgb * light, base.rgb, unlit);
-            finalColor = vec4(lit, base.a);
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = vec4(base.rgb * fragLight, base.a);
         }
         """;
 
@@ -75,7 +74,6 @@ internal sealed unsafe class LitShader : IDisposable
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _uvScale = Raylib.GetShaderLocation(Shader, "uvScale");
         _uvOffset = Raylib.GetShaderLocation(Shader, "uvOffset");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
         SetUv(Vector2.One, Vector2.Zero);
         SetUnlit(false);

@@ -20,12 +20,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly WorldRenderer _world;
     private readonly UiRenderer _ui;
     private readonly List<PCamera> _cameras = new();
-    private readonly CameraOrder _order = new();
-
-    private sealed class CameraOrder : IComparer<PCamera>
-    {
-        public int Compare(PCamera? a, PCamera? b) => a!.Depth.CompareTo(b!.Depth);
-    }
 
     public SceneRenderer(Engine engine, string assetFolder)
     {
@@ -51,7 +45,18 @@ internal sealed class SceneRenderer : IDisposable
                     _cameras.Add(cams[i]);
                 }
             }
-            _cameras.Sort(_order);
+            // Insertion sort by depth, stable and allocation-free.
+            for (int i = 1; i < _cameras.Count; i++)
+            {
+                var c = _cameras[i];
+                int j = i - 1;
+                while (j >= 0 && _cameras[j].Depth > c.Depth)
+                {
+                    _cameras[j + 1] = _cameras[j];
+                    j--;
+                }
+                _cameras[j + 1] = c;
+            }
             for (int i = 0; i < _cameras.Count; i++)
             {
                 _world.Draw(world, _cameras[i], w, h);

@@ -28,7 +28,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly RTexture _white;
     private readonly RTexture _blob;
     private readonly List<Transparent> _transparent = new();
-    private readonly TransparentOrder _order = new();
     private readonly Vector3[] _lightDirs = new Vector3[LitShader.MaxLights];
     private readonly Vector3[] _lightColors = new Vector3[LitShader.MaxLights];
     private Vector3 _eye, _right, _up;
@@ -39,9 +38,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
         public float Distance;
     }
 
-    private sealed class TransparentOrder : IComparer<Transparent>
+    /// <summary>Insertion sort: allocation-free (the library sort makes a delegate) and quick for a handful.</summary>
+    private static void SortFarToNear(List<Transparent> items)
     {
-        public int Compare(Transparent a, Transparent b) => b.Distance.CompareTo(a.Distance);
+        for (int i = 1; i < items.Count; i++)
+        {
+            var item = items[i];
+            int j = i - 1;
+            while (j >= 0 && items[j].Distance < item.Distance)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
     }
 
     public WorldRenderer(GpuCache gpu)
@@ -114,7 +124,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
 
         SetLights(world);
-        // Content meshes are not all wound the same way; two-sided drawing (and lighting) is the safe choice.
+        // Content meshes are not all wound the same way: drawing both sides is the safe choice.
         Rlgl.DisableBackfaceCulling();
 
         var renderers = world.MeshRenderers.AsSpan();
@@ -139,7 +149,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawShadows(renderers);
         Rlgl.DrawRenderBatchActive();
 
-        _transparent.Sort(_order);
+        SortFarToNear(_transparent);
         for (int i = 0; i < _transparent.Count; i++)
         {
             var r = _transparent[i].Renderer;
