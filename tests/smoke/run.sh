@@ -124,10 +124,16 @@ mean=$("$convert_bin" "$s" -colorspace Gray -format '%[fx:int(255*mean)]' info:)
 [ "$mean" -gt 40 ] || fail "the picture is nearly black (mean $mean)"
 log "1-start: mean brightness $mean"
 check "$s" sky 300 200 120 30 "$SKY"
-check "$s" grass 40 640 120 50 "$GRASS"
+check "$s" grass 200 640 120 50 "$GRASS"
 check "$s" "play button" 500 600 50 60 "$ORANGE"
 check "$s" "click badge (idle)" 34 30 100 12 "$IDLE"
 check "$s" "press badge (idle)" 1146 30 100 100 "$IDLE"
+# The kit picture is red over blue: a sprite drawn upside down fails here.
+check "$s" "picture top (red)" 40 610 64 20 'r > 180 && g < 80 && b < 80'
+check "$s" "picture bottom (blue)" 40 680 64 14 'b > 150 && r < 80'
+# A three-quarter ring from the bottom, clockwise: only its lower-right quarter is empty (grass).
+check "$s" "ring upper left (filled)" 1170 610 30 30 'r > 200 && g > 200 && b > 200'
+check "$s" "ring lower right (empty)" 1222 662 26 26 "$GRASS"
 
 # 2. A real click on the button lights the click badge, and is not a gameplay press.
 # Held for a few frames: the window library samples buttons once per frame and a zero-length click is lost.
@@ -154,7 +160,7 @@ w=$(identify -format '%w' "$s"); [ "$w" = 800 ] || fail "the window did not beco
 check "$s" "800x600 click badge" 24 22 70 8 "$YELLOW"
 check "$s" "800x600 press badge" 704 24 70 70 "$CYAN"
 check "$s" "800x600 play button" 300 520 25 30 "$ORANGE"
-check "$s" "800x600 grass" 20 560 60 30 "$GRASS"
+check "$s" "800x600 grass" 150 560 60 30 "$GRASS"
 xdotool windowmove "$wid" 0 0
 xdotool windowsize "$wid" 1920 1080
 sleep 0.8
@@ -163,7 +169,21 @@ check "$s" "1920x1080 click badge" 50 45 150 18 "$YELLOW"
 check "$s" "1920x1080 press badge" 1720 45 150 150 "$CYAN"
 check "$s" "1920x1080 play button" 750 900 70 90 "$ORANGE"
 
-# 5. Closing the window quits cleanly and leaves the save behind.
+# 5. F11 toggles full screen (the whole 1920x1080 screen) and back.
+xdotool windowsize "$wid" 1280 720
+sleep 0.5
+xdotool mousemove --window "$wid" 640 300 keydown F11 sleep 0.1 keyup F11
+sleep 1
+geometry=$(xdotool getwindowgeometry "$wid" | sed -n 's/.*Geometry: //p')
+[ "$geometry" = 1920x1080 ] || fail "F11 did not fill the screen (window $geometry)"
+log "  ok   F11 full screen ($geometry)"
+xdotool keydown F11 sleep 0.1 keyup F11
+sleep 1
+geometry=$(xdotool getwindowgeometry "$wid" | sed -n 's/.*Geometry: //p')
+[ "$geometry" != 1920x1080 ] || fail "a second F11 did not leave full screen"
+log "  ok   F11 back to a window ($geometry)"
+
+# 6. Closing the window quits cleanly and leaves the save behind.
 python3 "$here/close-window.py" "$wid" || fail "could not send the close request"
 rc=
 for _ in $(seq 100); do

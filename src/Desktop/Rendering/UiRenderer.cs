@@ -118,6 +118,9 @@ internal sealed unsafe class UiRenderer
         // A radius past the corners, clipped to the rectangle, keeps the slice square-edged like the sprite.
         float reach = 1.5f;
         int segments = Math.Max(2, (int)(RadialSegments * MathF.Abs(sweepDeg) / 360f));
+        // Either winding may come out of the fill direction; draw both faces.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(textured ? tex.Id : Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
@@ -127,22 +130,14 @@ internal sealed unsafe class UiRenderer
             float a1 = (startDeg + sweepDeg * (i + 1) / segments) * MathF.PI / 180f;
             var p0 = Clip(new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * reach);
             var p1 = Clip(new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * reach);
-            // Counter-clockwise on screen (y down) for each triangle, whichever way the fill runs.
-            if (sweepDeg > 0)
-            {
-                Vertex(Vector2.Zero);
-                Vertex(p1);
-                Vertex(p0);
-            }
-            else
-            {
-                Vertex(Vector2.Zero);
-                Vertex(p0);
-                Vertex(p1);
-            }
+            Vertex(Vector2.Zero);
+            Vertex(p0);
+            Vertex(p1);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
 
         static Vector2 Clip(Vector2 p)
         {

@@ -102,6 +102,16 @@ public static class DemoScene
         var count = UiBuilder.Label(root, "Count", "0", 40, Color.White);
         count.Place(new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(120f, 120f));
 
+        // A generated picture (red over blue, so an upside-down sprite shows) and a three-quarter ring.
+        var shirt = UiBuilder.Image(root, "Shirt", Color.White, Sprite.FromTexture(ShirtTexture(), "Shirt"));
+        shirt.Place(new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(96f, 96f));
+        var ring = UiBuilder.Image(root, "Ring", new Color(0.95f, 0.95f, 1f));
+        ring.Place(new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(96f, 96f));
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = 0;
+        ring.FillAmount = 0.75f;
+
         var board = root.AddComponent<DemoBoard>();
         board.m_ball = ball;
         board.m_clickBadge = clickBadge;
@@ -145,6 +155,24 @@ public static class DemoScene
             for (int y = 0; y < tex.Height; y++)
             {
                 tex.SetPixel(x, y, x / 2 % 2 == 0 ? GRASS_LIGHT : GRASS_DARK);
+            }
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    public static readonly Color SHIRT_TOP = new(0.85f, 0.1f, 0.15f);
+    public static readonly Color SHIRT_BOTTOM = new(0.1f, 0.2f, 0.8f);
+
+    /// <summary>A small kit picture: red shirt over blue shorts (row 0 is the bottom row).</summary>
+    private static Texture2D ShirtTexture()
+    {
+        var tex = new Texture2D(16, 16, "Shirt") { Smooth = false };
+        for (int y = 0; y < tex.Height; y++)
+        {
+            for (int x = 0; x < tex.Width; x++)
+            {
+                tex.SetPixel(x, y, y >= 6 ? SHIRT_TOP : SHIRT_BOTTOM);
             }
         }
         tex.Apply();
