@@ -32,7 +32,6 @@ public static class PitchRecipe
         var ground = Solid("Ground", pitch, new Vector3(0f, -GROUND_THICKNESS * 0.5f, 0f), new Vector3(2f * BACK_WALL + 4f, GROUND_THICKNESS, 2f * HALF_DEPTH + 8f), GameLayers.Ground, 0.1f);
         Part("Grass", ground, Mesh.CreateQuad(1f, 1f), new Vector3(0f, GROUND_THICKNESS * 0.5f + 0.001f, 0f), Vector3.One, GrassMaterial())
             .Transform.LocalRotation = Euler(90f, 0f, 0f);
-        ground.GetComponent<BoxCollider>()!.Material = new PhysicsMaterial(0.6f, 0.2f);
         ScaleGrass(ground);
 
         Solid("WallPlus", pitch, new Vector3(BACK_WALL + 0.5f, CEILING * 0.5f, 0f), new Vector3(1f, CEILING + 2f, 2f * HALF_DEPTH), GameLayers.Boundary, 0.6f);

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Kickabout.Platform.Rendering;
+
+namespace Kickabout.Tests.Game;
+
+public class CameraTests
+{
+    private static Vector3 LookDirection() => Vector3.Normalize(Camera.Main!.Transform.Forward);
+
+    [Fact]
+    public void TheLookPointStartsAtTheTargetAndIsHeldWithinTheLimit()
+    {
+        using var w = new MatchWorld();
+        var camera = CameraBall.Instance!;
+        w.ParkBall(new Vector3(9f, 7f, 0f), Vector3.Zero);
+        camera.SetTarget(w.Ball.Transform);
+        Assert.Equal(w.Ball.Transform.Position, camera.FollowPos);
+
+        w.Host.RunFrame(0.001f);
+        var eye = Camera.Main!.Transform.Position;
+        var look = new Vector3(CameraBall.LIMIT_VALUE, camera.Transform.Position.Y, camera.FollowPos.Z);
+        var expected = Vector3.Normalize(look - eye);
+        Assert.True(Vector3.Distance(expected, LookDirection()) < 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(3f, 1f)]
+    [InlineData(0f, 1f)]
+    [InlineData(-3f, -1f)]
+    public void TheLookPointSwingsToTheSideTheTargetTravelsTo(float vx, float side)
+    {
+        using var w = new MatchWorld();
+        var camera = CameraBall.Instance!;
+        var probe = new Kickabout.Platform.Objects.SceneObject("probe");
+        probe.Transform.Position = new Vector3(0.3f, 10f, 0f);
+        var body = probe.AddComponent<Kickabout.Platform.Physics.Rigidbody>();
+        body.UseGravity = false;
+        body.Velocity = new Vector3(vx, 0f, 0f);
+        camera.SetTarget(probe.Transform);
+
+        w.Host.RunSeconds(2f);
+
+        // The look point's x drifts to ±1 with the direction of travel, never toward the target's own x.
+        Assert.Equal(side, camera.FollowPos.X, 1);
+        Assert.True(MathF.Abs(camera.FollowPos.X - side) < 0.05f);
+        Assert.Equal(probe.Transform.Position.Y, camera.FollowPos.Y, 2);
+    }
+
+    [Fact]
+    public void TheCameraOnlyTurns()
+    {
+        using var w = new MatchWorld();
+        var before = Camera.Main!.Transform.Position;
+        w.Manager.StartGame();
+        w.Host.RunSeconds(3f);
+        Assert.Equal(before, Camera.Main.Transform.Position);
+        Assert.Equal(0f, LookDirection().Y, 3);
+    }
+}
