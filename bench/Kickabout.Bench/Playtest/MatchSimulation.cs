@@ -74,6 +74,8 @@ public sealed class MatchSimulation : IDisposable
         _matchOver = false;
         _results = 0;
         Manager.StartGame();
+        // The first-play hint freezes the game until its control is pressed; the scripted player presses it.
+        SceneObject.FindFirstObjectOfType<GameScreen>()?.FUTEPpressed();
         if (_level.HasValue && Manager.ComputerPlayer != null)
         {
             Manager.ComputerPlayer.aiDifficulty = _level.Value;

@@ -25,7 +25,7 @@ public class BallAndGoalTests
     public void AServeStartsFromTheSpotTowardTheHumanWithTheTrailOff()
     {
         using var w = new MatchWorld();
-        w.Manager.StartGame();
+        w.StartGame();
         Assert.True(w.Host.RunUntil(() => w.Ball.ServeCount == 1, 70));
         Assert.Equal(Vector3.Zero, w.Ball.Transform.LocalPosition);
         w.Host.RunFrame(0.02f);

@@ -51,7 +51,7 @@ public class CameraTests
     {
         using var w = new MatchWorld();
         var before = Camera.Main!.Transform.Position;
-        w.Manager.StartGame();
+        w.StartGame();
         w.Host.RunSeconds(3f);
         Assert.Equal(before, Camera.Main.Transform.Position);
         Assert.Equal(0f, LookDirection().Y, 3);

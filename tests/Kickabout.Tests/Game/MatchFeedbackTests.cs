@@ -20,7 +20,7 @@ public class MatchFeedbackTests
     public void ServesWhistleKicksThudAndGoalsPulse()
     {
         using var w = new MatchWorld(withServices: true);
-        w.Manager.StartGame();
+        w.StartGame();
         Assert.True(w.Host.RunUntil(() => w.Ball.ServeCount == 1, 70));
         Assert.Same(Sounds().whistle.audioClip, OnChannel(ProjectAudioChannels.SFX_CHANNEL_2));
 

@@ -24,7 +24,7 @@ public class MatchFlowTests
         using var w = new MatchWorld();
         var results = new List<bool>();
         GameplayEvents.MatchFinished += results.Add;
-        w.Manager.StartGame();
+        w.StartGame();
         var drawnBefore = w.Cup.GetRound(0)!.matches[0];
 
         Goals(w, scorers);
@@ -46,7 +46,7 @@ public class MatchFlowTests
         using var w = new MatchWorld();
         var results = new List<bool>();
         GameplayEvents.MatchFinished += results.Add;
-        w.Manager.StartGame();
+        w.StartGame();
         // The first match of a new player opens with the hint over a frozen game.
         (global::UI.ScreenManager.Instance.GetCurrentScreen() as GameScreen)?.FUTEPpressed();
         w.Host.RunSeconds(1.1f);
@@ -74,7 +74,7 @@ public class MatchFlowTests
         for (int round = 0; round < 4; round++)
         {
             Assert.Equal(round, w.Cup.Round);
-            w.Manager.StartGame();
+            w.StartGame();
             Goals(w, "PPP");
             Assert.Equal(round == 3 ? 1 : 0, w.Manager.CompletedCups);
             Goals(w, "PPP");
@@ -84,7 +84,7 @@ public class MatchFlowTests
         Assert.Equal(1, w.Host.Preferences.GetInt("CompleteCups", 0));
 
         // A match started on a finished cup (nothing in the flow does it) must not count the cup again.
-        w.Manager.StartGame();
+        w.StartGame();
         Goals(w, "PPP");
         Assert.Equal(1, w.Manager.CompletedCups);
         Assert.Equal(1, w.Host.Preferences.GetInt("CompleteCups", 0));
@@ -94,12 +94,12 @@ public class MatchFlowTests
     public void LosingKeepsTheCountAndDrawsANewCupAtRoundZero()
     {
         using var w = new MatchWorld();
-        w.Manager.StartGame();
+        w.StartGame();
         Goals(w, "PPP");
-        w.Manager.StartGame();
+        w.StartGame();
         Goals(w, "PPP");
         Assert.Equal(2, w.Cup.Round);
-        w.Manager.StartGame();
+        w.StartGame();
         Goals(w, "OOO");
         Assert.Equal(0, w.Cup.Round);
         Assert.Equal(8, w.Cup.GetRound(0)!.matches.Count);
@@ -117,7 +117,7 @@ public class MatchFlowTests
         var expected = new[] { "000", "100", "110", "111" };
         for (int round = 0; round < 4; round++)
         {
-            m.StartGame();
+            w.StartGame();
             Assert.Equal(expected[round], string.Concat(sections.Select(s => s.ActiveSelf ? '1' : '0')));
             Goals(w, "PPP");
         }
@@ -127,7 +127,7 @@ public class MatchFlowTests
     public void KickOffWaitsOneSecondOfGameTimeAndEachGoalPauseServesAgain()
     {
         using var w = new MatchWorld();
-        w.Manager.StartGame();
+        w.StartGame();
         Assert.False(w.Ball.SceneObject.ActiveSelf);
         Assert.True(w.Human.disableAction);
 
@@ -165,7 +165,7 @@ public class MatchFlowTests
     {
         using var w = new MatchWorld();
         var first = w.Computer;
-        w.Manager.StartGame();
+        w.StartGame();
         w.Host.RunFrame();
         var second = w.Computer;
         Assert.NotSame(first, second);

@@ -31,6 +31,13 @@ internal sealed class MatchWorld : IDisposable
     public Ball Ball => Manager.Ball!;
     public TournamentManager Cup => TournamentManager.Instance;
 
+    /// <summary>Starts a match and dismisses the first-play hint, as a player does, so game time runs.</summary>
+    public void StartGame()
+    {
+        Manager.StartGame();
+        Kickabout.Platform.Objects.SceneObject.FindFirstObjectOfType<GameScreen>()?.FUTEPpressed();
+    }
+
     /// <summary>Runs whole physics steps (one per frame).</summary>
     public void Steps(int count) => Host.RunFrames(count, Time.FixedStep);
 
