@@ -183,7 +183,29 @@ geometry=$(xdotool getwindowgeometry "$wid" | sed -n 's/.*Geometry: //p')
 [ "$geometry" != 1920x1080 ] || fail "a second F11 did not leave full screen"
 log "  ok   F11 back to a window ($geometry)"
 
-# 6. Closing the window quits cleanly and leaves the save behind.
+# 6. Focus moving to another window pauses the game; coming back resumes it.
+xmessage -name kickabout-smoke-other "another window" >/dev/null 2>&1 &
+other_pid=$!
+other=
+for _ in $(seq 50); do
+  other=$(xdotool search --classname kickabout-smoke-other 2>/dev/null | head -n 1 || true)
+  [ -n "$other" ] && break
+  sleep 0.2
+done
+[ -n "$other" ] || fail "the second window did not appear"
+xdotool windowfocus "$wid"
+sleep 0.4
+xdotool windowfocus "$other"
+for _ in $(seq 25); do grep -q 'application paused' "$out/game.err" && break; sleep 0.2; done
+grep -q 'application paused' "$out/game.err" || fail "losing focus did not pause the game"
+log "  ok   focus loss pauses"
+xdotool windowfocus "$wid"
+for _ in $(seq 25); do grep -q 'application resumed' "$out/game.err" && break; sleep 0.2; done
+grep -q 'application resumed' "$out/game.err" || fail "regaining focus did not resume the game"
+log "  ok   focus back resumes"
+kill "$other_pid" 2>/dev/null || true
+
+# 7. Closing the window quits cleanly and leaves the save behind.
 python3 "$here/close-window.py" "$wid" || fail "could not send the close request"
 rc=
 for _ in $(seq 100); do
