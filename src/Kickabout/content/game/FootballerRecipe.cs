@@ -45,15 +45,19 @@ public static class FootballerRecipe
 
         // The visible figure hangs under one node, turned a little toward the opponent so both the face and the side show.
         var figure = Node("Figure", root, Vector3.Zero);
-        figure.Transform.LocalRotation = Euler(0f, facing * 25f, 0f);
+        figure.Transform.LocalRotation = Euler(0f, -facing * 25f, 0f);
 
         var torso = Part("Torso", figure, Meshes.Torso, new Vector3(0f, -0.2f, 0f), Vector3.One, shirtMaterial);
         torso.CastShadow = true;
         Part("Shorts", figure, Meshes.Sphere, new Vector3(0f, -0.78f, 0f), new Vector3(0.95f, 0.5f, 0.8f), shortsMaterial);
         var head = Part("Head", figure, Meshes.Sphere, new Vector3(0f, 0.9f, 0f), new Vector3(1.2f, 1.2f, 1.2f), skinMaterial);
         var eyes = Flat("eyes", EyeColour);
-        Part("EyeL", head.SceneObject, Meshes.Sphere, new Vector3(-0.17f, 0.08f, -0.44f), new Vector3(0.1f, 0.14f, 0.08f), eyes);
-        Part("EyeR", head.SceneObject, Meshes.Sphere, new Vector3(0.17f, 0.08f, -0.44f), new Vector3(0.1f, 0.14f, 0.08f), eyes);
+        var whites = Flat("eye whites", Color.White);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var eye = Part(side < 0 ? "EyeL" : "EyeR", head.SceneObject, Meshes.Sphere, new Vector3(side * 0.17f, 0.06f, -0.43f), new Vector3(0.15f, 0.2f, 0.1f), whites);
+            Part("Pupil", eye.SceneObject, Meshes.Sphere, new Vector3(0f, -0.05f, -0.32f), new Vector3(0.6f, 0.6f, 0.5f), eyes);
+        }
         Part("Nose", head.SceneObject, Meshes.Sphere, new Vector3(0f, -0.04f, -0.48f), new Vector3(0.1f, 0.09f, 0.08f), skinMaterial);
 
         var hair = Node("Hair", head.SceneObject, Vector3.Zero);

@@ -38,7 +38,7 @@ public sealed class GameScene
 public static class GameSceneRecipe
 {
     public const string SCENE_NAME = "Game";
-    public static readonly Vector3 CameraPosition = new(0f, 6f, -22f);
+    public static readonly Vector3 CameraPosition = new(0f, 5.5f, -20f);
 
     /// <summary>Registers the first scene: the start-up object, then the camera rig and the match controller.</summary>
     public static void Register(SceneManager scenes) =>

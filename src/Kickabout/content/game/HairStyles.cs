@@ -29,10 +29,10 @@ internal static class HairStyles
             switch (i)
             {
                 case 1: // crop: a close cap
-                    Part("Cap", style, Sphere, new Vector3(0f, 0.1f, 0.03f), new Vector3(1.04f, 0.86f, 1.04f), m);
+                    Part("Cap", style, Sphere, new Vector3(0f, 0.17f, 0.1f), new Vector3(1.04f, 0.78f, 0.98f), m);
                     break;
                 case 2: // spikes
-                    Part("Cap", style, Sphere, new Vector3(0f, 0.08f, 0.03f), new Vector3(1.03f, 0.84f, 1.03f), m);
+                    Part("Cap", style, Sphere, new Vector3(0f, 0.16f, 0.1f), new Vector3(1.03f, 0.78f, 0.98f), m);
                     for (int k = 0; k < 7; k++)
                     {
                         float a = (k - 3) * 0.36f;
@@ -44,14 +44,14 @@ internal static class HairStyles
                     Part("Crest", style, Sphere, new Vector3(0f, 0.42f, 0.05f), new Vector3(0.16f, 0.5f, 0.95f), m);
                     break;
                 case 4: // afro
-                    Part("Afro", style, Sphere, new Vector3(0f, 0.22f, 0.08f), new Vector3(1.45f, 1.25f, 1.4f), m);
+                    Part("Afro", style, Sphere, new Vector3(0f, 0.3f, 0.22f), new Vector3(1.4f, 1.15f, 1.25f), m);
                     break;
                 case 5: // bowl
-                    Part("Bowl", style, Sphere, new Vector3(0f, 0.14f, 0.02f), new Vector3(1.12f, 0.82f, 1.12f), m);
-                    Part("Fringe", style, Sphere, new Vector3(0f, 0.2f, -0.4f), new Vector3(0.9f, 0.22f, 0.3f), m);
+                    Part("Bowl", style, Sphere, new Vector3(0f, 0.2f, 0.08f), new Vector3(1.12f, 0.74f, 1.06f), m);
+                    Part("Fringe", style, Sphere, new Vector3(0f, 0.3f, -0.36f), new Vector3(0.85f, 0.18f, 0.26f), m);
                     break;
                 default: // bun
-                    Part("Cap", style, Sphere, new Vector3(0f, 0.1f, 0.04f), new Vector3(1.04f, 0.86f, 1.04f), m);
+                    Part("Cap", style, Sphere, new Vector3(0f, 0.17f, 0.1f), new Vector3(1.04f, 0.78f, 0.98f), m);
                     Part("Bun", style, Sphere, new Vector3(0f, 0.52f, 0.2f), new Vector3(0.42f, 0.42f, 0.42f), m);
                     break;
             }

@@ -8,8 +8,8 @@ using Kickabout.Platform.Rendering;
 public class PitchFraming : Component
 {
     public float m_minFieldOfView = 42f;
-    public float m_halfWidthToShow = 14.6f;
-    public float m_distance = 22f;
+    public float m_halfWidthToShow = 13.6f;
+    public float m_distance = 20f;
 
     private Camera? m_camera;
 
