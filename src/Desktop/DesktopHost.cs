@@ -97,10 +97,13 @@ internal sealed class DesktopHost : IDisposable
             UpdatePause();
             _input.Sample(_engine.Input);
             DevKeys.Poll();
+            _stats.BeginWork();
             _engine.RunFrame(first ? 1f / _engine.Time.TargetFrameRate : Raylib.GetFrameTime());
+            _stats.EngineDone();
 
             Raylib.BeginDrawing();
             _renderer.Draw();
+            _stats.DrawIssued();
             Raylib.EndDrawing();
             _stats.FramePresented();
             frames++;

@@ -13,6 +13,7 @@ internal sealed class FrameStats
     private TimeSpan _cpuAtStart;
     private long _allocatedAtStart;
     private int _gcAtStart;
+    private long _workStart, _engineTicks, _drawTicks, _engineMark;
 
     public FrameStats(int capacity = 60 * 60 * 10)
     {
@@ -26,8 +27,22 @@ internal sealed class FrameStats
         _cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
         _allocatedAtStart = GC.GetTotalAllocatedBytes(precise: false);
         _gcAtStart = GC.CollectionCount(0);
+        _engineTicks = _drawTicks = 0;
         _lastTicks = _clock.ElapsedTicks;
     }
+
+    /// <summary>Marks the start of the engine's frame.</summary>
+    public void BeginWork() => _workStart = _clock.ElapsedTicks;
+
+    /// <summary>Marks the end of the engine's frame (updates, physics, animation, UI layout).</summary>
+    public void EngineDone()
+    {
+        _engineMark = _clock.ElapsedTicks;
+        _engineTicks += _engineMark - _workStart;
+    }
+
+    /// <summary>Marks the end of the renderer's calls (before the buffer swap waits for the driver).</summary>
+    public void DrawIssued() => _drawTicks += _clock.ElapsedTicks - _engineMark;
 
     /// <summary>Call once per presented frame.</summary>
     public void FramePresented()
@@ -58,7 +73,8 @@ internal sealed class FrameStats
         }
         float P(double q) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1)];
         return string.Format(CultureInfo.InvariantCulture,
-            "{0}: frames={1} seconds={2:0.0} fps={3:0.0} p50_ms={4:0.00} p99_ms={5:0.00} max_ms={6:0.00} cpu_ms_per_frame={7:0.000} alloc_bytes_per_frame={8:0} gen0_collections={9}",
-            label, _count, total / 1000, _count * 1000 / total, P(0.5), P(0.99), sorted[^1], cpuMs / _count, (double)allocated / _count, collections);
+            "{0}: frames={1} seconds={2:0.0} fps={3:0.0} p50_ms={4:0.00} p99_ms={5:0.00} max_ms={6:0.00} cpu_ms_per_frame={7:0.000} alloc_bytes_per_frame={8:0} gen0_collections={9} engine_ms={10:0.00} draw_calls_ms={11:0.00}",
+            label, _count, total / 1000, _count * 1000 / total, P(0.5), P(0.99), sorted[^1], cpuMs / _count, (double)allocated / _count, collections,
+            _engineTicks * 1000.0 / Stopwatch.Frequency / _count, _drawTicks * 1000.0 / Stopwatch.Frequency / _count);
     }
 }

@@ -13,20 +13,23 @@ run() {
     dotnet "$dll" --width 1280 --height 720 "$@" 2>&1
 }
 echo "== steady state over ${seconds} s (the first second is not counted)"
-host=$(run --seconds "$seconds" --frame-stats | grep -o 'host: .*')
+host=$(run --demo --seconds "$seconds" --frame-stats | grep -o 'host: .*')
 bare=$(run --seconds "$seconds" --bare-loop | grep -o 'bare: .*')
 echo "$host"
 echo "$bare"
 h=$(sed -n 's/.*cpu_ms_per_frame=\([0-9.]*\).*/\1/p' <<<"$host")
 b=$(sed -n 's/.*cpu_ms_per_frame=\([0-9.]*\).*/\1/p' <<<"$bare")
 awk -v h="$h" -v b="$b" 'BEGIN { printf "cpu ratio host/bare = %.2f\n", h / b }'
-echo "== launch to first presented frame, 5 runs"
-times=()
-for _ in 1 2 3 4 5; do
-  t=$(run --seconds 1 | sed -n 's/.*first frame presented \([0-9]*\) ms after launch.*/\1/p')
-  times+=("$t")
+game=$(run --seconds "$seconds" --frame-stats | grep -o 'host: .*')
+echo "game scene: ${game#host: }"
+for scene in --demo ""; do
+  echo "== launch to first presented frame, 5 runs${scene:+ (demo)}${scene:- (game)}"
+  times=()
+  for _ in 1 2 3 4 5; do
+    t=$(run $scene --seconds 1 | sed -n 's/.*first frame presented \([0-9]*\) ms after launch.*/\1/p')
+    times+=("$t")
+  done
+  echo "runs (ms, sorted): $(printf '%s\n' "${times[@]}" | sort -n | tr '\n' ' ')"
+  echo "median: $(printf '%s\n' "${times[@]}" | sort -n | sed -n 3p) ms"
 done
-sorted=$(printf '%s\n' "${times[@]}" | sort -n | tr '\n' ' ')
-echo "runs (ms, sorted): $sorted"
-echo "median: $(printf '%s\n' "${times[@]}" | sort -n | sed -n 3p) ms"
 rm -rf "$data"

@@ -23,7 +23,7 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         public Texture2D Gpu;
         public int Version;
-        public bool Smooth, Repeat;
+        public bool Smooth, Repeat, Opaque;
     }
 
     private readonly Dictionary<PMesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
@@ -61,7 +61,7 @@ internal sealed unsafe class GpuCache : IDisposable
         }
         if (e.Version != texture.Version || e.Smooth != texture.Smooth || e.Repeat != texture.Repeat)
         {
-            fixed (byte* p = Pixels(texture))
+            fixed (byte* p = Pixels(texture, out e.Opaque))
             {
                 if (e.Gpu.Id != 0 && e.Gpu.Width == texture.Width && e.Gpu.Height == texture.Height)
                 {
@@ -86,9 +86,17 @@ internal sealed unsafe class GpuCache : IDisposable
         return e.Gpu;
     }
 
-    private byte[] Pixels(PTexture texture)
+    /// <summary>True when every pixel of the texture is fully opaque (as of its current version).</summary>
+    public bool IsOpaque(PTexture texture)
+    {
+        GetTexture(texture);
+        return _textures[texture].Opaque;
+    }
+
+    private byte[] Pixels(PTexture texture, out bool opaque)
     {
         var src = texture.Pixels;
+        opaque = true;
         int need = src.Length * 4;
         if (_pixelScratch.Length < need)
         {
@@ -100,7 +108,9 @@ internal sealed unsafe class GpuCache : IDisposable
             _pixelScratch[4 * i] = RlColor.Byte(c.R);
             _pixelScratch[4 * i + 1] = RlColor.Byte(c.G);
             _pixelScratch[4 * i + 2] = RlColor.Byte(c.B);
-            _pixelScratch[4 * i + 3] = RlColor.Byte(c.A);
+            byte a = RlColor.Byte(c.A);
+            _pixelScratch[4 * i + 3] = a;
+            opaque &= a == 255;
         }
         return _pixelScratch;
     }

@@ -3,6 +3,7 @@ using Kickabout.Platform.Lifecycle;
 using Kickabout.Platform.Rendering;
 using Kickabout.Platform.UI;
 using Raylib_cs;
+using Image = Kickabout.Platform.UI.Image;
 using PCamera = Kickabout.Platform.Rendering.Camera;
 
 namespace Kickabout.Desktop.Rendering;
@@ -34,7 +35,10 @@ internal sealed class SceneRenderer : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.ClearBackground(s_noCamera);
         var world = _engine.FindService<RenderingSystem>();
-        if (world != null)
+        var ui = _engine.FindService<UISystem>();
+        int firstUi = ui == null ? -1 : LastScreenCover(ui.DrawList, w, h);
+        // A screen fully covered by an opaque picture hides the world: skip drawing it.
+        if (world != null && firstUi < 0)
         {
             _cameras.Clear();
             var cams = world.Cameras.AsSpan();
@@ -62,11 +66,36 @@ internal sealed class SceneRenderer : IDisposable
                 _world.Draw(world, _cameras[i], w, h);
             }
         }
-        var ui = _engine.FindService<UISystem>();
         if (ui != null)
         {
-            _ui.Draw(ui, h);
+            _ui.Draw(ui, h, Math.Max(firstUi, 0));
         }
+    }
+
+    /// <summary>Index of the last graphic that paints every pixel of the screen opaquely, or −1.</summary>
+    private int LastScreenCover(IReadOnlyList<Graphic> list, int w, int h)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i] is not Image image || !image.IsActiveAndEnabled || image.DrawColor.A < 0.999f)
+            {
+                continue;
+            }
+            if (image.Type == ImageType.Filled && image.FillAmount < 1f || image.PreserveAspect && image.Sprite != null)
+            {
+                continue;
+            }
+            var r = image.RectTransform.ScreenRect;
+            if (r.XMin > 0.5f || r.YMin > 0.5f || r.XMax < w - 0.5f || r.YMax < h - 0.5f)
+            {
+                continue;
+            }
+            if (image.Sprite == null || _gpu.IsOpaque(image.Sprite.Texture))
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     public void Dispose()

@@ -25,10 +25,11 @@ internal sealed unsafe class UiRenderer
         _fonts = fonts;
     }
 
-    public void Draw(UISystem ui, int screenHeight)
+    /// <summary>Draws the draw list from <paramref name="first"/> on (what lies under a full-screen cover is skipped).</summary>
+    public void Draw(UISystem ui, int screenHeight, int first)
     {
         var list = ui.DrawList;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = first; i < list.Count; i++)
         {
             var g = list[i];
             if (g.IsDestroyed || !g.IsActiveAndEnabled)
