@@ -82,6 +82,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(_engine.Time.TargetFrameRate);
 
         _renderer = new SceneRenderer(_engine, Path.Combine(AppContext.BaseDirectory, "assets"));
+        AlsaErrorSilencer.Install();
         Audio.DesktopAudio.Install(_engine);
         StartScene.Load(_engine, _options.Demo);
 
