@@ -386,14 +386,58 @@ public partial class Player : Component
         MatchFeedback.Kick(SharedRandom.Range(0, 3));
     }
 
-    /// <summary>Plays a state for half a second, then returns to the one that fits what the footballer is doing.</summary>
+    /// <summary>
+    /// Plays a state for half a second, then returns to the one that fits what the footballer is doing. One
+    /// routine object is reused, so a kick allocates nothing; a footballer runs at most one of them at a time.
+    /// </summary>
     public IEnumerator PlayAnimationAndBack(string animation)
     {
-        m_animator?.CrossFade(animation, 0.1f);
-        yield return s_halfSecond;
-        m_targetUp = Vector3.UnitY;
-        m_animator?.CrossFade(m_goingDown ? ANIM_PLAYER_DOWN : m_jumping ? ANIM_PLAYER_HEAD : ANIM_PLAYER_IDLE, 0.1f);
+        m_animateAndBack ??= new AnimateAndBack(this);
+        m_animateAndBack.Begin(animation);
+        return m_animateAndBack;
     }
 
+    [NonSerialized]
+    private AnimateAndBack? m_animateAndBack;
+
     private static readonly WaitForSeconds s_halfSecond = new(0.5f);
+
+    private sealed class AnimateAndBack : IEnumerator
+    {
+        private readonly Player m_owner;
+        private string m_animation = ANIM_PLAYER_IDLE;
+        private int m_step;
+
+        public AnimateAndBack(Player owner) => m_owner = owner;
+
+        public object? Current { get; private set; }
+
+        public void Begin(string animation)
+        {
+            m_animation = animation;
+            m_step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            var p = m_owner;
+            switch (m_step++)
+            {
+                case 0:
+                    p.m_animator?.CrossFade(m_animation, 0.1f);
+                    Current = s_halfSecond;
+                    return true;
+                case 1:
+                    p.m_targetUp = Vector3.UnitY;
+                    p.m_animator?.CrossFade(p.m_goingDown ? ANIM_PLAYER_DOWN : p.m_jumping ? ANIM_PLAYER_HEAD : ANIM_PLAYER_IDLE, 0.1f);
+                    Current = null;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Begin(m_animation);
+    }
 }
