@@ -23,7 +23,9 @@ awk -v h="$h" -v b="$b" 'BEGIN { printf "cpu ratio host/bare = %.2f\n", h / b }'
 game=$(run --seconds "$seconds" --frame-stats | grep -o 'host: .*')
 echo "game scene: ${game#host: }"
 for scene in --demo ""; do
-  echo "== launch to first presented frame, 5 runs${scene:+ (demo)}${scene:- (game)}"
+  label=game
+  [ -n "$scene" ] && label=demo
+  echo "== launch to first presented frame, 5 runs ($label scene)"
   times=()
   for _ in 1 2 3 4 5; do
     t=$(run $scene --seconds 1 | sed -n 's/.*first frame presented \([0-9]*\) ms after launch.*/\1/p')
