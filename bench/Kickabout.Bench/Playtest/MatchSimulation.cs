@@ -132,7 +132,7 @@ public sealed class MatchSimulation : IDisposable
         if (ball != null && ball.SceneObject.ActiveSelf)
         {
             var p = ball.Transform.Position;
-            if (MathF.Abs(p.X) > PitchRecipe.BACK_WALL || p.Y < -BallRecipe.RADIUS || p.Y > PitchRecipe.CEILING || MathF.Abs(p.Z) > PitchRecipe.HALF_DEPTH)
+            if (MathF.Abs(p.X) > PitchRecipe.BACK_WALL || p.Y < MatchTuning.GroundHeight - BallRecipe.RADIUS || p.Y > MatchTuning.GroundHeight + PitchRecipe.CEILING || MathF.Abs(p.Z) > PitchRecipe.HALF_DEPTH)
             {
                 Checks.BallOutsidePitch++;
                 if (Checks.FirstProblem.Length == 0)
@@ -160,7 +160,7 @@ public sealed class MatchSimulation : IDisposable
         }
         var p = player.Transform.Position;
         // A header leans the footballer toward the ball, which lowers its origin a little while it leans.
-        if (MathF.Abs(p.X - x) > 0.01f || MathF.Abs(p.Z) > 0.01f || p.Y < 0.5f || p.Y > 9f)
+        if (MathF.Abs(p.X - x) > 0.01f || MathF.Abs(p.Z) > 0.01f || p.Y < MatchTuning.GroundHeight + 0.5f || p.Y > MatchTuning.GroundHeight + 9f)
         {
             Checks.FootballerOffSpot++;
             if (Checks.FirstProblem.Length == 0)

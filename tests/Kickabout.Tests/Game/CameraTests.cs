@@ -56,4 +56,26 @@ public class CameraTests
         Assert.Equal(before, Camera.Main.Transform.Position);
         Assert.Equal(0f, LookDirection().Y, 3);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    [InlineData(720, 1280)]
+    public void BothGoalsStayInViewAtAnyWindowShape(int width, int height)
+    {
+        using var w = new MatchWorld();
+        w.Host.SetScreenSize(width, height);
+        w.Host.RunFrame();
+        var camera = Camera.Main!;
+        Assert.True(camera.FieldOfView >= 42f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            // The back of each goal at the camera's widest swing of the look point.
+            var goalBack = new Vector3(side * (PitchRecipe.GOAL_LINE + PitchRecipe.GOAL_DEPTH), 2f, 0f);
+            var v = camera.WorldToViewportPoint(goalBack);
+            Assert.InRange(v.X, 0f, 1f);
+            Assert.InRange(v.Y, 0f, 1f);
+        }
+    }
 }

@@ -38,7 +38,7 @@ public sealed class GameScene
 public static class GameSceneRecipe
 {
     public const string SCENE_NAME = "Game";
-    public static readonly Vector3 CameraPosition = new(0f, 5.5f, -20f);
+    public static Vector3 CameraPosition => new(0f, MatchTuning.GroundHeight + 5.5f, -21f);
 
     /// <summary>Registers the first scene: the start-up object, then the camera rig and the match controller.</summary>
     public static void Register(SceneManager scenes) =>
@@ -74,6 +74,7 @@ public static class GameSceneRecipe
         camObject.Transform.LookAt(new Vector3(0f, CameraPosition.Y, 0f), Vector3.UnitY);
 
         var world = new SceneObject("World");
+        world.Transform.Position = new Vector3(0f, MatchTuning.GroundHeight, 0f);
         var (playerGoal, opponentGoal) = PitchRecipe.Build(world, Hex("#ffc300"));
 
         var stands = new SceneObject("Stands", world);
@@ -88,11 +89,11 @@ public static class GameSceneRecipe
         // The centre section is the home end: it is there from the first match on.
 
         var playerStart = new SceneObject("PlayerStart");
-        playerStart.Transform.Position = new Vector3(MatchTuning.FootballerX, Player.GROUND_RAY, 0f);
+        playerStart.Transform.Position = new Vector3(MatchTuning.FootballerX, MatchTuning.GroundHeight + Player.GROUND_RAY, 0f);
         var opponentStart = new SceneObject("OpponentStart");
-        opponentStart.Transform.Position = new Vector3(-MatchTuning.FootballerX, Player.GROUND_RAY, 0f);
+        opponentStart.Transform.Position = new Vector3(-MatchTuning.FootballerX, MatchTuning.GroundHeight + Player.GROUND_RAY, 0f);
         var ballStart = new SceneObject("BallStart");
-        ballStart.Transform.Position = new Vector3(0f, MatchTuning.KickOffHeight, 0f);
+        ballStart.Transform.Position = new Vector3(0f, MatchTuning.GroundHeight + MatchTuning.KickOffHeight, 0f);
 
         var playerLook = looks.CustomiseData[0];
         var playerModel = FootballerRecipe.Build("PlayerFootballer", false, -1f, playerLook, Hex("#1d3557"));

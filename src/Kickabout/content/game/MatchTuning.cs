@@ -5,6 +5,7 @@
 public static class MatchTuning
 {
     public static float FootballerX = 5f;
+    public static float GroundHeight = 0f;
     public static float KickOffHeight = 4.5f;
     public static float WorldGravity = 11f;
     public static float BallMass = 1.0f;

@@ -7,9 +7,11 @@ using Kickabout.Platform.Rendering;
 /// </summary>
 public class PitchFraming : Component
 {
+    // Half the width that must show at the pitch, from the centre of view: the back of a goal plus the
+    // camera's own swing of its look point.
     public float m_minFieldOfView = 42f;
-    public float m_halfWidthToShow = 13.6f;
-    public float m_distance = 20f;
+    public float m_halfWidthToShow = 15.0f;
+    public float m_distance = 21f;
 
     private Camera? m_camera;
 
