@@ -99,21 +99,24 @@ YELLOW='r > 200 && g > 170 && b < 90'
 GOAL_RED='r > 170 && g < 120 && b < 90'
 
 # Screens, as seen in a 1280x720 window.
-start_screen() { is "$1" 505 640 50 36 "$GREEN" && is "$1" 90 125 20 20 "$NAVY"; }
-hint_card() { is "$1" 470 515 40 26 "$GREEN" && is "$1" 300 300 40 40 "$NAVY"; }
-end_banner() { is "$1" 470 505 40 26 "$GREEN" && is "$1" 300 300 30 60 "$NAVY" && is "$1" 950 300 30 60 "$NAVY"; }
+start_screen() { is "$1" 505 640 50 36 "$GREEN" && is "$1" 70 151 100 4 "$NAVY"; }
+hint_card() { is "$1" 500 560 40 24 "$GREEN" && is "$1" 300 350 40 40 "$NAVY"; }
+end_banner() { is "$1" 485 508 40 24 "$GREEN" && is "$1" 300 300 30 60 "$NAVY" && is "$1" 950 300 30 60 "$NAVY"; }
 goal_banner() { is "$1" 290 300 40 40 "$GOAL_RED"; }
-won_panel() { is "$1" 470 525 40 26 "$GREEN" && is "$1" 330 250 30 60 "$NAVY"; }
-outcome() { # WIN or LOSE from the end banner's title
-  local c r g b
-  c=$(rgb "$1" 420 190 440 64); read -r r g b <<<"$c"
-  if [ "$g" -gt $((b + 15)) ]; then echo WIN; elif [ "$r" -gt $((g + 20)) ]; then echo LOSE; else echo "?"; fi
+won_panel() { is "$1" 485 528 40 24 "$GREEN" && is "$1" 330 250 30 60 "$NAVY"; }
+outcome() { # WIN or LOSE from the colour of the end banner's title: yellow for a win, red for a loss
+  local yellow red
+  yellow=$(share "$1" 420 200 440 64 'r > 0.8 && g > 0.75 && b < 0.35')
+  red=$(share "$1" 420 200 440 64 'r > 0.8 && g < 0.45 && b < 0.45')
+  if awk -v y="$yellow" 'BEGIN { exit !(y > 0.05) }'; then echo WIN
+  elif awk -v x="$red" 'BEGIN { exit !(x > 0.05) }'; then echo LOSE
+  else echo "?"; fi
 }
 
 # 1. Launch: the start screen with the board of a new cup.
 s=$(shot flow-1-start)
 check "$s" "play button" 505 640 50 36 "$GREEN"
-check "$s" "round-one tile" 90 125 20 20 "$NAVY"
+check "$s" "round-one tile" 70 151 100 4 "$NAVY"
 check "$s" "title" 520 40 240 26 'r > g - 40 && g > b + 20'
 check "$s" "bronze cup" 625 195 30 20 'r > 120 && r > b + 50 && g > b'
 red=$(share "$s" 560 130 160 80 'r > 0.75 && g < 0.35 && b < 0.35')
@@ -129,7 +132,7 @@ log "  ok   first-play hint"
 # 3. Enter answers the hint; the match runs.
 enter 2
 s=$(shot flow-3-match)
-check "$s" "scoreboard" 330 30 40 30 "$NAVY"
+check "$s" "scoreboard" 430 22 60 20 "$NAVY"
 check "$s" "sky" 60 150 60 40 'b > r + 30 && b > 150'
 hint_card "$s" && fail "the hint is still up after Enter"
 
@@ -239,6 +242,8 @@ sleep 1.2
 s=$(shot flow-12-portrait)
 w=$(identify -format '%w' "$s"); [ "$w" = 720 ] || fail "the window did not become 720 wide ($w)"
 check "$s" "portrait play button" 290 1200 40 30 "$GREEN"
+check "$s" "portrait board tile" 40 521 40 2 "$NAVY"
+check "$s" "portrait trophy case" 120 1120 20 10 "$NAVY"
 xdotool windowsize "$wid" 1280 720
 sleep 0.8
 

@@ -1,3 +1,4 @@
+using Kickabout.Platform.Animation;
 using Kickabout.Platform.Rendering;
 
 namespace Kickabout.Tests.Flow;
@@ -140,6 +141,8 @@ public class BoardTests : FlowWorld
         Assert.Equal(new Color(1f, 235f / 255f, 4f / 255f, 1f), you.m_name!.Color with { A = 1f });
         Assert.Equal(50, you.m_name.FontSize);
         Assert.NotEqual(50, other.m_name!.FontSize);
+        Assert.True(you.m_name.GetComponent<Animator>()!.GetCurrentStateInfo(0).IsName(TournamentWidget.ANIM_YOU));
+        Assert.False(other.m_name.GetComponent<Animator>()!.GetCurrentStateInfo(0).IsName(TournamentWidget.ANIM_YOU));
         float low = float.MaxValue, high = float.MinValue;
         for (int i = 0; i < 60; i++)
         {

@@ -76,15 +76,16 @@ public static class GameScreenTemplate
     {
         var hint = UiBuilder.Panel(root, "Hint").SceneObject;
         UiBuilder.Image(hint, "Dim", INK.WithAlpha(0.6f), raycastTarget: true);
-        var size = new Vector2(800f, 500f);
-        var card = Box(hint, "Card", Vector2.Zero, size).SceneObject;
+        var size = new Vector2(800f, 480f);
+        // Below the scoreboard, so the opponent's name stays readable over the dimmed match.
+        var card = Box(hint, "Card", new Vector2(0f, -52f), size).SceneObject;
         Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
-        Label(card, "Title", "How to play", 64, YELLOW, new Vector2(0f, 185f), new Vector2(740f, 80f), bold: true);
-        Label(card, "Jump", "Press to jump. Hold for a higher jump.", 34, TEXT, new Vector2(0f, 95f), new Vector2(740f, 48f));
-        Label(card, "Dive", "Press again in the air to dive down fast.", 34, TEXT, new Vector2(0f, 45f), new Vector2(740f, 48f));
-        Label(card, "Goal", "Send the ball into the goal on the right. First to 3 wins!", 30, TEXT, new Vector2(0f, -5f), new Vector2(740f, 48f));
+        Label(card, "Title", "How to play", 60, YELLOW, new Vector2(0f, 175f), new Vector2(740f, 76f), bold: true);
+        Label(card, "Jump", "Press to jump. Hold for a higher jump.", 34, TEXT, new Vector2(0f, 92f), new Vector2(740f, 48f));
+        Label(card, "Dive", "Press again in the air to dive down fast.", 34, TEXT, new Vector2(0f, 42f), new Vector2(740f, 48f));
+        Label(card, "Goal", "Send the ball into the goal on the right. First to 3 wins!", 30, TEXT, new Vector2(0f, -8f), new Vector2(740f, 48f));
         Label(card, "Keys", "Space, W, Up arrow, a click or a tap", 26, SOFT_TEXT, new Vector2(0f, -62f), new Vector2(740f, 40f));
-        Button(card, "Start", "PLAY!", Middle, new Vector2(0f, -168f), new Vector2(320f, 100f), screen.FUTEPpressed, submitPriority: 2);
+        Button(card, "Start", "PLAY!", Middle, new Vector2(0f, -160f), new Vector2(320f, 96f), screen.FUTEPpressed, submitPriority: 2);
         screen.m_fute = hint;
     }
 }

@@ -238,6 +238,10 @@ public static class StartScreenTemplate
         var size = new Vector2(TROPHY_SLOTS * 40f + 40f, 86f);
         var rect = UiBuilder.Element(root, "TrophyCase").Centre(Vector2.Zero, new Vector2(size.X * 0.5f + 16f, size.Y * 0.5f + 16f), size);
         var trophyCase = rect.SceneObject;
+        // A narrow screen has no room beside the play button: the case stands above it instead.
+        var portrait = trophyCase.AddComponent<PortraitPlacement>();
+        portrait.m_portraitAnchor = new Vector2(0.5f, 0f);
+        portrait.m_portraitCentre = new Vector2(0f, 62f + 44f + 20f + size.Y * 0.5f);
         Plate(trophyCase, "Plate", size, PLATE.WithAlpha(0.85f), PLATE_RIM, 16, 3);
         Label(trophyCase, "Caption", "CUPS WON", 18, SOFT_TEXT, new Vector2(0f, 28f), new Vector2(size.X, 24f), bold: true);
         board.m_trophies = new SceneObject[TROPHY_SLOTS];

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Kickabout.Platform.Objects;
+using Kickabout.Platform.UI;
+
+/// <summary>
+/// Moves an element to a second place while its parent is taller than wide, and back when it is wider again;
+/// for corner pieces that would otherwise run into the middle controls of a narrow screen.
+/// </summary>
+public class PortraitPlacement : Component
+{
+    public Vector2 m_portraitAnchor = new(0.5f, 0f);
+    public Vector2 m_portraitCentre;
+
+    private Vector2 m_landscapeAnchor;
+    private Vector2 m_landscapePosition;
+    private Vector2 m_landscapePivot;
+
+    [NonSerialized] private RectTransform? m_rect;
+    [NonSerialized] private bool m_portrait;
+
+    protected override void Awake()
+    {
+        m_rect = GetComponent<RectTransform>();
+        if (m_rect != null)
+        {
+            m_landscapeAnchor = m_rect.AnchorMin;
+            m_landscapePosition = m_rect.AnchoredPosition;
+            m_landscapePivot = m_rect.Pivot;
+        }
+        Apply();
+    }
+
+    protected override void LateUpdate()
+    {
+        Apply();
+    }
+
+    private void Apply()
+    {
+        var parent = m_rect?.ParentRectTransform;
+        if (m_rect == null || parent == null)
+        {
+            return;
+        }
+        var size = parent.Size;
+        bool portrait = size.Y > size.X;
+        if (portrait == m_portrait)
+        {
+            return;
+        }
+        m_portrait = portrait;
+        m_rect.AnchorMin = portrait ? m_portraitAnchor : m_landscapeAnchor;
+        m_rect.AnchorMax = m_rect.AnchorMin;
+        m_rect.Pivot = portrait ? new Vector2(0.5f, 0.5f) : m_landscapePivot;
+        m_rect.AnchoredPosition = portrait ? m_portraitCentre : m_landscapePosition;
+    }
+}
