@@ -25,6 +25,8 @@ dll=$repo/src/Desktop/bin/Release/net10.0/Kickabout.Desktop.dll
 out=${SMOKE_OUT:-$(mktemp -d "${TMPDIR:-/tmp}/kickabout-flow.XXXXXX")}
 mkdir -p "$out"
 data=$out/flow-data
+# A fresh install: no cups won, the first-play hint due.
+rm -rf "$data"
 printf 'pcm.!default { type null }\nctl.!default { type null }\n' > "$out/alsa-null.conf"
 export ALSA_CONFIG_PATH=$out/alsa-null.conf
 

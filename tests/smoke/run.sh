@@ -230,3 +230,8 @@ log "screenshots:"
 for f in "$out"/*.png; do echo "  $f"; done
 log "game log: $out/game.err"
 echo "smoke: 1 passed, 0 failed"
+
+# The game itself, played through in the window.
+kill "$xvfb_pid" 2>/dev/null || true
+xvfb_pid=
+SMOKE_OUT=$out bash "$here/flow.sh"

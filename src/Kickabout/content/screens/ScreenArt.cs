@@ -97,7 +97,7 @@ public static class ScreenArt
             float outer = size * (0.4f + 0.08f * wave);
             float d = r - outer;
             var c = Color.Lerp(rim, fill, Coverage(d + size * 0.05f));
-            return c.WithAlpha(Coverage(d));
+            return c.WithAlpha(c.A * Coverage(d));
         }));
     }
 
