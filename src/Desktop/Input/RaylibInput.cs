@@ -67,25 +67,41 @@ internal sealed class RaylibInput
             input.ReportPointerRelease();
         }
 
-        bool keyPressed = Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.W) || Raylib.IsKeyPressed(KeyboardKey.Up)
-            || (gamepad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown));
+        // Raylib's key queue keeps presses that were released again before this frame's poll; the key state
+        // alone would miss a quick tap.
+        bool gameplayKey = false, submitKey = false, backKey = false;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            switch ((KeyboardKey)key)
+            {
+                case KeyboardKey.Space or KeyboardKey.W or KeyboardKey.Up:
+                    gameplayKey = true;
+                    break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter:
+                    submitKey = true;
+                    break;
+                case KeyboardKey.Escape:
+                    backKey = true;
+                    break;
+            }
+        }
+        bool keyPressed = gameplayKey || (gamepad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown));
         bool keyHeld = Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up)
             || (gamepad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown));
         if (keyPressed)
         {
             input.ReportGameplayKeyPress();
         }
-        else if (!keyHeld)
+        if (!keyHeld)
         {
             input.ReportGameplayKeyRelease();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)
-            || (gamepad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight)))
+        if (submitKey || (gamepad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight)))
         {
             input.ReportSubmit();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (backKey)
         {
             input.ReportBack();
         }
