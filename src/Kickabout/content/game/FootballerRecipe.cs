@@ -29,7 +29,10 @@ public static class FootballerRecipe
         var body = root.AddComponent<Rigidbody>();
         body.Mass = MatchTuning.FootballerMass;
         body.UseGravity = false;
-        body.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
+        // Only the height is free. Turning is left to the footballer's own lean, with contact spin dropped each
+        // step: locking the body's rotation axes in the solver let it produce non-numbers on rare contacts.
+        body.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
+        root.AddComponent<UprightBody>();
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.Radius = COLLIDER_RADIUS;
         capsule.Height = COLLIDER_TOP - COLLIDER_BOTTOM;
