@@ -132,7 +132,10 @@ public sealed class MatchSimulation : IDisposable
         if (ball != null && ball.SceneObject.ActiveSelf)
         {
             var p = ball.Transform.Position;
-            if (MathF.Abs(p.X) > PitchRecipe.BACK_WALL || p.Y < MatchTuning.GroundHeight - BallRecipe.RADIUS || p.Y > MatchTuning.GroundHeight + PitchRecipe.CEILING || MathF.Abs(p.Z) > PitchRecipe.HALF_DEPTH)
+            // Outside means wholly past a boundary: a fast ball may press into one for a step before it bounces.
+            const float r = BallRecipe.RADIUS;
+            if (MathF.Abs(p.X) > PitchRecipe.BACK_WALL + r || p.Y < MatchTuning.GroundHeight - r
+                || p.Y > MatchTuning.GroundHeight + PitchRecipe.CEILING + r || MathF.Abs(p.Z) > PitchRecipe.HALF_DEPTH)
             {
                 Checks.BallOutsidePitch++;
                 if (Checks.FirstProblem.Length == 0)

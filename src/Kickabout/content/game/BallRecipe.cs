@@ -20,6 +20,7 @@ public static class BallRecipe
         var body = root.AddComponent<Rigidbody>();
         body.Mass = MatchTuning.BallMass;
         body.UseGravity = true;
+        // A header from a rising footballer can send the ball up at 50 a second: sub-step it when fast.
         body.ContinuousCollision = true;
         // The match is played in one plane: the ball never drifts toward the stands.
         body.Constraints = RigidbodyConstraints.FreezePositionZ;

@@ -29,6 +29,8 @@ public static class FootballerRecipe
         var body = root.AddComponent<Rigidbody>();
         body.Mass = MatchTuning.FootballerMass;
         body.UseGravity = false;
+        // A dive comes down at 36 a second: sub-stepped, so a ball under it is pushed aside instead of crushed.
+        body.ContinuousCollision = true;
         // Only the height is free. Turning is left to the footballer's own lean, with contact spin dropped each
         // step: locking the body's rotation axes in the solver let it produce non-numbers on rare contacts.
         body.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;

@@ -18,6 +18,7 @@ public static class PitchRecipe
     public const float CEILING = 13f;
     public const float HALF_DEPTH = 3f;
     private const float GROUND_THICKNESS = 8f;
+    private const float WALL_THICKNESS = 4f;
 
     private static readonly Color GrassLight = Hex("#6cc24a");
     private static readonly Color GrassDark = Hex("#58ad3a");
@@ -34,11 +35,12 @@ public static class PitchRecipe
             .Transform.LocalRotation = Euler(90f, 0f, 0f);
         ScaleGrass(ground);
 
-        Solid("WallPlus", pitch, new Vector3(BACK_WALL + 0.5f, CEILING * 0.5f, 0f), new Vector3(1f, CEILING + 2f, 2f * HALF_DEPTH), GameLayers.Boundary, 0.6f);
-        Solid("WallMinus", pitch, new Vector3(-BACK_WALL - 0.5f, CEILING * 0.5f, 0f), new Vector3(1f, CEILING + 2f, 2f * HALF_DEPTH), GameLayers.Boundary, 0.6f);
-        Solid("Ceiling", pitch, new Vector3(0f, CEILING + 0.5f, 0f), new Vector3(2f * BACK_WALL + 2f, 1f, 2f * HALF_DEPTH), GameLayers.Boundary, 0.6f);
-        Solid("Near", pitch, new Vector3(0f, CEILING * 0.5f, -HALF_DEPTH - 0.5f), new Vector3(2f * BACK_WALL + 2f, CEILING + 2f, 1f), GameLayers.Boundary, 0.6f);
-        Solid("Far", pitch, new Vector3(0f, CEILING * 0.5f, HALF_DEPTH + 0.5f), new Vector3(2f * BACK_WALL + 2f, CEILING + 2f, 1f), GameLayers.Boundary, 0.6f);
+        // Boundaries are thick: the ball is stepped without sub-steps, and even a ball squeezed out from under a
+        // diving footballer cannot cross one in a step.
+        const float t = WALL_THICKNESS;
+        Solid("WallPlus", pitch, new Vector3(BACK_WALL + t * 0.5f, CEILING * 0.5f, 0f), new Vector3(t, CEILING + 2f * t, 2f * HALF_DEPTH), GameLayers.Boundary, 0.6f);
+        Solid("WallMinus", pitch, new Vector3(-BACK_WALL - t * 0.5f, CEILING * 0.5f, 0f), new Vector3(t, CEILING + 2f * t, 2f * HALF_DEPTH), GameLayers.Boundary, 0.6f);
+        Solid("Ceiling", pitch, new Vector3(0f, CEILING + t * 0.5f, 0f), new Vector3(2f * BACK_WALL + 2f * t, t, 2f * HALF_DEPTH), GameLayers.Boundary, 0.6f);
 
         Lines(pitch);
         Boards(pitch, boardColour);
@@ -136,10 +138,10 @@ public static class PitchRecipe
         goal.m_player = playersGoal;
         goal.particleEffect = Confetti(volume);
 
-        var roof = Node("Roof", root, new Vector3(inward * (GOAL_DEPTH + 0.3f) * 0.5f, GOAL_HEIGHT + 0.15f, 0f));
+        var roof = Node("Roof", root, new Vector3(inward * (GOAL_DEPTH + 0.3f) * 0.5f, GOAL_HEIGHT + 0.3f, 0f));
         roof.Layer = GameLayers.Boundary;
         var roofBox = roof.AddComponent<BoxCollider>();
-        roofBox.Size = new Vector3(GOAL_DEPTH + 0.3f, 0.3f, 2f * HALF_DEPTH);
+        roofBox.Size = new Vector3(GOAL_DEPTH + 0.3f, 0.6f, 2f * HALF_DEPTH);
         roofBox.Material = new PhysicsMaterial(0.6f, 0.3f);
 
         var sensor = Node("Crossbar", root, new Vector3(0f, GOAL_HEIGHT + 0.15f, 0f));
