@@ -101,6 +101,23 @@ public class WholeFlowTests : WorldFixture
     }
 
     [Fact]
+    public void PlayIsRefusedWhileTheCupIsWonSoNoMatchStartsWithoutAFixture()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            TournamentManager.Instance.SetCurrentPlayerMatchScore(3, 0);
+            TournamentManager.Instance.Resolve();
+        }
+        var start = Assert.IsType<StartScreen>(Current);
+
+        start.StartGame();
+        Host.RunFrame();
+
+        Assert.Same(start, Current);
+        Assert.True(Host.Logs.Contains("cup is finished"));
+    }
+
+    [Fact]
     public void ALostMatchReturnsToANewlyDrawnCup()
     {
         var before = new List<string>();
