@@ -244,7 +244,7 @@ sleep 1.2
 s=$(shot flow-12-portrait)
 w=$(identify -format '%w' "$s"); [ "$w" = 720 ] || fail "the window did not become 720 wide ($w)"
 check "$s" "portrait play button" 290 1200 40 30 "$GREEN"
-check "$s" "portrait board tile" 40 521 40 2 "$NAVY"
+check "$s" "portrait board tile" 150 139 50 2 "$NAVY"
 check "$s" "portrait trophy case" 120 1120 20 10 "$NAVY"
 xdotool windowsize "$wid" 1280 720
 sleep 0.8

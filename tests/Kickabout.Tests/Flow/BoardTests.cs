@@ -156,6 +156,28 @@ public class BoardTests : FlowWorld
         Assert.Equal(1f, other.m_name.Transform.LocalScale.X);
     }
 
+    [Fact]
+    public void ATallScreenStacksTheBracketAndTheTilesGoWithTheirMarkers()
+    {
+        Begin();
+        WinRound();
+        var board = ShowBoard();
+        Host.RunSeconds(1f, Frame);
+        var tile = TileAt(board, 1, 3)!;
+        var wide = tile.Transform.LocalPosition;
+
+        Host.SetScreenSize(720, 1280);
+        Host.RunFrames(2, Frame);
+        var tall = StartScreenTemplate.TilePlaces(1, tall: true)[3];
+        Assert.Equal(tall, new System.Numerics.Vector2(tile.Transform.LocalPosition.X, tile.Transform.LocalPosition.Y));
+        Assert.Same(tile, TileAt(board, 1, 3));
+        Assert.Equal(24, Tiles(board).Count);
+
+        Host.SetScreenSize(1280, 720);
+        Host.RunFrames(2, Frame);
+        Assert.Equal(wide, tile.Transform.LocalPosition);
+    }
+
     // Every match of the round: the winner's tile in one look, the loser's in the other.
     private static void AssertLook(TournamentBoard board, int round, string winner, string loser)
     {

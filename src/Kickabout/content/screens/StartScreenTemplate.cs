@@ -30,6 +30,16 @@ public static class StartScreenTemplate
     private const float ROW_STEP = 62f;
     private const float TOP_ROW = 217f;
 
+    // The tall arrangement: each half of the bracket in three columns, one half above the other, and the cup
+    // and the final in the band between them.
+    public static readonly Vector2 TALL_BOARD_SIZE = new(700f, 1060f);
+    private const float TALL_FIRST_X = -250f;
+    private const float TALL_COLUMN_STEP = 200f;
+    private const float TALL_HALF_Y = 300f;
+    private const float TALL_ROW_STEP = 58f;
+    private const float TALL_FINAL_X = 250f;
+    private const float TALL_FINAL_Y = 30f;
+
     public static SceneObject Build()
     {
         var (root, screen) = ScreenTemplates.Root<StartScreen>("StartScreen", ScreenID.START_SCREEN);
@@ -39,6 +49,10 @@ public static class StartScreenTemplate
         title.Centre(new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(900f, 90f));
 
         var boardArea = UiBuilder.Element(root, "BoardArea").Stretch(10f, 112f, 10f, 96f).SceneObject;
+        // On a tall screen the trophy case stands between the board and the play button.
+        var tallArea = boardArea.AddComponent<PortraitPlacement>();
+        tallArea.m_stretched = true;
+        tallArea.m_portraitMargins = new Vector4(10f, 218f, 10f, 96f);
         var board = BuildBoard(boardArea);
 
         Button(root, "Play", "PLAY", new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(300f, 88f), screen.StartGame, submitPriority: 0);
@@ -49,13 +63,13 @@ public static class StartScreenTemplate
     }
 
     /// <summary>Where each round's tiles stand in the board's frame: two per match, in match order.</summary>
-    public static Vector2[] TilePlaces(int round)
+    public static Vector2[] TilePlaces(int round, bool tall = false)
     {
         int count = 16 >> round;
         var places = new Vector2[count];
         for (int t = 0; t < count; t++)
         {
-            places[t] = TilePlace(round, t);
+            places[t] = tall ? TallTilePlace(round, t) : TilePlace(round, t);
         }
         return places;
     }
@@ -68,19 +82,36 @@ public static class StartScreenTemplate
             return new Vector2(0f, FINAL_TOP_Y - FINAL_STEP * tile);
         }
         // A tile sits level with the middle of the two tiles it came from, on its half of the board.
-        int count = 16 >> round;
-        int half = count / 2;
-        bool left = tile < half;
-        int span = 1 << round;
-        int first = (tile % half) * span;
-        float row = first + (span - 1) * 0.5f;
+        float row = RowInHalf(round, tile, out bool first);
         float x = round switch
         {
             0 => ROUND_ONE_X,
             1 => ROUND_TWO_X,
             _ => ROUND_THREE_X,
         };
-        return new Vector2(left ? -x : x, TOP_ROW - ROW_STEP * row);
+        return new Vector2(first ? -x : x, TOP_ROW - ROW_STEP * row);
+    }
+
+    private static Vector2 TallTilePlace(int round, int tile)
+    {
+        if (round == 3)
+        {
+            return new Vector2(TALL_FINAL_X, tile == 0 ? TALL_FINAL_Y : -TALL_FINAL_Y);
+        }
+        float row = RowInHalf(round, tile, out bool first);
+        float centre = first ? TALL_HALF_Y : -TALL_HALF_Y;
+        return new Vector2(TALL_FIRST_X + TALL_COLUMN_STEP * round, centre + TALL_ROW_STEP * (3.5f - row));
+    }
+
+    // The row (0 to 7, halves for later rounds) of a tile within its half of the bracket.
+    private static float RowInHalf(int round, int tile, out bool firstHalf)
+    {
+        int count = 16 >> round;
+        int half = count / 2;
+        firstHalf = tile < half;
+        int span = 1 << round;
+        int first = (tile % half) * span;
+        return first + (span - 1) * 0.5f;
     }
 
     private static TournamentBoard BuildBoard(SceneObject area)
@@ -90,7 +121,10 @@ public static class StartScreenTemplate
         var board = frame.AddComponent<TournamentBoard>();
 
         var lines = UiBuilder.Panel(frame, "Lines").SceneObject;
-        BracketLines(lines);
+        BracketLines(lines, tall: false);
+        var tallLines = UiBuilder.Panel(frame, "TallLines").SceneObject;
+        BracketLines(tallLines, tall: true);
+        tallLines.SetActive(false);
 
         var cup = Box(frame, "Cup", new Vector2(0f, 138f), new Vector2(140f, 140f)).SceneObject;
         board.m_cupImage = cup.AddComponent<Image>();
@@ -109,6 +143,28 @@ public static class StartScreenTemplate
         board.m_roundFinalPositions = Markers(markers, 3);
 
         board.m_playerParent = UiBuilder.Panel(frame, "Tiles").SceneObject;
+
+        var layout = frame.AddComponent<TournamentBoardLayout>();
+        layout.m_board = board;
+        var all = new List<SceneObject>();
+        var wide = new List<Vector2>();
+        var tall = new List<Vector2>();
+        for (int round = 0; round < 4; round++)
+        {
+            all.AddRange(board.GetPositionPerRound(round)!);
+            wide.AddRange(TilePlaces(round));
+            tall.AddRange(TilePlaces(round, tall: true));
+        }
+        layout.m_markers = all.ToArray();
+        layout.m_wide = wide.ToArray();
+        layout.m_tall = tall.ToArray();
+        layout.m_pieces = [cup, board.m_cuptext.SceneObject, badge];
+        layout.m_piecesWide = [new Vector2(0f, 138f), new Vector2(0f, 42f), new Vector2(-96f, 186f)];
+        layout.m_piecesTall = [new Vector2(-262f, 0f), new Vector2(-50f, 0f), new Vector2(-322f, 32f)];
+        layout.m_wideLines = lines;
+        layout.m_tallLines = tallLines;
+        layout.m_wideSize = BOARD_SIZE;
+        layout.m_tallSize = TALL_BOARD_SIZE;
         board.m_widgetModel = TileTemplate();
         board.m_cupNames = (string[])CupStyles.NAMES.Clone();
         board.m_cupColor = (Color[])CupStyles.COLOURS.Clone();
@@ -126,24 +182,37 @@ public static class StartScreenTemplate
         return markers;
     }
 
-    // Thin joiners from each pair of tiles to the tile their winner moves on to; the final sits right between
-    // its two feeders and needs none.
-    private static void BracketLines(SceneObject parent)
+    // Thin joiners from each pair of tiles to the tile their winner moves on to. Side by side, the final sits
+    // right between its two feeders and needs none; stacked, the last joiners drop into the middle band.
+    private static void BracketLines(SceneObject parent, bool tall)
     {
         var colour = Color.FromBytes(120, 140, 200, 140);
         const float w = 3f;
-        for (int round = 0; round < 2; round++)
+        float halfWidth = TILE_SIZE.X * 0.5f;
+        float halfHeight = TILE_SIZE.Y * 0.5f;
+        for (int round = 0; round < (tall ? 3 : 2); round++)
         {
-            var from = TilePlaces(round);
-            var to = TilePlaces(round + 1);
+            var from = TilePlaces(round, tall);
+            var to = TilePlaces(round + 1, tall);
             for (int m = 0; m < from.Length / 2; m++)
             {
                 var a = from[2 * m];
                 var b = from[2 * m + 1];
                 var target = to[m];
-                float side = a.X < 0f ? 1f : -1f;
-                float edge = a.X + side * TILE_SIZE.X * 0.5f;
-                float targetEdge = target.X - side * TILE_SIZE.X * 0.5f;
+                float side = tall || a.X < 0f ? 1f : -1f;
+                float edge = a.X + side * halfWidth;
+                if (tall && round == 2)
+                {
+                    // Into the final below (or above) the pair: along to its column, then down to its top.
+                    float into = target.Y + (target.Y > 0f ? halfHeight : -halfHeight);
+                    Bar(parent, colour, new Vector2(edge, a.Y), new Vector2(target.X, a.Y), w);
+                    Bar(parent, colour, new Vector2(edge, b.Y), new Vector2(target.X, b.Y), w);
+                    float top = MathF.Max(MathF.Max(a.Y, b.Y), into);
+                    float bottom = MathF.Min(MathF.Min(a.Y, b.Y), into);
+                    Bar(parent, colour, new Vector2(target.X, bottom), new Vector2(target.X, top), w);
+                    continue;
+                }
+                float targetEdge = target.X - side * halfWidth;
                 float joinX = (edge + targetEdge) * 0.5f;
                 Bar(parent, colour, new Vector2(edge, a.Y), new Vector2(joinX, a.Y), w);
                 Bar(parent, colour, new Vector2(edge, b.Y), new Vector2(joinX, b.Y), w);

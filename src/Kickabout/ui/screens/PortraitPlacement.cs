@@ -4,16 +4,23 @@ using Kickabout.Platform.UI;
 
 /// <summary>
 /// Moves an element to a second place while its parent is taller than wide, and back when it is wider again;
-/// for corner pieces that would otherwise run into the middle controls of a narrow screen.
+/// for corner pieces that would otherwise run into the middle controls of a narrow screen. A stretched element
+/// keeps its anchors and takes other margins instead.
 /// </summary>
 public class PortraitPlacement : Component
 {
     public Vector2 m_portraitAnchor = new(0.5f, 0f);
     public Vector2 m_portraitCentre;
 
+    /// <summary>When set, only the margins change: left, bottom, right, top.</summary>
+    public bool m_stretched;
+    public Vector4 m_portraitMargins;
+
     private Vector2 m_landscapeAnchor;
     private Vector2 m_landscapePosition;
     private Vector2 m_landscapePivot;
+    private Vector2 m_landscapeOffsetMin;
+    private Vector2 m_landscapeOffsetMax;
 
     [NonSerialized] private RectTransform? m_rect;
     [NonSerialized] private bool m_portrait;
@@ -26,6 +33,8 @@ public class PortraitPlacement : Component
             m_landscapeAnchor = m_rect.AnchorMin;
             m_landscapePosition = m_rect.AnchoredPosition;
             m_landscapePivot = m_rect.Pivot;
+            m_landscapeOffsetMin = m_rect.OffsetMin;
+            m_landscapeOffsetMax = m_rect.OffsetMax;
         }
         Apply();
     }
@@ -49,6 +58,19 @@ public class PortraitPlacement : Component
             return;
         }
         m_portrait = portrait;
+        if (m_stretched)
+        {
+            var m = m_portraitMargins;
+            if (portrait)
+            {
+                m_rect.SetOffsets(new Vector2(m.X, m.Y), new Vector2(-m.Z, -m.W));
+            }
+            else
+            {
+                m_rect.SetOffsets(m_landscapeOffsetMin, m_landscapeOffsetMax);
+            }
+            return;
+        }
         m_rect.AnchorMin = portrait ? m_portraitAnchor : m_landscapeAnchor;
         m_rect.AnchorMax = m_rect.AnchorMin;
         m_rect.Pivot = portrait ? new Vector2(0.5f, 0.5f) : m_landscapePivot;
