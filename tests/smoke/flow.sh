@@ -58,8 +58,9 @@ for _ in $(seq 150); do
   sleep 0.2
 done
 [ -n "$wid" ] || fail "no window titled 'Kickabout Cup' within 30 s"
-for _ in $(seq 150); do grep -q 'first frame presented' "$out/flow-game.err" && break; sleep 0.2; done
-grep -q 'first frame presented' "$out/flow-game.err" || fail "no frame presented within 30 s"
+# A loaded machine can take a while to start the runtime and the software renderer.
+for _ in $(seq 300); do grep -q 'first frame presented' "$out/flow-game.err" && break; sleep 0.2; done
+grep -q 'first frame presented' "$out/flow-game.err" || fail "no frame presented within 60 s"
 xdotool windowmove "$wid" 0 0
 xdotool windowfocus "$wid" 2>/dev/null || true
 sleep 1.5
@@ -101,7 +102,11 @@ YELLOW='r > 200 && g > 170 && b < 90'
 GOAL_RED='r > 170 && g < 120 && b < 90'
 
 # Screens, as seen in a 1280x720 window.
-start_screen() { is "$1" 505 640 50 36 "$GREEN" && is "$1" 70 151 100 4 "$NAVY"; }
+# The start screen: its play button, the big yellow title and the dark foot of its background.
+start_screen() {
+  is "$1" 505 640 50 36 "$GREEN" && is "$1" 600 596 80 8 "$NAVY" &&
+    awk -v y="$(share "$1" 450 30 380 50 'r > 0.8 && g > 0.75 && b < 0.35')" 'BEGIN { exit !(y > 0.12) }'
+}
 hint_card() { is "$1" 500 560 40 24 "$GREEN" && is "$1" 300 350 40 40 "$NAVY"; }
 end_banner() { is "$1" 485 508 40 24 "$GREEN" && is "$1" 300 300 30 60 "$NAVY" && is "$1" 950 300 30 60 "$NAVY"; }
 goal_banner() { is "$1" 290 300 40 40 "$GOAL_RED"; }

@@ -62,9 +62,6 @@ public static class GameScreenTemplate
         var size = new Vector2(760f, 460f);
         var card = Box(banner, "Card", new Vector2(0f, -10f), size).SceneObject;
         Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
-        var glow = Box(card, "WinGlow", new Vector2(0f, 128f), new Vector2(300f, 300f)).SceneObject;
-        glow.AddComponent<Image>().Sprite = ScreenArt.Burst(256, YELLOW.WithAlpha(0.35f), Color.FromBytes(255, 150, 0, 90));
-        glow.SetActive(false);
         Label(card, "WinTitle", "YOU WIN!", 100, YELLOW, new Vector2(0f, 128f), new Vector2(720f, 130f), bold: true).SceneObject.SetActive(false);
         Label(card, "LoseTitle", "YOU LOSE", 100, RED, new Vector2(0f, 128f), new Vector2(720f, 130f), bold: true).SceneObject.SetActive(false);
         screen.m_falvourText = Label(card, "Flavour", "", 38, TEXT, new Vector2(0f, 10f), new Vector2(680f, 96f));

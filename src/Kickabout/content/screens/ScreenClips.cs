@@ -87,8 +87,7 @@ public static class ScreenClips
         .Alpha("Dim", LinearKeys(0f, 0f, 0.3f, 0.6f))
         .Active("Card/WinTitle", StepKeys(0f, won ? 1f : 0f))
         .Active("Card/LoseTitle", StepKeys(0f, won ? 0f : 1f))
-        .Active("Card/WinGlow", StepKeys(0f, won ? 1f : 0f))
-        .UniformScale("Card/WinGlow", SmoothKeys(0f, 0.6f, 0.5f, 1.1f, 1f, 1f));
+        .UniformScale(won ? "Card/WinTitle" : "Card/LoseTitle", SmoothKeys(0f, 0.6f, 0.3f, 0.6f, 0.55f, 1.15f, 0.8f, 1f));
 
     /// <summary>Gives an object a state machine and a UI animator that may request the named states.</summary>
     public static UIAnimator Animate(SceneObject target, AnimatorController controller, params string[] states)

@@ -334,8 +334,6 @@ public static class StartScreenTemplate
         var size = new Vector2(700f, 500f);
         var card = Box(panel, "Card", Vector2.Zero, size).SceneObject;
         Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
-        var glow = Box(card, "Glow", new Vector2(0f, 40f), new Vector2(290f, 290f)).SceneObject;
-        AddIcon(glow, ScreenArt.Burst(256, YELLOW.WithAlpha(0.3f), Color.FromBytes(255, 150, 0, 80)));
         Label(card, "Title", "CUP WON!", 76, YELLOW, new Vector2(0f, 190f), new Vector2(660f, 96f), bold: true);
         var cup = Box(card, "Cup", new Vector2(0f, 40f), new Vector2(190f, 190f)).SceneObject;
         board.m_tournamentWonCup = cup.AddComponent<Image>();
