@@ -19,6 +19,10 @@ public sealed class WorldChecks
     public int LateResults;
     public string FirstProblem = "";
 
+    /// <summary>Balls the computer could have jumped for but its reaction delay held it back (one per approach).</summary>
+    public int ComputerHeldBack;
+    public int ComputerTakeOffs;
+
     public bool Clean => BallOutsidePitch == 0 && BallResting == 0 && FootballerOffSpot == 0 && FootballerTipped == 0 && LateResults == 0;
 
     public override string ToString() =>
@@ -153,6 +157,37 @@ public sealed class MatchSimulation : IDisposable
         }
         CheckFootballer(Manager.HumanPlayer, MatchTuning.FootballerX);
         CheckFootballer(Manager.ComputerPlayer, -MatchTuning.FootballerX);
+        WatchComputer();
+    }
+
+    private float _computerDistance;
+    private bool _computerWasJumping;
+    private bool _heldBackNow;
+
+    /// <summary>Counts the approaches on which the computer's take-off test passed except for its timer.</summary>
+    private void WatchComputer()
+    {
+        var ai = Manager.ComputerPlayer;
+        var ball = Manager.Ball;
+        if (ai == null || ai.IsDestroyed || ball == null || !ball.SceneObject.ActiveSelf)
+        {
+            return;
+        }
+        float d = Vector3.Distance(ball.Transform.Position, ai.Transform.Position);
+        bool closer = d < _computerDistance;
+        _computerDistance = d;
+        if (ai.Jumping && !_computerWasJumping)
+        {
+            Checks.ComputerTakeOffs++;
+        }
+        _computerWasJumping = ai.Jumping;
+        bool wouldGo = closer && d < 5f && ball.Transform.Position.Y >= Math.Clamp(d - 1f, 3f, 5f) && !ai.Jumping && !ai.GoingDown;
+        bool held = wouldGo && ai.ActionTimer > 0f;
+        if (held && !_heldBackNow)
+        {
+            Checks.ComputerHeldBack++;
+        }
+        _heldBackNow = held;
     }
 
     private void CheckFootballer(Player? player, float x)

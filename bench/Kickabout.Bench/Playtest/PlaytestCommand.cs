@@ -31,6 +31,13 @@ public static class PlaytestCommand
                 case "--difficulty":
                     difficulty = args[i + 1];
                     break;
+                case "--set":
+                    if (!TrySet(args[i + 1]))
+                    {
+                        Environment.ExitCode = 2;
+                        return true;
+                    }
+                    break;
                 default:
                     Console.Error.WriteLine($"unknown option {args[i]}");
                     Environment.ExitCode = 2;
@@ -47,6 +54,33 @@ public static class PlaytestCommand
         }
         Environment.ExitCode = clean ? 0 : 1;
         return true;
+    }
+
+    /// <summary>
+    /// "--set Name=value" changes one tuning value (a static float of the match tuning or of the scripted policy)
+    /// for the whole run, to compare candidates without rebuilding.
+    /// </summary>
+    private static bool TrySet(string assignment)
+    {
+        int eq = assignment.IndexOf('=');
+        if (eq <= 0)
+        {
+            Console.Error.WriteLine($"--set wants Name=value, got {assignment}");
+            return false;
+        }
+        string name = assignment[..eq];
+        float value = float.Parse(assignment[(eq + 1)..], CultureInfo.InvariantCulture);
+        foreach (var type in new[] { typeof(MatchTuning), typeof(ScriptedPolicy) })
+        {
+            var field = type.GetField(name, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
+            if (field != null && field.FieldType == typeof(float))
+            {
+                field.SetValue(null, value);
+                return true;
+            }
+        }
+        Console.Error.WriteLine($"no tuning value named {name}");
+        return false;
     }
 
     private static bool Run(Player.aiDifficultyEnum level, int matches, int seed)
@@ -80,6 +114,8 @@ public static class PlaytestCommand
         total.FootballerOffSpot += part.FootballerOffSpot;
         total.FootballerTipped += part.FootballerTipped;
         total.LateResults += part.LateResults;
+        total.ComputerHeldBack += part.ComputerHeldBack;
+        total.ComputerTakeOffs += part.ComputerTakeOffs;
         if (total.FirstProblem.Length == 0)
         {
             total.FirstProblem = part.FirstProblem;
@@ -99,6 +135,7 @@ public static class PlaytestCommand
         Console.WriteLine(string.Format(ci, "  goals for {0:0.00} / against {1:0.00} per match", outcomes.Average(o => o.PlayerGoals), outcomes.Average(o => o.OpponentGoals)));
         Console.WriteLine(string.Format(ci, "  match length s: p10 {0:0.0}, p50 {1:0.0}, p90 {2:0.0}, max {3:0.0}", P(0.1), P(0.5), P(0.9), P(1.0)));
         Console.WriteLine(string.Format(ci, "  simulated {0:0} s of play in {1:0.0} s: {2:0} frames/s, {3:0}x real time", gameSeconds, seconds, frames / seconds, gameSeconds / seconds));
+        Console.WriteLine(string.Format(ci, "  computer took off {0} times; its reaction delay held back {1} approaches", checks.ComputerTakeOffs, checks.ComputerHeldBack));
         Console.WriteLine("  checks: " + checks);
     }
 }

@@ -4,30 +4,53 @@ using Kickabout.Platform.Testing;
 namespace Kickabout.Bench.Playtest;
 
 /// <summary>
-/// A decent human player: jumps when the ball comes toward it within reach and high enough, holds the jump
-/// while the ball is still above, and reacts a little late and now and then not at all. Its own generator
-/// keeps the game's shared one untouched.
+/// A decent human player. It sees the ball late by a reaction time (redrawn for every chance), carries the flight
+/// it saw forward as a person would guess it, and times its press so its head meets the ball, with a timing error.
+/// It lets a ball go now and then, holds a jump for a slightly uneven time, and sometimes presses for nothing.
+/// A bounce or kick it has not seen yet surprises it. Its own generator keeps the game's shared one untouched.
 /// </summary>
 public sealed class ScriptedPolicy
 {
+    /// <summary>Shortest and longest time between the ball doing something and the player seeing it.</summary>
+    public static float ReactionMin = 0.15f;
+    public static float ReactionMax = 0.3f;
+
+    /// <summary>Spread (one standard deviation, seconds) of when a press lands against the ideal moment.</summary>
+    public static float TimingError = 0.06f;
+
+    /// <summary>Chance of letting a good ball go.</summary>
+    public static float MissChance = 0.08f;
+
+    /// <summary>Presses for nothing, per second, while the ball is on the player's half.</summary>
+    public static float StrayPressRate = 0.08f;
+
+    /// <summary>Chance of diving onto a ball that drops under the airborne player on its way to the goal.</summary>
+    public static float DiveChance = 0.35f;
+
+    private const int History = 32;
+    private const float ContactReach = 1.05f;
+    private const float HeadAboveOrigin = 1.1f;
+
     private readonly TestHost _host;
+    private readonly Vector3[] _positions = new Vector3[History];
+    private readonly Vector3[] _velocities = new Vector3[History];
+    private int _frame;
     private uint _state;
     private bool _holding;
     private float _heldFor;
-    private float _waitFor;
+    private float _holdLimit;
     private bool _decided;
+    private bool _skipChance;
+    private float _timingOffset;
+    private float _lag;
+    private bool _diveDecided;
 
     public ScriptedPolicy(TestHost host, int seed)
     {
         _host = host;
         _state = (uint)seed * 2654435761u + 1u;
+        _lag = DrawLag();
     }
-
-    /// <summary>Seconds between seeing the chance and pressing.</summary>
-    public float ReactionTime { get; set; } = 0.08f;
-
-    /// <summary>Chance of letting a good ball go.</summary>
-    public float MissChance { get; set; } = 0.1f;
 
     public int Presses { get; private set; }
 
@@ -38,48 +61,122 @@ public sealed class ScriptedPolicy
         if (me == null || ball == null || !ball.SceneObject.ActiveSelf || ball.Body == null)
         {
             Release();
+            _frame = 0;
             return;
         }
         float dt = MatchSimulation.FrameTime;
-        var diff = ball.Transform.Position - me.Transform.Position;
-        var v = ball.Body.Velocity;
-        bool coming = diff.X * v.X < 0f || MathF.Abs(diff.X) < 1.2f;
-        float reach = MathF.Abs(diff.X);
-        float height = ball.Transform.Position.Y;
+        int slot = _frame % History;
+        _positions[slot] = ball.Transform.Position;
+        _velocities[slot] = ball.Body.Velocity;
+        _frame++;
+
+        // What the player has seen so far: the ball as it was a reaction time ago, carried forward along its flight.
+        int lagFrames = Math.Min(Math.Min((int)(_lag / dt + 0.5f), History - 1), _frame - 1);
+        int seen = (_frame - 1 - lagFrames) % History;
+        float ahead = lagFrames * dt;
+        float g = MatchTuning.WorldGravity;
+        var v = _velocities[seen];
+        var p = _positions[seen] + v * ahead;
+        p.Y -= 0.5f * g * ahead * ahead;
+        v.Y -= g * ahead;
+
+        var origin = me.Transform.Position;
+        float dx = p.X - origin.X;
+        bool coming = dx * v.X < 0f;
 
         if (_holding)
         {
             _heldFor += dt;
-            // Let go once the ball has dropped below the head or gone past.
-            if (_heldFor > 0.12f && (diff.Y < 0.3f || !coming) || _heldFor > 0.6f)
+            bool done = p.Y < origin.Y + 0.3f || !coming && MathF.Abs(dx) > ContactReach;
+            if (_heldFor > 0.1f && done || _heldFor > _holdLimit)
             {
                 Release();
             }
             return;
         }
 
-        bool chance = coming && !me.Jumping && reach < 4.5f && reach > 0.6f && height > 2.8f && height < 9f;
+        if (me.Jumping)
+        {
+            TryDive(me, p, v, dx);
+            return;
+        }
+        _diveDecided = false;
+
+        if (coming && Next() < StrayPressRate * dt)
+        {
+            Press();
+            return;
+        }
+
+        float speed = MathF.Abs(v.X);
+        float toContact = (MathF.Abs(dx) - ContactReach) / MathF.Max(speed, 0.01f);
+        float heightThen = p.Y + v.Y * toContact - 0.5f * g * toContact * toContact;
+        bool chance = coming && toContact > -0.05f && toContact < 1.2f && heightThen > 2.7f && heightThen < 9f;
         if (!chance)
         {
-            _decided = false;
-            _waitFor = 0f;
+            EndChance();
             return;
         }
         if (!_decided)
         {
             _decided = true;
-            _waitFor = Next() < MissChance ? float.PositiveInfinity : ReactionTime;
+            _skipChance = Next() < MissChance;
+            _timingOffset = Gaussian() * TimingError;
         }
-        _waitFor -= dt;
-        if (_waitFor <= 0f)
+        if (_skipChance)
+        {
+            return;
+        }
+        // Rise at 20 a second until the head is level with where the ball will be.
+        float rise = MathF.Max(0f, heightThen - HeadAboveOrigin - origin.Y) / Player.JUMP_SPEED;
+        if (toContact - rise <= _timingOffset)
+        {
+            Press();
+            EndChance();
+        }
+    }
+
+    /// <summary>A ball slipping under the jumping player toward its goal: sometimes it dives on it.</summary>
+    private void TryDive(Player me, Vector3 p, Vector3 v, float dx)
+    {
+        if (me.GoingDown || _diveDecided)
+        {
+            return;
+        }
+        var origin = me.Transform.Position;
+        bool under = p.Y < origin.Y - 0.8f && MathF.Abs(dx) < 2.5f && v.X > 0f;
+        if (!under)
+        {
+            return;
+        }
+        _diveDecided = true;
+        if (Next() < DiveChance)
         {
             _host.PressKey();
-            _holding = true;
-            _heldFor = 0f;
-            _decided = false;
+            _host.ReleaseKey();
             Presses++;
         }
     }
+
+    private void Press()
+    {
+        _host.PressKey();
+        _holding = true;
+        _heldFor = 0f;
+        _holdLimit = 0.4f + 0.3f * Next();
+        Presses++;
+    }
+
+    private void EndChance()
+    {
+        if (_decided)
+        {
+            _decided = false;
+            _lag = DrawLag();
+        }
+    }
+
+    private float DrawLag() => ReactionMin + (ReactionMax - ReactionMin) * Next();
 
     private void Release()
     {
@@ -88,6 +185,12 @@ public sealed class ScriptedPolicy
             _host.ReleaseKey();
             _holding = false;
         }
+    }
+
+    private float Gaussian()
+    {
+        // The sum of three uniforms is close enough to a bell for a timing spread.
+        return (Next() + Next() + Next() - 1.5f) * 2f;
     }
 
     private float Next()

@@ -12,4 +12,7 @@ public static class MatchTuning
     public static float BallBounciness = 0.78f;
     public static float FootballerMass = 20f;
     public static float FootballerTop = 1.5f;
+    public static float GoalLine = 10f;
+    public static float GoalHeight = 4.6f;
+    public static float Ceiling = 13f;
 }

@@ -11,11 +11,11 @@ using static ArtKit;
 /// </summary>
 public static class PitchRecipe
 {
-    public const float GOAL_LINE = 10f;
+    public static float GOAL_LINE => MatchTuning.GoalLine;
     public const float GOAL_DEPTH = 2.2f;
-    public const float GOAL_HEIGHT = 4.6f;
-    public const float BACK_WALL = GOAL_LINE + GOAL_DEPTH + 0.3f;
-    public const float CEILING = 13f;
+    public static float GOAL_HEIGHT => MatchTuning.GoalHeight;
+    public static float BACK_WALL => GOAL_LINE + GOAL_DEPTH + 0.3f;
+    public static float CEILING => MatchTuning.Ceiling;
     public const float HALF_DEPTH = 3f;
     private const float GROUND_THICKNESS = 8f;
     private const float WALL_THICKNESS = 4f;
