@@ -306,16 +306,25 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         }
     }
 
+    // Only translation is locked in the solver. A body locked against turning as well as against sliding has
+    // no give at all along some friction directions; the solver divides by that zero effective mass and its
+    // impulses become infinite or not-a-number. Rotation is held by the world itself after each step instead
+    // (see HoldRotation), so the solver always sees a body that can turn.
     private static MotionAxes ToAxes(RigidbodyConstraints c)
     {
         var axes = MotionAxes.All;
         if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
         if ((c & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
         if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
-        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
-        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
-        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
         return axes;
+    }
+
+    internal static Vector3 MaskAngular(Vector3 w, RigidbodyConstraints c)
+    {
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) w.X = 0f;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) w.Y = 0f;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) w.Z = 0f;
+        return w;
     }
 
     private static Vector3 Mask(Vector3 v, RigidbodyConstraints c)
@@ -385,7 +394,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         rb.NeedsGravityPrime = true;
         ApplySettings(rb);
         b.Velocity = PhysicsConvert.ToJitter(Mask(rb.StoredVelocity, rb.Constraints));
-        b.AngularVelocity = PhysicsConvert.ToJitter(rb.StoredAngularVelocity);
+        b.AngularVelocity = PhysicsConvert.ToJitter(MaskAngular(rb.StoredAngularVelocity, rb.Constraints));
+        rb.SafePosition = b.Position;
+        rb.SafeOrientation = b.Orientation;
     }
 
     private void AttachCollider(Collider c, Rigidbody? owner)
@@ -478,9 +489,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _contacts.Clear();
         _contactPoints.Clear();
         _contactNormals.Clear();
+        BeginSubsteps();
         for (int i = 0; i < substeps; i++)
         {
             _world.Step(h, multiThread: false);
+            AfterSubstep(h);
         }
 
         WriteBodiesToTransforms();
@@ -498,6 +511,12 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             {
                 var p = PhysicsConvert.ToJitter(t.Position);
                 var q = PhysicsConvert.ToJitter(t.Rotation);
+                if (!Finite(p) || !Finite(q))
+                {
+                    // The step writes the body's own pose back over it.
+                    Logging.Log.Warning("Physics", $"{rb.SceneObject.Name}: ignored a non-finite transform pose");
+                    continue;
+                }
                 // Setting a pose drops the body's cached contacts: do it only for a real move.
                 if (!Same(b.Position, p))
                 {
@@ -621,6 +640,86 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             }
         }
     }
+
+    // Takes in the poses the step starts from (the last finite ones, should a body go wrong) and clears
+    // angular velocity the body may not have.
+    private void BeginSubsteps()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Body is not { } b)
+            {
+                continue;
+            }
+            ref var d = ref b.Data;
+            if (Finite(d.Position) && Finite(d.Orientation))
+            {
+                rb.SafePosition = d.Position;
+                rb.SafeOrientation = d.Orientation;
+            }
+            if ((rb.Constraints & RigidbodyConstraints.FreezeRotation) != 0)
+            {
+                d.AngularVelocity = PhysicsConvert.ToJitter(MaskAngular(PhysicsConvert.ToNumerics(d.AngularVelocity), rb.Constraints));
+            }
+        }
+    }
+
+    private void AfterSubstep(float h)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Body is not { } b)
+            {
+                continue;
+            }
+            ref var d = ref b.Data;
+            if (!(Finite(d.Position) && Finite(d.Orientation) && Finite(d.Velocity) && Finite(d.AngularVelocity)))
+            {
+                Restore(rb, b);
+                continue;
+            }
+            if ((rb.Constraints & RigidbodyConstraints.FreezeRotation) != 0)
+            {
+                HoldRotation(rb, ref d, h);
+            }
+            rb.SafePosition = d.Position;
+            rb.SafeOrientation = d.Orientation;
+        }
+    }
+
+    // Replaces the turn the solver gave a rotation-locked body during the step by the turn its allowed angular
+    // velocity makes from where it started. Written to the body's data directly: setting the pose through the
+    // body would drop its resting contacts every step.
+    private static void HoldRotation(Rigidbody rb, ref RigidBodyData d, float h)
+    {
+        var w = MaskAngular(PhysicsConvert.ToNumerics(d.AngularVelocity), rb.Constraints);
+        var start = PhysicsConvert.ToNumerics(rb.SafeOrientation);
+        var q = start;
+        float speed = w.Length();
+        if (speed * h > 1e-9f)
+        {
+            q = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / speed, speed * h) * start);
+        }
+        d.AngularVelocity = PhysicsConvert.ToJitter(w);
+        d.Orientation = PhysicsConvert.ToJitter(q);
+    }
+
+    // A body whose pose or motion stopped being a number goes back to its last finite pose, at rest. Setting
+    // the pose through the body also drops the contacts that carried the bad impulses.
+    private static void Restore(Rigidbody rb, RigidBody b)
+    {
+        b.Position = rb.SafePosition;
+        b.Orientation = rb.SafeOrientation;
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
+        Logging.Log.Warning("Physics", $"{rb.SceneObject.Name}: the simulation gave a non-finite pose or velocity; restored its last finite pose at rest");
+    }
+
+    private static bool Finite(JVector v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool Finite(JQuaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     private void WriteBodiesToTransforms()
     {

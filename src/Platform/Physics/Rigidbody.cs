@@ -28,6 +28,8 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal float SmallestHalfExtent = float.PositiveInfinity;
     [NonSerialized] internal float AppliedDampingStep = -1f;
     [NonSerialized] internal bool NeedsGravityPrime;
+    [NonSerialized] internal Jitter2.LinearMath.JVector SafePosition;
+    [NonSerialized] internal Jitter2.LinearMath.JQuaternion SafeOrientation = Jitter2.LinearMath.JQuaternion.Identity;
 
     /// <summary>Mass in kilograms (at least 1e-6); inertia follows from the colliders' shapes.</summary>
     public float Mass
@@ -131,7 +133,7 @@ public sealed class Rigidbody : Component
             _angularVelocity = value;
             if (Body != null)
             {
-                Body.AngularVelocity = PhysicsConvert.ToJitter(value);
+                Body.AngularVelocity = PhysicsConvert.ToJitter(PhysicsWorld.MaskAngular(value, _constraints));
             }
         }
     }

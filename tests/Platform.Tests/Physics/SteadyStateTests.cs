@@ -46,7 +46,9 @@ public class SteadyStateTests
     {
         using var scene = new PhysicsScene();
         var (ball, listener) = Rally(scene);
-        for (int i = 0; i < 300; i++)
+        // Long enough for every pair the rally makes to have met once: the library pools a pair's contact record
+        // from its first touch on.
+        for (int i = 0; i < 1500; i++)
         {
             scene.World.FixedStep(PhysicsScene.Step);
         }

@@ -31,10 +31,8 @@ public static class FootballerRecipe
         body.UseGravity = false;
         // A dive comes down at 36 a second: sub-stepped, so a ball under it is pushed aside instead of crushed.
         body.ContinuousCollision = true;
-        // Only the height is free. Turning is left to the footballer's own lean, with contact spin dropped each
-        // step: locking the body's rotation axes in the solver let it produce non-numbers on rare contacts.
-        body.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
-        root.AddComponent<UprightBody>();
+        // Only the height is free; turning is the footballer's own lean, written to its transform.
+        body.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.Radius = COLLIDER_RADIUS;
         capsule.Height = COLLIDER_TOP - COLLIDER_BOTTOM;
