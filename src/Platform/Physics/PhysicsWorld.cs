@@ -614,7 +614,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             }
             float speed = PhysicsConvert.ToNumerics(b.Velocity).Length() + (rb.UseGravity && !rb.IsKinematic ? g * dt : 0f);
             float ratio = speed * dt / (ContinuousTravelFraction * rb.SmallestHalfExtent);
-            if (ratio > worst)
+            // Each world step scans the library's whole pair table, so sub-steps are only worth taking when the
+            // body can meet something before the step ends.
+            if (ratio > worst && CanReachAnything(b, speed * dt))
             {
                 worst = ratio;
             }
@@ -624,6 +626,29 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             return 1;
         }
         return worst >= MaxSubsteps ? MaxSubsteps : (int)MathF.Ceiling(worst);
+    }
+
+    // Whether any other shape lies within the box the body's shapes sweep over a step's travel in any direction.
+    private bool CanReachAnything(RigidBody body, float travel)
+    {
+        var shapes = body.Shapes;
+        if (shapes.Count == 0)
+        {
+            return false;
+        }
+        var min = shapes[0].WorldBoundingBox.Min;
+        var max = shapes[0].WorldBoundingBox.Max;
+        for (int i = 1; i < shapes.Count; i++)
+        {
+            var box = shapes[i].WorldBoundingBox;
+            min = JVector.Min(min, box.Min);
+            max = JVector.Max(max, box.Max);
+        }
+        var margin = new JVector(travel, travel, travel);
+        var swept = new JBoundingBox(min - margin, max + margin);
+        var sink = new SweepSink { Mover = body };
+        _world.DynamicTree.Query(ref sink, in swept);
+        return sink.Hit;
     }
 
     private void ApplyDamping(float h)

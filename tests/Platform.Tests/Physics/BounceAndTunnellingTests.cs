@@ -71,10 +71,18 @@ public class BounceAndTunnellingTests
         scene.Steps();
         Assert.Equal(1, scene.World.LastSubstepCount);
 
+        // Fast, but nothing lies within this step's travel: one step is as safe as many.
+        scene.StaticBox("wall", new Vector3(2.8f, 0, 0), new Vector3(0.2f, 4, 4));
         ball.Velocity = new Vector3(60, 0, 0);
+        scene.Steps();
+        Assert.Equal(1, scene.World.LastSubstepCount);
+
+        // The wall is now within reach.
         scene.Steps();
         Assert.InRange(scene.World.LastSubstepCount, 2, PhysicsWorld.MaxSubsteps);
 
+        ball.Transform.Position = Vector3.Zero;
+        ball.Velocity = new Vector3(60, 0, 0);
         ball.ContinuousCollision = false;
         scene.Steps();
         Assert.Equal(1, scene.World.LastSubstepCount);
