@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kickabout.Bench.Playtest;
 
 namespace Kickabout.Tests.Game;
@@ -48,5 +49,67 @@ public class PlaytestTests
         var first = Trace(5);
         Assert.Equal(first, Trace(5));
         Assert.NotEqual(first, Trace(6));
+    }
+
+    [Fact]
+    public void TheScriptedPlayerAnswersASuddenChanceOnlyAfterAHumanReactionTime()
+    {
+        float stray = ScriptedPolicy.StrayPressRate, miss = ScriptedPolicy.MissChance;
+        ScriptedPolicy.StrayPressRate = 0f;
+        ScriptedPolicy.MissChance = 0f;
+        try
+        {
+            int earliest = int.MaxValue, answered = 0;
+            for (int seed = 1; seed <= 6; seed++)
+            {
+                int frames = FramesToAnswer(seed);
+                if (frames > 0)
+                {
+                    answered++;
+                    earliest = Math.Min(earliest, frames);
+                }
+            }
+            Assert.True(answered >= 3, $"only {answered} of 6 chances answered");
+            // A press answers what the player saw at least the shortest reaction time ago.
+            Assert.True(earliest * MatchSimulation.FrameTime >= ScriptedPolicy.ReactionMin - 0.001f, $"pressed after {earliest} frames");
+            Assert.True(earliest * MatchSimulation.FrameTime <= ScriptedPolicy.ReactionMax + 0.1f, $"pressed after {earliest} frames");
+        }
+        finally
+        {
+            ScriptedPolicy.StrayPressRate = stray;
+            ScriptedPolicy.MissChance = miss;
+        }
+    }
+
+    /// <summary>Frames from a ball suddenly flying at the human's head to its press; 0 when it never presses.</summary>
+    private static int FramesToAnswer(int seed)
+    {
+        using var sim = new MatchSimulation(seed, Player.aiDifficultyEnum.Easy);
+        sim.StartMatch();
+        var ball = sim.Manager.Ball!;
+        for (int i = 0; i < 600 && !ball.SceneObject.ActiveSelf; i++)
+        {
+            sim.Step();
+        }
+        float x = sim.Manager.HumanPlayer!.Transform.Position.X;
+        // First the ball drifts away from the human for a while: nothing to answer.
+        for (int i = 0; i < 30; i++)
+        {
+            ball.Transform.Position = new Vector3(x - 4f, 4.5f, 0f);
+            ball.Body!.Velocity = new Vector3(-6f, 0f, 0f);
+            sim.Step();
+        }
+        int before = sim.Policy.Presses;
+        ball.Transform.Position = new Vector3(x - 5f, 4.5f, 0f);
+        ball.Body!.Velocity = new Vector3(14f, 4f, 0f);
+        for (int k = 1; k <= 40; k++)
+        {
+            sim.Step();
+            if (sim.Policy.Presses > before)
+            {
+                return k;
+            }
+        }
+        return 0;
     }
 }
