@@ -20,6 +20,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>Upper bound on the sub-steps of one fixed step, however fast a continuous body moves.</summary>
     public const int MaxSubsteps = 32;
 
+    private const int InitialPairSlots = 256;
+
     // A continuous body may move this fraction of its thinnest half-extent per world step.
     private const float ContinuousTravelFraction = 0.5f;
 
@@ -61,6 +63,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             AllowDeactivation = false,
             SolveMode = SolveMode.Deterministic,
         };
+        // A match has a few dozen potential pairs; the table grows back by itself should a world need more.
+        PairTableSize.TryShrink(_world.DynamicTree, InitialPairSlots);
         var filter = new ContactFilter(this);
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
@@ -84,6 +88,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public int BodyCount => _bodies.Count;
 
     public int ColliderCount => _colliders.Count;
+
+    /// <summary>Slots in the library's table of potential contact pairs.</summary>
+    internal int PairSlots => _world.DynamicTree.HashSetInfo.Item1;
 
     void IEngineSystem.Attach(Engine engine) => _engine = engine;
 
