@@ -12,7 +12,7 @@ namespace Kickabout.Platform.Physics;
 /// <summary>
 /// The engine's rigid-body simulation. Each fixed step (see <see cref="FixedStep"/>) it takes in the bodies and
 /// colliders that came or changed, moves bodies whose transforms were written, applies the forces added since the
-/// last step, advances the world single-threaded (in several sub-steps while a continuous body moves fast), writes
+/// last step, advances the world single-threaded (in several sub-steps while a continuous body moves fast toward another collider), writes
 /// the body poses back to their transforms and then delivers trigger and collision callbacks.
 /// </summary>
 public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
@@ -621,8 +621,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             }
             float speed = PhysicsConvert.ToNumerics(b.Velocity).Length() + (rb.UseGravity && !rb.IsKinematic ? g * dt : 0f);
             float ratio = speed * dt / (ContinuousTravelFraction * rb.SmallestHalfExtent);
-            // Each world step scans the library's whole pair table, so sub-steps are only worth taking when the
-            // body can meet something before the step ends.
+            // Every world step costs the same fixed work however little moves, so sub-steps are only worth
+            // taking when the body can meet something before the step ends.
             if (ratio > worst && CanReachAnything(b, speed * dt))
             {
                 worst = ratio;

@@ -102,8 +102,9 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>
-    /// When on, the world cuts its step into as many sub-steps as it takes for this body to move at most a
-    /// quarter of its thinnest collider's size per sub-step, so it never passes through thin colliders.
+    /// When on, and another collider lies within this body's reach in a step, the world cuts the step into as
+    /// many sub-steps as it takes for this body to move at most a quarter of its thinnest collider's size per
+    /// sub-step, so it never passes through thin colliders.
     /// </summary>
     public bool ContinuousCollision
     {
