@@ -61,10 +61,19 @@ public static class PitchRecipe
         return so;
     }
 
+    /// <summary>How far toward the camera the grass runs beyond the solid ground: a tall window widens the view
+    /// downward, and it must still see grass there, not the sky.</summary>
+    private const float GRASS_APRON = 34f;
+
     private static void ScaleGrass(SceneObject ground)
     {
         var grass = ground.Transform.Find("Grass")!;
-        grass.LocalScale = new Vector3(2f * BACK_WALL + 4f, 2f * HALF_DEPTH + 8f, 1f);
+        float far = HALF_DEPTH + 4f;
+        float depth = 2f * far + GRASS_APRON;
+        grass.LocalScale = new Vector3(2f * BACK_WALL + 4f, depth, 1f);
+        // The stripes run along z, so a longer quad keeps them as they are.
+        var p = grass.LocalPosition;
+        grass.LocalPosition = new Vector3(p.X, p.Y, far - depth * 0.5f);
     }
 
     private static Material GrassMaterial()
@@ -108,17 +117,21 @@ public static class PitchRecipe
 
     private static void Sky(SceneObject pitch)
     {
-        var tex = new Texture2D(2, 32, "sky");
+        // The gradient spans the lowest 70 units; above it the sky keeps its top colour, so a tall window that
+        // widens the view upward still sees sky.
+        const float gradient = 70f, height = 160f, bottomY = -25f;
+        var tex = new Texture2D(2, 64, "sky");
         var top = Hex("#5aa9e6");
         var bottom = Hex("#cfeaff");
         for (int y = 0; y < tex.Height; y++)
         {
-            var c = Color.Lerp(bottom, top, y / (tex.Height - 1f));
+            float t = Math.Min(1f, y / (tex.Height - 1f) * (height / gradient));
+            var c = Color.Lerp(bottom, top, t);
             tex.SetPixel(0, y, c);
             tex.SetPixel(1, y, c);
         }
         tex.Apply();
-        var sky = Part("Sky", pitch, Mesh.CreateQuad(1f, 1f), new Vector3(0f, 10f, 40f), new Vector3(140f, 70f, 1f),
+        var sky = Part("Sky", pitch, Mesh.CreateQuad(1f, 1f), new Vector3(0f, bottomY + height * 0.5f, 40f), new Vector3(140f, height, 1f),
             new Material("sky", Color.White, tex) { Unlit = true });
         sky.Transform.LocalRotation = Euler(0f, 180f, 0f);
     }
