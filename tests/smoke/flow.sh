@@ -8,6 +8,7 @@ set -euo pipefail
 cd "$(dirname "$0")/../.."
 repo=$PWD
 here=$repo/tests/smoke
+. "$here/close-game.sh"
 play_seconds=${FLOW_PLAY_SECONDS:-120}
 
 log() { echo "flow: $*"; }
@@ -42,21 +43,38 @@ n=121
 while [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
 export DISPLAY=:$n
 # Tall enough for a portrait window too.
-Xvfb "$DISPLAY" -screen 0 1920x1400x24 -nolisten tcp >"$out/flow-xvfb.log" 2>&1 &
-xvfb_pid=$!
-for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.2; done
-xdpyinfo >/dev/null 2>&1 || fail "Xvfb did not start"
+start_xvfb() {
+  Xvfb "$DISPLAY" -screen 0 1920x1400x24 -nolisten tcp >>"$out/flow-xvfb.log" 2>&1 &
+  xvfb_pid=$!
+  for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.2; done
+  xdpyinfo >/dev/null 2>&1 || fail "Xvfb did not start"
+}
+start_xvfb
 
-log "starting the game on $DISPLAY"
-KICKABOUT_DATA_DIR=$data KICKABOUT_DEV_KEYS=1 timeout 900 dotnet "$dll" >"$out/flow-game.out" 2>"$out/flow-game.err" &
-game_pid=$!
-wid=
-for _ in $(seq 150); do
-  wid=$(xdotool search --name '^Kickabout Cup$' 2>/dev/null | head -n 1 || true)
-  [ -n "$wid" ] && break
-  kill -0 "$game_pid" 2>/dev/null || fail "the game exited before opening its window: $(tail -5 "$out/flow-game.err")"
-  sleep 0.2
-done
+# Starts the game and waits for its window; returns 1 when the game found no display (the X server went away).
+launch() {
+  log "starting the game on $DISPLAY"
+  KICKABOUT_DATA_DIR=$data KICKABOUT_DEV_KEYS=1 timeout 900 dotnet "$dll" >"$out/flow-game.out" 2>"$out/flow-game.err" &
+  game_pid=$!
+  wid=
+  for _ in $(seq 150); do
+    wid=$(xdotool search --name '^Kickabout Cup$' 2>/dev/null | head -n 1 || true)
+    [ -n "$wid" ] && return 0
+    if ! kill -0 "$game_pid" 2>/dev/null; then
+      grep -q '^no display' "$out/flow-game.err" && return 1
+      fail "the game exited before opening its window: $(tail -5 "$out/flow-game.err")"
+    fi
+    sleep 0.2
+  done
+}
+if ! launch; then
+  # Seen once on a loaded machine: the X server had gone. Start it again and try once more.
+  log "the game saw no display on $DISPLAY (Xvfb alive: $(kill -0 "$xvfb_pid" 2>/dev/null && echo yes || echo no)); restarting Xvfb"
+  kill "$xvfb_pid" 2>/dev/null || true
+  wait "$xvfb_pid" 2>/dev/null || true
+  start_xvfb
+  launch || fail "the game saw no display twice: $(tail -5 "$out/flow-game.err")"
+fi
 [ -n "$wid" ] || fail "no window titled 'Kickabout Cup' within 30 s"
 # A loaded machine can take a while to start the runtime and the software renderer.
 for _ in $(seq 300); do grep -q 'first frame presented' "$out/flow-game.err" && break; sleep 0.2; done
@@ -254,18 +272,7 @@ check "$s" "portrait trophy case" 120 1120 20 10 "$NAVY"
 xdotool windowsize "$wid" 1280 720
 sleep 0.8
 
-python3 "$here/close-window.py" "$wid" || fail "could not send the close request"
-rc=
-for _ in $(seq 100); do
-  if ! kill -0 "$game_pid" 2>/dev/null; then
-    set +e; wait "$game_pid"; rc=$?; set -e
-    break
-  fi
-  sleep 0.2
-done
-[ -n "$rc" ] || fail "the game did not exit within 20 s of the close request"
-game_pid=
-[ "$rc" = 0 ] || fail "the game exited with $rc: $(tail -5 "$out/flow-game.err")"
+close_game "$wid" "$out/flow-game.err"
 grep -aq 'CompleteCups' "$data/preferences.db" || fail "the won cup was not saved"
 if grep -E 'Unhandled exception|\[error\]' "$out/flow-game.err" >/dev/null; then
   fail "errors in the game's log: $(grep -E 'Unhandled exception|\[error\]' "$out/flow-game.err" | head -3)"

@@ -6,6 +6,7 @@ set -euo pipefail
 cd "$(dirname "$0")/../.."
 repo=$PWD
 here=$repo/tests/smoke
+. "$here/close-game.sh"
 
 log() { echo "smoke: $*"; }
 fail() { echo "smoke: FAIL: $*" >&2; exit 1; }
@@ -206,18 +207,7 @@ log "  ok   focus back resumes"
 kill "$other_pid" 2>/dev/null || true
 
 # 7. Closing the window quits cleanly and leaves the save behind.
-python3 "$here/close-window.py" "$wid" || fail "could not send the close request"
-rc=
-for _ in $(seq 100); do
-  if ! kill -0 "$game_pid" 2>/dev/null; then
-    set +e; wait "$game_pid"; rc=$?; set -e
-    break
-  fi
-  sleep 0.2
-done
-[ -n "$rc" ] || fail "the game did not exit within 20 s of the close request"
-game_pid=
-[ "$rc" = 0 ] || fail "the game exited with $rc: $(tail -5 "$out/game.err")"
+close_game "$wid" "$out/game.err"
 grep -q 'quitting' "$out/game.err" || fail "the game did not run its quit path"
 [ -s "$data/preferences.db" ] || fail "no preferences.db in the save folder $data"
 grep -aq 'demo.clicks' "$data/preferences.db" || fail "the click count was not saved"
