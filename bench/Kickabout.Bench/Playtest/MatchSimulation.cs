@@ -9,6 +9,25 @@ namespace Kickabout.Bench.Playtest;
 /// <summary>The outcome of one simulated match.</summary>
 public readonly record struct MatchOutcome(bool Finished, bool PlayerWon, int PlayerGoals, int OpponentGoals, float Seconds, int Frames);
 
+/// <summary>
+/// Where goals came from, by the last touch before the ball went in: straight from the serve, the scorer's own kick
+/// or header, or the conceding side's own footballer (an own goal).
+/// </summary>
+public sealed class GoalCauses
+{
+    public int ForFromServe, ForKick, ForHeader, ForOwnGoal;
+    public int AgainstFromServe, AgainstKick, AgainstHeader, AgainstOwnGoal;
+
+    public void Add(GoalCauses o)
+    {
+        ForFromServe += o.ForFromServe; ForKick += o.ForKick; ForHeader += o.ForHeader; ForOwnGoal += o.ForOwnGoal;
+        AgainstFromServe += o.AgainstFromServe; AgainstKick += o.AgainstKick; AgainstHeader += o.AgainstHeader; AgainstOwnGoal += o.AgainstOwnGoal;
+    }
+
+    public override string ToString() =>
+        $"for: serve {ForFromServe}, kick {ForKick}, header {ForHeader}, own goal {ForOwnGoal}; against: serve {AgainstFromServe}, kick {AgainstKick}, header {AgainstHeader}, own goal {AgainstOwnGoal}";
+}
+
 /// <summary>What went wrong in the world during a run; all zero in a healthy game.</summary>
 public sealed class WorldChecks
 {
@@ -17,16 +36,19 @@ public sealed class WorldChecks
     public int FootballerOffSpot;
     public int FootballerTipped;
     public int LateResults;
+
+    /// <summary>Goals counted in a match before its first serve: the last match's ball scoring for nothing.</summary>
+    public int FreeGoals;
     public string FirstProblem = "";
 
     /// <summary>Balls the computer could have jumped for but its reaction delay held it back (one per approach).</summary>
     public int ComputerHeldBack;
     public int ComputerTakeOffs;
 
-    public bool Clean => BallOutsidePitch == 0 && BallResting == 0 && FootballerOffSpot == 0 && FootballerTipped == 0 && LateResults == 0;
+    public bool Clean => BallOutsidePitch == 0 && BallResting == 0 && FootballerOffSpot == 0 && FootballerTipped == 0 && LateResults == 0 && FreeGoals == 0;
 
     public override string ToString() =>
-        $"ball outside pitch {BallOutsidePitch}, ball resting {BallResting}, footballer off spot {FootballerOffSpot}, tipped {FootballerTipped}, late results {LateResults} {FirstProblem}";
+        $"ball outside pitch {BallOutsidePitch}, ball resting {BallResting}, footballer off spot {FootballerOffSpot}, tipped {FootballerTipped}, late results {LateResults}, free goals {FreeGoals} {FirstProblem}";
 }
 
 /// <summary>
@@ -44,7 +66,7 @@ public sealed class MatchSimulation : IDisposable
     private int _results;
     private bool _matchOver;
 
-    public MatchSimulation(int seed, Player.aiDifficultyEnum? level, int completedCups = 0)
+    public MatchSimulation(int seed, Player.aiDifficultyEnum? level, int completedCups = 0, ScriptedProfile? profile = null)
     {
         MonoSingletonState.ResetAll();
         GameplayEvents.ClearAllForTests();
@@ -61,7 +83,7 @@ public sealed class MatchSimulation : IDisposable
         Scene.Activate();
         Manager = Scene.GameManager;
         GameplayEvents.MatchFinished += OnMatchFinished;
-        _policy = new ScriptedPolicy(_host, seed);
+        _policy = new ScriptedPolicy(_host, seed, profile);
         // The shared generator was reseeded from the clock by the draws; pin it to the run's seed.
         SharedRandom.Seed(seed);
     }
@@ -70,6 +92,7 @@ public sealed class MatchSimulation : IDisposable
     public GameManager Manager { get; }
     public TestHost Host => _host;
     public WorldChecks Checks { get; } = new();
+    public GoalCauses Causes { get; } = new();
     public ScriptedPolicy Policy => _policy;
 
     /// <summary>Starts a match and forces the computer's level when one was chosen.</summary>
@@ -77,6 +100,9 @@ public sealed class MatchSimulation : IDisposable
     {
         _matchOver = false;
         _results = 0;
+        _goalsSeen = 0;
+        _humanGoals = 0;
+        _servesAtStart = Manager.Ball?.ServeCount ?? 0;
         Manager.StartGame();
         // The first-play hint freezes the game until its control is pressed; the scripted player presses it.
         SceneObject.FindFirstObjectOfType<GameScreen>()?.FUTEPpressed();
@@ -155,10 +181,94 @@ public sealed class MatchSimulation : IDisposable
             }
             _lastBall = p;
         }
+        TrackGoals();
         CheckFootballer(Manager.HumanPlayer, MatchTuning.FootballerX);
         CheckFootballer(Manager.ComputerPlayer, -MatchTuning.FootballerX);
         WatchComputer();
     }
+
+    private enum Touch { None, Human, Computer }
+
+    private Touch _lastTouch;
+    private bool _lastTouchHeader;
+    private int _humanKicks;
+    private int _computerKicks;
+    private Player? _computerSeen;
+    private int _serves;
+    private int _goalsSeen;
+
+    /// <summary>Follows the last touch of the ball and files every counted goal under where it came from.</summary>
+    private void TrackGoals()
+    {
+        var ball = Manager.Ball;
+        if (ball == null)
+        {
+            return;
+        }
+        if (ball.ServeCount != _serves)
+        {
+            _serves = ball.ServeCount;
+            _lastTouch = Touch.None;
+        }
+        var human = Manager.HumanPlayer;
+        var computer = Manager.ComputerPlayer;
+        if (computer != _computerSeen)
+        {
+            _computerSeen = computer;
+            _computerKicks = computer?.KickCount ?? 0;
+        }
+        if (human != null && human.KickCount != _humanKicks)
+        {
+            _humanKicks = human.KickCount;
+            _lastTouch = Touch.Human;
+            _lastTouchHeader = ball.Transform.Position.Y - human.Transform.Position.Y > 0.5f;
+        }
+        if (computer != null && !computer.IsDestroyed && computer.KickCount != _computerKicks)
+        {
+            _computerKicks = computer.KickCount;
+            _lastTouch = Touch.Computer;
+            _lastTouchHeader = ball.Transform.Position.Y - computer.Transform.Position.Y > 0.5f;
+        }
+        int goals = Manager.PlayerScore + Manager.OpponentScore;
+        if (goals == _goalsSeen)
+        {
+            return;
+        }
+        if (goals < _goalsSeen)
+        {
+            _goalsSeen = goals;
+            return;
+        }
+        _goalsSeen = goals;
+        if (ball.ServeCount == _servesAtStart)
+        {
+            Checks.FreeGoals++;
+        }
+        // One goal a frame at most: the goal's own guard keeps a second entry out.
+        bool forHuman = Manager.PlayerScore > _humanGoals;
+        _humanGoals = Manager.PlayerScore;
+        var scorer = forHuman ? Touch.Human : Touch.Computer;
+        var c = Causes;
+        if (_lastTouch == Touch.None)
+        {
+            if (forHuman) c.ForFromServe++; else c.AgainstFromServe++;
+        }
+        else if (_lastTouch != scorer)
+        {
+            if (forHuman) c.ForOwnGoal++; else c.AgainstOwnGoal++;
+        }
+        else if (_lastTouchHeader)
+        {
+            if (forHuman) c.ForHeader++; else c.AgainstHeader++;
+        }
+        else
+        {
+            if (forHuman) c.ForKick++; else c.AgainstKick++;
+        }
+    }
+
+    private int _humanGoals;
+    private int _servesAtStart;
 
     private float _computerDistance;
     private bool _computerWasJumping;

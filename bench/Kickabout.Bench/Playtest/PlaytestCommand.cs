@@ -4,11 +4,15 @@ using System.Globalization;
 namespace Kickabout.Bench.Playtest;
 
 /// <summary>
-/// "playtest --matches N --difficulty Easy|Med|Hard|Hell|All --seed S": plays whole matches headless and prints
-/// the win rate, goals, match length percentiles, simulation speed and world checks.
+/// "playtest --matches N --difficulty Easy|Med|Hard|Hell|All --profile competent|casual|idle|all --seed S
+/// [--seeds 1,2,3] [--jobs J] [--set Name=value]…": plays whole matches headless and prints, per level and
+/// profile, the win rate, goals, where the goals came from, match length percentiles, simulation speed and the
+/// world checks, then a table of level × profile. Several seeds, levels or profiles run in parallel processes.
 /// </summary>
 public static class PlaytestCommand
 {
+    private const string ChildFlag = "--child";
+
     public static bool TryRun(string[] args)
     {
         if (args.Length == 0 || args[0] != "playtest")
@@ -16,126 +20,232 @@ public static class PlaytestCommand
             return false;
         }
         int matches = 200;
-        int seed = 1;
+        var seeds = new List<int> { 1 };
         string difficulty = "All";
-        for (int i = 1; i + 1 < args.Length; i += 2)
+        string profileName = "competent";
+        int jobs = Math.Max(1, Environment.ProcessorCount - 1);
+        bool child = false;
+        var sets = new List<string>();
+        for (int i = 1; i < args.Length; i++)
         {
-            switch (args[i])
+            if (args[i] == ChildFlag)
+            {
+                child = true;
+                continue;
+            }
+            if (i + 1 >= args.Length)
+            {
+                return Usage($"{args[i]} wants a value");
+            }
+            string value = args[++i];
+            switch (args[i - 1])
             {
                 case "--matches":
-                    matches = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+                    matches = int.Parse(value, CultureInfo.InvariantCulture);
                     break;
                 case "--seed":
-                    seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+                    seeds = [int.Parse(value, CultureInfo.InvariantCulture)];
+                    break;
+                case "--seeds":
+                    seeds = value.Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToList();
                     break;
                 case "--difficulty":
-                    difficulty = args[i + 1];
+                    difficulty = value;
+                    break;
+                case "--profile":
+                    profileName = value;
+                    break;
+                case "--jobs":
+                    jobs = Math.Max(1, int.Parse(value, CultureInfo.InvariantCulture));
                     break;
                 case "--set":
-                    if (!TrySet(args[i + 1]))
-                    {
-                        Environment.ExitCode = 2;
-                        return true;
-                    }
+                    sets.Add(value);
                     break;
                 default:
-                    Console.Error.WriteLine($"unknown option {args[i]}");
-                    Environment.ExitCode = 2;
-                    return true;
+                    return Usage($"unknown option {args[i - 1]}");
             }
         }
-        var levels = difficulty.Equals("All", StringComparison.OrdinalIgnoreCase)
-            ? Enum.GetValues<Player.aiDifficultyEnum>()
-            : [Enum.Parse<Player.aiDifficultyEnum>(difficulty, ignoreCase: true)];
-        bool clean = true;
-        foreach (var level in levels)
+        Player.aiDifficultyEnum[] levels;
+        if (difficulty.Equals("All", StringComparison.OrdinalIgnoreCase))
         {
-            clean &= Run(level, matches, seed);
+            levels = Enum.GetValues<Player.aiDifficultyEnum>();
         }
-        Environment.ExitCode = clean ? 0 : 1;
+        else if (Enum.TryParse<Player.aiDifficultyEnum>(difficulty, ignoreCase: true, out var one) && Enum.IsDefined(one))
+        {
+            levels = [one];
+        }
+        else
+        {
+            return Usage($"no level named {difficulty}");
+        }
+        string[] profiles = profileName.Equals("all", StringComparison.OrdinalIgnoreCase) ? ScriptedProfile.Names : [profileName];
+        foreach (var name in profiles)
+        {
+            if (ScriptedProfile.ByName(name) is not { } probe || !ApplySets(probe, sets, check: true))
+            {
+                return Usage(ScriptedProfile.ByName(name) == null ? $"no profile named {name}" : "");
+            }
+        }
+
+        if (child || levels.Length * profiles.Length * seeds.Count == 1)
+        {
+            var profile = ScriptedProfile.ByName(profiles[0])!;
+            ApplySets(profile, sets, check: false);
+            var run = Run(levels[0], profile, matches, seeds[0]);
+            if (child)
+            {
+                Console.WriteLine(run.Serialise());
+            }
+            else
+            {
+                run.Print();
+                PrintTable([run]);
+            }
+            Environment.ExitCode = run.Clean ? 0 : 1;
+            return true;
+        }
+        var runs = RunInChildren(levels, profiles, seeds, matches, sets, jobs);
+        foreach (var run in runs)
+        {
+            run.Print();
+        }
+        PrintTable(runs);
+        Environment.ExitCode = runs.TrueForAll(r => r.Clean) ? 0 : 1;
+        return true;
+    }
+
+    private static bool Usage(string problem)
+    {
+        if (problem.Length > 0)
+        {
+            Console.Error.WriteLine(problem);
+        }
+        Environment.ExitCode = 2;
         return true;
     }
 
     /// <summary>
-    /// "--set Name=value" changes one tuning value (a static float of the match tuning or of the scripted policy)
-    /// for the whole run, to compare candidates without rebuilding.
+    /// "--set Name=value" changes one tuning value (a static float of the match tuning, or a float of the scripted
+    /// player's profile, or a level value of the computer) for the whole run, to compare candidates without rebuilding.
     /// </summary>
-    private static bool TrySet(string assignment)
+    private static bool ApplySets(ScriptedProfile profile, List<string> sets, bool check)
     {
-        int eq = assignment.IndexOf('=');
-        if (eq <= 0)
+        foreach (var assignment in sets)
         {
-            Console.Error.WriteLine($"--set wants Name=value, got {assignment}");
-            return false;
-        }
-        string name = assignment[..eq];
-        float value = float.Parse(assignment[(eq + 1)..], CultureInfo.InvariantCulture);
-        foreach (var type in new[] { typeof(MatchTuning), typeof(ScriptedPolicy) })
-        {
-            var field = type.GetField(name, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
+            int eq = assignment.IndexOf('=');
+            if (eq <= 0)
+            {
+                Console.Error.WriteLine($"--set wants Name=value, got {assignment}");
+                return false;
+            }
+            string name = assignment[..eq];
+            string value = assignment[(eq + 1)..];
+            if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float number))
+            {
+                Console.Error.WriteLine($"--set {name}: {value} is not a number");
+                return false;
+            }
+            var field = typeof(MatchTuning).GetField(name, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+                ?? typeof(ComputerLevels).GetField(name, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
             if (field != null && field.FieldType == typeof(float))
             {
-                field.SetValue(null, value);
-                return true;
+                if (!check)
+                {
+                    field.SetValue(null, number);
+                }
+                continue;
+            }
+            if (!profile.TrySet(name, value))
+            {
+                Console.Error.WriteLine($"no tuning value named {name}");
+                return false;
             }
         }
-        Console.Error.WriteLine($"no tuning value named {name}");
-        return false;
+        return true;
     }
 
-    private static bool Run(Player.aiDifficultyEnum level, int matches, int seed)
+    private static List<RunResult> RunInChildren(Player.aiDifficultyEnum[] levels, string[] profiles, List<int> seeds, int matches, List<string> sets, int jobs)
     {
-        var outcomes = new List<MatchOutcome>(matches);
-        var checks = new WorldChecks();
+        var work = new List<(Player.aiDifficultyEnum level, string profile, int seed)>();
+        foreach (var profile in profiles)
+        {
+            foreach (var level in levels)
+            {
+                foreach (var seed in seeds)
+                {
+                    work.Add((level, profile, seed));
+                }
+            }
+        }
+        var results = new RunResult?[work.Count];
+        string exe = Environment.ProcessPath ?? "dotnet";
+        string? dll = exe.EndsWith("dotnet", StringComparison.Ordinal) ? typeof(PlaytestCommand).Assembly.Location : null;
+        Parallel.For(0, work.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+        {
+            var (level, profile, seed) = work[i];
+            var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, UseShellExecute = false };
+            if (dll != null)
+            {
+                psi.ArgumentList.Add(dll);
+            }
+            foreach (var a in new[] { "playtest", ChildFlag, "--matches", matches.ToString(CultureInfo.InvariantCulture), "--difficulty", level.ToString(),
+                         "--profile", profile, "--seed", seed.ToString(CultureInfo.InvariantCulture) })
+            {
+                psi.ArgumentList.Add(a);
+            }
+            foreach (var s in sets)
+            {
+                psi.ArgumentList.Add("--set");
+                psi.ArgumentList.Add(s);
+            }
+            using var p = Process.Start(psi)!;
+            string output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            var line = output.Split('\n').LastOrDefault(l => l.StartsWith(RunResult.Tag, StringComparison.Ordinal));
+            results[i] = line != null ? RunResult.Parse(line) : throw new InvalidOperationException($"playtest run {level} {profile} {seed} gave no result:\n{output}");
+        });
+        return results.Select(r => r!).ToList();
+    }
+
+    private static RunResult Run(Player.aiDifficultyEnum level, ScriptedProfile profile, int matches, int seed)
+    {
+        var result = new RunResult { Level = level, Profile = profile.Name, Seeds = [seed] };
         long frames = 0;
         var watch = Stopwatch.StartNew();
         // A fresh world every 20 matches keeps runs independent of one long cup history, as new sessions are.
         const int perWorld = 20;
         for (int done = 0; done < matches;)
         {
-            using var sim = new MatchSimulation(seed * 1000 + done, level);
+            using var sim = new MatchSimulation(seed * 1000 + done, level, profile: profile);
             for (int k = 0; k < perWorld && done < matches; k++, done++)
             {
                 var outcome = sim.PlayMatch();
-                outcomes.Add(outcome);
+                result.Outcomes.Add(outcome);
                 frames += outcome.Frames;
             }
-            Add(checks, sim.Checks);
+            result.Add(sim.Checks, sim.Causes);
         }
         watch.Stop();
-        Print(level, outcomes, checks, frames, watch.Elapsed.TotalSeconds);
-        return checks.Clean && outcomes.TrueForAll(o => o.Finished);
+        result.Frames = frames;
+        result.WallSeconds = watch.Elapsed.TotalSeconds;
+        return result;
     }
 
-    private static void Add(WorldChecks total, WorldChecks part)
+    /// <summary>Level × profile: win rate (and its range over seeds), goals, and match length percentiles.</summary>
+    private static void PrintTable(List<RunResult> runs)
     {
-        total.BallOutsidePitch += part.BallOutsidePitch;
-        total.BallResting += part.BallResting;
-        total.FootballerOffSpot += part.FootballerOffSpot;
-        total.FootballerTipped += part.FootballerTipped;
-        total.LateResults += part.LateResults;
-        total.ComputerHeldBack += part.ComputerHeldBack;
-        total.ComputerTakeOffs += part.ComputerTakeOffs;
-        if (total.FirstProblem.Length == 0)
-        {
-            total.FirstProblem = part.FirstProblem;
-        }
-    }
-
-    private static void Print(Player.aiDifficultyEnum level, List<MatchOutcome> outcomes, WorldChecks checks, long frames, double seconds)
-    {
-        int n = outcomes.Count;
-        int finished = outcomes.Count(o => o.Finished);
-        int wins = outcomes.Count(o => o.PlayerWon);
-        var lengths = outcomes.Select(o => o.Seconds).OrderBy(s => s).ToArray();
-        float P(double q) => lengths.Length == 0 ? 0f : lengths[Math.Min(lengths.Length - 1, (int)(q * (lengths.Length - 1) + 0.5))];
-        double gameSeconds = frames * MatchSimulation.FrameTime;
         var ci = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(ci, "difficulty {0}: {1} matches, {2} finished, player won {3} ({4:P1})", level, n, finished, wins, n == 0 ? 0 : wins / (double)n));
-        Console.WriteLine(string.Format(ci, "  goals for {0:0.00} / against {1:0.00} per match", outcomes.Average(o => o.PlayerGoals), outcomes.Average(o => o.OpponentGoals)));
-        Console.WriteLine(string.Format(ci, "  match length s: p10 {0:0.0}, p50 {1:0.0}, p90 {2:0.0}, max {3:0.0}", P(0.1), P(0.5), P(0.9), P(1.0)));
-        Console.WriteLine(string.Format(ci, "  simulated {0:0} s of play in {1:0.0} s: {2:0} frames/s, {3:0}x real time", gameSeconds, seconds, frames / seconds, gameSeconds / seconds));
-        Console.WriteLine(string.Format(ci, "  computer took off {0} times; its reaction delay held back {1} approaches", checks.ComputerTakeOffs, checks.ComputerHeldBack));
-        Console.WriteLine("  checks: " + checks);
+        Console.WriteLine();
+        Console.WriteLine("| profile | level | matches | win rate | per seed | goals for : against | length p10 / p50 / p90 s |");
+        Console.WriteLine("|---|---|---|---|---|---|---|");
+        foreach (var group in runs.GroupBy(r => (r.Profile, r.Level)).OrderBy(g => Array.IndexOf(ScriptedProfile.Names, g.Key.Profile)).ThenBy(g => g.Key.Level))
+        {
+            var all = group.SelectMany(r => r.Outcomes).ToList();
+            var perSeed = string.Join(" ", group.OrderBy(r => r.Seeds[0]).Select(r => (r.WinRate * 100).ToString("0", ci)));
+            var (p10, p50, p90, _) = RunResult.Percentiles(all);
+            Console.WriteLine(string.Format(ci, "| {0} | {1} | {2} | {3:0.0} % | {4} | {5:0.00} : {6:0.00} | {7:0.0} / {8:0.0} / {9:0.0} |",
+                group.Key.Profile, group.Key.Level, all.Count, all.Count(o => o.PlayerWon) * 100.0 / Math.Max(1, all.Count), perSeed,
+                all.Average(o => o.PlayerGoals), all.Average(o => o.OpponentGoals), p10, p50, p90));
+        }
     }
 }

@@ -4,29 +4,14 @@ using Kickabout.Platform.Testing;
 namespace Kickabout.Bench.Playtest;
 
 /// <summary>
-/// A decent human player. It sees the ball late by a reaction time (redrawn for every chance), carries the flight
+/// A scripted human player, playing as its <see cref="ScriptedProfile"/> says. It sees the ball late by a reaction
+/// time (redrawn for every chance), carries the flight
 /// it saw forward as a person would guess it, and times its press so its head meets the ball, with a timing error.
 /// It lets a ball go now and then, holds a jump for a slightly uneven time, and sometimes presses for nothing.
 /// A bounce or kick it has not seen yet surprises it. Its own generator keeps the game's shared one untouched.
 /// </summary>
 public sealed class ScriptedPolicy
 {
-    /// <summary>Shortest and longest time between the ball doing something and the player seeing it.</summary>
-    public static float ReactionMin = 0.15f;
-    public static float ReactionMax = 0.3f;
-
-    /// <summary>Spread (one standard deviation, seconds) of when a press lands against the ideal moment.</summary>
-    public static float TimingError = 0.06f;
-
-    /// <summary>Chance of letting a good ball go.</summary>
-    public static float MissChance = 0.08f;
-
-    /// <summary>Presses for nothing, per second, while the ball is on the player's half.</summary>
-    public static float StrayPressRate = 0.08f;
-
-    /// <summary>Chance of diving onto a ball that drops under the airborne player on its way to the goal.</summary>
-    public static float DiveChance = 0.35f;
-
     private const int History = 32;
     private const float ContactReach = 1.05f;
     private const float HeadAboveOrigin = 1.1f;
@@ -45,20 +30,24 @@ public sealed class ScriptedPolicy
     private float _lag;
     private bool _diveDecided;
 
-    public ScriptedPolicy(TestHost host, int seed)
+    public ScriptedPolicy(TestHost host, int seed, ScriptedProfile? profile = null)
     {
         _host = host;
+        Profile = profile ?? ScriptedProfile.Competent();
         _state = (uint)seed * 2654435761u + 1u;
         _lag = DrawLag();
     }
 
     public int Presses { get; private set; }
 
+    /// <summary>How this player plays; changes take effect from the next decision.</summary>
+    public ScriptedProfile Profile { get; }
+
     public void Act(GameManager manager)
     {
         var me = manager.HumanPlayer;
         var ball = manager.Ball;
-        if (me == null || ball == null || !ball.SceneObject.ActiveSelf || ball.Body == null)
+        if (Profile.NeverPresses || me == null || ball == null || !ball.SceneObject.ActiveSelf || ball.Body == null)
         {
             Release();
             _frame = 0;
@@ -102,7 +91,7 @@ public sealed class ScriptedPolicy
         }
         _diveDecided = false;
 
-        if (coming && Next() < StrayPressRate * dt)
+        if (coming && Next() < Profile.StrayPressRate * dt)
         {
             Press();
             return;
@@ -120,8 +109,8 @@ public sealed class ScriptedPolicy
         if (!_decided)
         {
             _decided = true;
-            _skipChance = Next() < MissChance;
-            _timingOffset = Gaussian() * TimingError;
+            _skipChance = Next() < Profile.MissChance;
+            _timingOffset = Gaussian() * Profile.TimingError;
         }
         if (_skipChance)
         {
@@ -150,7 +139,7 @@ public sealed class ScriptedPolicy
             return;
         }
         _diveDecided = true;
-        if (Next() < DiveChance)
+        if (Next() < Profile.DiveChance)
         {
             _host.PressKey();
             _host.ReleaseKey();
@@ -176,7 +165,7 @@ public sealed class ScriptedPolicy
         }
     }
 
-    private float DrawLag() => ReactionMin + (ReactionMax - ReactionMin) * Next();
+    private float DrawLag() => Profile.ReactionMin + (Profile.ReactionMax - Profile.ReactionMin) * Next();
 
     private void Release()
     {

@@ -107,6 +107,6 @@ public class LooksAndNamesTests
     [InlineData((Player.aiDifficultyEnum)9, 0.4f, 0f)]
     public void LevelValuesSetDelayAndMistakes(Player.aiDifficultyEnum level, float delay, float mistakes)
     {
-        Assert.Equal((delay, mistakes), Player.LevelValues(level, 0f));
+        Assert.Equal((delay, mistakes), Player.LevelValues(level));
     }
 }

@@ -54,15 +54,14 @@ public class PlaytestTests
     [Fact]
     public void TheScriptedPlayerAnswersASuddenChanceOnlyAfterAHumanReactionTime()
     {
-        float stray = ScriptedPolicy.StrayPressRate, miss = ScriptedPolicy.MissChance;
-        ScriptedPolicy.StrayPressRate = 0f;
-        ScriptedPolicy.MissChance = 0f;
-        try
+        var profile = ScriptedProfile.Competent();
+        profile.StrayPressRate = 0f;
+        profile.MissChance = 0f;
         {
             int earliest = int.MaxValue, answered = 0;
             for (int seed = 1; seed <= 6; seed++)
             {
-                int frames = FramesToAnswer(seed);
+                int frames = FramesToAnswer(seed, profile);
                 if (frames > 0)
                 {
                     answered++;
@@ -71,20 +70,15 @@ public class PlaytestTests
             }
             Assert.True(answered >= 3, $"only {answered} of 6 chances answered");
             // A press answers what the player saw at least the shortest reaction time ago.
-            Assert.True(earliest * MatchSimulation.FrameTime >= ScriptedPolicy.ReactionMin - 0.001f, $"pressed after {earliest} frames");
-            Assert.True(earliest * MatchSimulation.FrameTime <= ScriptedPolicy.ReactionMax + 0.1f, $"pressed after {earliest} frames");
-        }
-        finally
-        {
-            ScriptedPolicy.StrayPressRate = stray;
-            ScriptedPolicy.MissChance = miss;
+            Assert.True(earliest * MatchSimulation.FrameTime >= profile.ReactionMin - 0.001f, $"pressed after {earliest} frames");
+            Assert.True(earliest * MatchSimulation.FrameTime <= profile.ReactionMax + 0.1f, $"pressed after {earliest} frames");
         }
     }
 
     /// <summary>Frames from a ball suddenly flying at the human's head to its press; 0 when it never presses.</summary>
-    private static int FramesToAnswer(int seed)
+    private static int FramesToAnswer(int seed, ScriptedProfile profile)
     {
-        using var sim = new MatchSimulation(seed, Player.aiDifficultyEnum.Easy);
+        using var sim = new MatchSimulation(seed, Player.aiDifficultyEnum.Easy, profile: profile);
         sim.StartMatch();
         var ball = sim.Manager.Ball!;
         for (int i = 0; i < 600 && !ball.SceneObject.ActiveSelf; i++)

@@ -10,7 +10,8 @@ using TXCore.Utils;
 /// <summary>
 /// The match controller: creates the ball and both footballers, starts each match of the cup, counts goals,
 /// ends a match at three and keeps the count of cups won. A decided match takes no further goals and
-/// serves no more, so every match gives the cup exactly one result.
+/// serves no more, so every match gives the cup exactly one result. Scoring opens with a match's first serve:
+/// the ball left over from the last match counts for nothing.
 /// </summary>
 public class GameManager : MonoSingleton<GameManager>
 {
@@ -39,8 +40,8 @@ public class GameManager : MonoSingleton<GameManager>
     private int m_opponentScore;
     private int m_completedCups;
 
-    // No match is in play until the first StartGame; the deciding goal ends play until the next one.
-    private bool m_matchDecided = true;
+    // Goals count from a match's first serve to its deciding goal; in between matches nothing scores.
+    private bool m_scoringOpen;
     private int m_matchNumber;
 
     private static readonly WaitForSeconds s_kickOffWait = new(KICK_OFF_DELAY);
@@ -51,8 +52,8 @@ public class GameManager : MonoSingleton<GameManager>
     public int OpponentScore => m_opponentScore;
     public int CompletedCups => m_completedCups;
 
-    /// <summary>True from a match's start until its deciding goal.</summary>
-    public bool MatchInPlay => !m_matchDecided;
+    /// <summary>True from a match's first serve until its deciding goal: only then does a goal count.</summary>
+    public bool MatchInPlay => m_scoringOpen;
 
     internal Player? HumanPlayer => m_player;
     internal Player? ComputerPlayer => m_opponent;
@@ -98,8 +99,10 @@ public class GameManager : MonoSingleton<GameManager>
     {
         m_playerScore = 0;
         m_opponentScore = 0;
-        m_matchDecided = false;
+        m_scoringOpen = false;
         m_matchNumber++;
+        // The last match's ball leaves the pitch until the kick-off, as before the first match.
+        m_ball?.Hide();
         if (m_canvas != null)
         {
             GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAMEPLAY_SCREEN, false);
@@ -145,10 +148,11 @@ public class GameManager : MonoSingleton<GameManager>
         }
         int match = m_matchNumber;
         yield return s_kickOffWait;
-        if (match != m_matchNumber || m_matchDecided)
+        if (match != m_matchNumber)
         {
             yield break;
         }
+        m_scoringOpen = true;
         Serve();
         var camera = CameraBall.Instance;
         if (camera != null && m_ball != null)
@@ -159,7 +163,7 @@ public class GameManager : MonoSingleton<GameManager>
 
     public void GameplayEvents_Goal(bool player)
     {
-        if (m_matchDecided)
+        if (!m_scoringOpen)
         {
             // The ball stays in play after the deciding goal; what it does then counts for nothing.
             return;
@@ -184,7 +188,7 @@ public class GameManager : MonoSingleton<GameManager>
         var cup = TournamentManager.Instance;
         if (m_playerScore >= MAX_GOALS)
         {
-            m_matchDecided = true;
+            m_scoringOpen = false;
             GameplayEvents.SendMatchFInishednEvent(true);
             bool alreadyFinished = cup.IsFinished();
             cup.SetCurrentPlayerMatchScore(m_playerScore, m_opponentScore);
@@ -199,7 +203,7 @@ public class GameManager : MonoSingleton<GameManager>
         }
         else if (m_opponentScore >= MAX_GOALS)
         {
-            m_matchDecided = true;
+            m_scoringOpen = false;
             GameplayEvents.SendMatchFInishednEvent(false);
             cup.Reset();
         }
@@ -213,7 +217,7 @@ public class GameManager : MonoSingleton<GameManager>
     {
         int match = m_matchNumber;
         yield return s_kickOffWait;
-        if (match != m_matchNumber || m_matchDecided)
+        if (match != m_matchNumber || !m_scoringOpen)
         {
             yield break;
         }

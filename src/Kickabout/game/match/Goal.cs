@@ -3,7 +3,7 @@ using Kickabout.Platform.Physics;
 using Kickabout.Platform.Rendering;
 using Kickabout.Platform.Timing;
 
-/// <summary>A goal's trigger volume: anything entering it is a goal for the side that does not defend it.</summary>
+/// <summary>A goal's trigger volume: anything entering it while a match is in play is a goal for the side that does not defend it.</summary>
 public class Goal : Component
 {
     private const int GUARD_FRAMES = 6;
@@ -18,6 +18,13 @@ public class Goal : Component
     {
         // One entry can be reported more than once while the ball settles into the net.
         if (Time.FrameCount - m_framCount < GUARD_FRAMES)
+        {
+            return;
+        }
+        // Before a match's first serve and after its deciding goal the ball is loose: it scores nothing, and
+        // nothing (banner, sound, counter, confetti, pulse) may say it did.
+        var match = SceneObject.FindFirstObjectOfType<GameManager>();
+        if (match != null && !match.MatchInPlay)
         {
             return;
         }

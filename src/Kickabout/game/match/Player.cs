@@ -63,6 +63,10 @@ public partial class Player : Component
     private float m_distanceToBall;
     private bool m_directionTowards;
     private float m_speedOffset;
+    private float m_reach = 5f;
+    private float m_takeOffLead;
+    private float m_closingSpeed;
+    private bool m_letGo;
 
     internal bool Jumping => m_jumping;
     internal bool GoingDown => m_goingDown;
@@ -74,6 +78,11 @@ public partial class Player : Component
     internal float ActionTimerDelay => m_actionTimerDelay;
     internal float MistakeChance => m_mistakeChance;
     internal float SpeedOffset => m_speedOffset;
+    internal float Reach => m_reach;
+    internal float TakeOffLead => m_takeOffLead;
+
+    /// <summary>True while the computer lets the ball's current approach go (its mistake for that approach).</summary>
+    internal bool LettingGo => m_letGo;
     internal Vector3 TargetUp => m_targetUp;
     internal Rigidbody? Body => m_rigidBody;
 
@@ -104,7 +113,7 @@ public partial class Player : Component
         m_rigidBody = GetComponent<Rigidbody>();
         var manager = GameManager.Instance;
         m_ball = manager != null ? manager.Ball : null;
-        (m_actionTimerDelay, m_mistakeChance) = LevelValues(aiDifficulty, m_mistakeChance);
+        ApplyLevelValues();
     }
 
     private void ApplyLook(in Data data)
@@ -216,6 +225,7 @@ public partial class Player : Component
     private void ComputerControl(Vector3 diff, float height, float dt)
     {
         float d = diff.Length();
+        bool wasComing = m_directionTowards;
         m_directionTowards = false;
         if (m_distanceToBall > d)
         {
@@ -225,11 +235,20 @@ public partial class Player : Component
             {
                 m_speedOffset = 1.0f;
             }
+            m_closingSpeed = dt > 0f ? (m_distanceToBall - d) / dt : 0f;
+            if (!wasComing)
+            {
+                // A mistake is a ball let go, decided once as it starts to come in: a roll on every frame would
+                // only delay a due take-off by a frame or two.
+                m_letGo = SharedRandom.Range(0, 100) < m_mistakeChance;
+            }
         }
         m_distanceToBall = d;
 
         float ballHeight = m_ball!.Transform.Position.Y;
-        if (height - ballHeight >= 1.0f && aiDifficulty == aiDifficultyEnum.Hard && m_jumping && m_distanceToBall < 3.0f && !m_goingDown)
+        // Only a ball still coming in is worth a dive: one just headed away would waste the jump.
+        if (height - ballHeight >= 1.0f && aiDifficulty == aiDifficultyEnum.Hard && m_jumping && m_distanceToBall < 3.0f && !m_goingDown
+            && m_directionTowards)
         {
             m_cutJump = true;
             Dive();
@@ -241,19 +260,33 @@ public partial class Player : Component
             m_actionTimer -= dt;
             return;
         }
-        if (SharedRandom.Range(0, 100) < m_mistakeChance)
+        if (m_letGo)
         {
             m_actionTimer -= dt;
             return;
         }
-        if (m_distanceToBall < 5f - m_speedOffset && m_directionTowards
-            && ballHeight >= Math.Clamp(m_distanceToBall - 1f, 3f, 5f) && !m_jumping && !m_goingDown)
+        if (m_distanceToBall < m_reach - m_speedOffset && m_directionTowards
+            && ballHeight >= Math.Clamp(m_distanceToBall - 1f, 3f, 5f) && !m_jumping && !m_goingDown && DueToTakeOff())
         {
             m_jumping = true;
             m_rigidBody!.Velocity = new Vector3(0f, JUMP_SPEED, 0f);
             m_animator?.CrossFade(ANIM_PLAYER_HEAD, 0.1f);
             m_actionTimer = m_actionTimerDelay;
         }
+    }
+
+    /// <summary>
+    /// Whether the ball arrives soon enough to take off now: a footballer that goes up too early is coming down
+    /// again when the ball gets there. Levels without a lead take off as soon as the ball is in reach.
+    /// </summary>
+    private bool DueToTakeOff()
+    {
+        if (m_takeOffLead <= 0f)
+        {
+            return true;
+        }
+        float toGo = m_distanceToBall - KICK_RADIOUS;
+        return toGo <= m_takeOffLead * m_closingSpeed;
     }
 
     private void TakeOff()

@@ -1,4 +1,4 @@
-/// <summary>The computer footballer's levels: chosen from cups won and the round, tuned by reaction delay and mistakes.</summary>
+/// <summary>The computer footballer's levels: chosen from cups won and the round; their values are designer data.</summary>
 public partial class Player
 {
     public enum aiDifficultyEnum
@@ -29,24 +29,22 @@ public partial class Player
     internal void ApplyLevel(aiDifficultyEnum level)
     {
         aiDifficulty = level;
-        m_mistakeChance = 0f;
-        (m_actionTimerDelay, m_mistakeChance) = LevelValues(level, m_mistakeChance);
+        ApplyLevelValues();
     }
 
-    /// <summary>Reaction delay (seconds) and mistake chance (percent) of a level; the mistake chance stays at
-    /// <paramref name="currentMistakeChance"/> for the levels that never set it.</summary>
-    public static (float delay, float mistakeChance) LevelValues(aiDifficultyEnum level, float currentMistakeChance)
+    private void ApplyLevelValues()
     {
-        switch (level)
-        {
-            case aiDifficultyEnum.Easy:
-                return (1.0f, 30f);
-            case aiDifficultyEnum.Med:
-                return (0.8f, 10f);
-            case aiDifficultyEnum.Hard:
-                return (0.6f, currentMistakeChance);
-            default:
-                return (0.4f, currentMistakeChance);
-        }
+        var values = ComputerLevels.For(aiDifficulty);
+        m_actionTimerDelay = values.Delay;
+        m_mistakeChance = values.MistakeChance;
+        m_reach = values.Reach;
+        m_takeOffLead = values.TakeOffLead;
+    }
+
+    /// <summary>Reaction delay (seconds) and mistake chance (percent per approach) of a level.</summary>
+    public static (float delay, float mistakeChance) LevelValues(aiDifficultyEnum level)
+    {
+        var values = ComputerLevels.For(level);
+        return (values.Delay, values.MistakeChance);
     }
 }
