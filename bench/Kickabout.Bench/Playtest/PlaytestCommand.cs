@@ -25,6 +25,7 @@ public static class PlaytestCommand
         string profileName = "competent";
         int jobs = Math.Max(1, Environment.ProcessorCount - 1);
         bool child = false;
+        float trace = 0f;
         var sets = new List<string>();
         for (int i = 1; i < args.Length; i++)
         {
@@ -61,6 +62,9 @@ public static class PlaytestCommand
                 case "--set":
                     sets.Add(value);
                     break;
+                case "--trace":
+                    trace = float.Parse(value, CultureInfo.InvariantCulture);
+                    break;
                 default:
                     return Usage($"unknown option {args[i - 1]}");
             }
@@ -87,6 +91,13 @@ public static class PlaytestCommand
             }
         }
 
+        if (trace > 0f)
+        {
+            var tracedProfile = ScriptedProfile.ByName(profiles[0])!;
+            ApplySets(tracedProfile, sets, check: false);
+            Trace(levels[0], tracedProfile, seeds[0], trace);
+            return true;
+        }
         if (child || levels.Length * profiles.Length * seeds.Count == 1)
         {
             var profile = ScriptedProfile.ByName(profiles[0])!;
@@ -229,6 +240,46 @@ public static class PlaytestCommand
         result.Frames = frames;
         result.WallSeconds = watch.Elapsed.TotalSeconds;
         return result;
+    }
+
+    /// <summary>"--trace S": the first S seconds of one match, every tenth of a second and every touch and goal, for tuning.</summary>
+    private static void Trace(Player.aiDifficultyEnum level, ScriptedProfile profile, int seed, float seconds)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        using var sim = new MatchSimulation(seed, level, profile: profile);
+        sim.StartMatch();
+        var m = sim.Manager;
+        int humanKicks = 0, computerKicks = 0, goals = 0;
+        for (int f = 0; f * MatchSimulation.FrameTime < seconds; f++)
+        {
+            sim.Step();
+            var ball = m.Ball!;
+            var b = ball.Transform.Position;
+            var v = ball.Body?.Velocity ?? default;
+            var h = m.HumanPlayer!;
+            var c = m.ComputerPlayer!;
+            string ev = "";
+            if (h.KickCount != humanKicks)
+            {
+                humanKicks = h.KickCount;
+                ev += " HUMAN TOUCH";
+            }
+            if (c.KickCount != computerKicks)
+            {
+                computerKicks = c.KickCount;
+                ev += " COMPUTER TOUCH";
+            }
+            if (m.PlayerScore + m.OpponentScore != goals)
+            {
+                goals = m.PlayerScore + m.OpponentScore;
+                ev += $" GOAL {m.PlayerScore}:{m.OpponentScore}";
+            }
+            if (f % 6 == 0 || ev.Length > 0)
+            {
+                Console.WriteLine(string.Format(ci, "{0,6:0.00}s ball ({1,6:0.00},{2,5:0.00}) v ({3,6:0.0},{4,6:0.0})  human y {5:0.00}  computer y {6:0.00}{7}",
+                    f * MatchSimulation.FrameTime, b.X, b.Y, v.X, v.Y, h.Transform.Position.Y, c.Transform.Position.Y, ev));
+            }
+        }
     }
 
     /// <summary>Level × profile: win rate (and its range over seeds), goals, and match length percentiles.</summary>

@@ -28,6 +28,7 @@ public class FrameAllocationTests : FlowWorld
         GameManager.Instance.StartGame();
         var overlay = (GameScreen)global::UI.ScreenManager.Instance.GetCurrentScreen()!;
         overlay.FUTEPpressed();
+        Host.RunSeconds(1.05f);
         GameplayEvents.SendGoalEvent(true);
         GameplayEvents.SendGoalEvent(false);
         // The banner and both counters have played their clips and settled.

@@ -30,6 +30,14 @@ public class OverlayTests : FlowWorld
         return screen;
     }
 
+    /// <summary>A match past its first serve, so that goals count.</summary>
+    private GameScreen KickOff(int roundsWon)
+    {
+        var screen = StartMatch(roundsWon: roundsWon);
+        Host.RunSeconds(1.05f);
+        return screen;
+    }
+
     private static GoalScoreWidget Counter(GameScreen screen, bool player) =>
         screen.SceneObject.GetComponentsInChildren<GoalScoreWidget>().Find(w => w.m_playerScore == player)!;
 
@@ -63,7 +71,7 @@ public class OverlayTests : FlowWorld
     [Fact]
     public void APlayerGoalShowsTheBannerPlaysTheGoalSoundAndTicksOnlyThePlayersCounterAtItsClipEvent()
     {
-        var screen = StartMatch(roundsWon: 1);
+        var screen = KickOff(roundsWon: 1);
         var player = Counter(screen, true);
         var opponent = Counter(screen, false);
         var sounds = Umbrella.Instance.Audio!.AudioSoundList!;
@@ -94,7 +102,7 @@ public class OverlayTests : FlowWorld
     [Fact]
     public void AnOpponentGoalPlaysTheOpponentSound()
     {
-        var screen = StartMatch(roundsWon: 1);
+        var screen = KickOff(roundsWon: 1);
         var headless = Host.Engine.GetService<AudioSystem>().Headless!;
         headless.Clear();
 
@@ -111,7 +119,7 @@ public class OverlayTests : FlowWorld
     [InlineData(false)]
     public void TheEndBannerComesOneSecondAfterTheDecidingGoalWithALineFromItsList(bool won)
     {
-        var screen = StartMatch(roundsWon: 1);
+        var screen = KickOff(roundsWon: 1);
         for (int i = 0; i < 3; i++)
         {
             GameplayEvents.SendGoalEvent(won);

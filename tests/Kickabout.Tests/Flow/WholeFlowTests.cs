@@ -61,7 +61,7 @@ public class WholeFlowTests : WorldFixture
         Assert.Equal(0f, Time.TimeScale);
         Enter();
         Assert.False(first.m_fute.ActiveSelf);
-        Host.RunFrame();
+        Host.RunSeconds(1.1f);
         // Back out to the start screen through the normal path, then play the cup from the top.
         for (int i = 0; i < GameManager.MAX_GOALS; i++)
         {
@@ -132,5 +132,66 @@ public class WholeFlowTests : WorldFixture
         Assert.NotEqual(before, TournamentManager.Instance.Players.Select(p => p.name).ToList());
         Assert.True(Board.m_newBadge!.ActiveSelf);
         Assert.Equal(0, GameManager.Instance.CompletedCups);
+    }
+
+    /// <summary>Drops the match ball into a goal through its real trigger volume.</summary>
+    private void IntoGoal(bool humansGoal)
+    {
+        var goals = new List<Goal>();
+        SceneObject.FindObjectsOfType(goals);
+        var goal = goals.Find(g => g.m_player == humansGoal)!;
+        var ball = GameManager.Instance.Ball!;
+        ball.SceneObject.SetActive(true);
+        ball.Transform.Position = goal.Transform.Position;
+        ball.Body!.Velocity = new System.Numerics.Vector3(humansGoal ? 4f : -4f, 0f, 0f);
+        Host.RunFrames(3);
+    }
+
+    [Fact]
+    public void TheLooseBallScoresNothingAndShowsNothingAfterTheDecidingGoalOrBeforeTheNextServe()
+    {
+        var events = new List<bool>();
+        GameplayEvents.Goal += events.Add;
+        var audio = Host.Engine.GetService<Kickabout.Platform.Audio.AudioSystem>().Headless!;
+        Enter();
+        var overlay = Assert.IsType<GameScreen>(Current);
+        Enter();
+        Host.RunSeconds(1.1f);
+        for (int goal = 0; goal < GameManager.MAX_GOALS; goal++)
+        {
+            IntoGoal(humansGoal: false);
+            Host.RunSeconds(0.4f);
+        }
+        Assert.Equal(3, events.Count);
+        // The last goal banner has played out; the end banner is up.
+        Host.RunSeconds(1.5f);
+        Assert.False(overlay.m_goaltextAnimator!.SceneObject.ActiveSelf);
+        var counters = overlay.SceneObject.GetComponentsInChildren<GoalScoreWidget>();
+        audio.Clear();
+
+        IntoGoal(humansGoal: true);
+        Host.RunSeconds(1f);
+
+        Assert.Equal(3, events.Count);
+        Assert.False(overlay.m_goaltextAnimator.SceneObject.ActiveSelf);
+        Assert.Empty(audio.Played);
+        Assert.All(counters, c => Assert.Equal(c.m_playerScore ? "3" : "0", c.GetComponent<Kickabout.Platform.UI.Text>()!.Value));
+        Assert.Equal((3, 0), (GameManager.Instance.PlayerScore, GameManager.Instance.OpponentScore));
+
+        // Continue, then play: in the second before the serve the old ball scores nothing either.
+        Enter();
+        Host.RunSeconds(1f);
+        Enter();
+        Assert.IsType<GameScreen>(Current);
+        IntoGoal(humansGoal: true);
+        IntoGoal(humansGoal: false);
+        Assert.Equal(3, events.Count);
+        Assert.Equal((0, 0), (GameManager.Instance.PlayerScore, GameManager.Instance.OpponentScore));
+
+        // From the serve on, goals count again.
+        Host.RunSeconds(1.1f);
+        IntoGoal(humansGoal: true);
+        Assert.Equal(4, events.Count);
+        Assert.Equal((0, 1), (GameManager.Instance.PlayerScore, GameManager.Instance.OpponentScore));
     }
 }

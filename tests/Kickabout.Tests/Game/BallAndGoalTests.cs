@@ -67,8 +67,7 @@ public class BallAndGoalTests
         using var w = new MatchWorld();
         var goals = new List<bool>();
         GameplayEvents.Goal += goals.Add;
-        // The guard also covers the first frames of a run.
-        w.Steps(10);
+        w.KickOff();
         var inside = w.Scene.OpponentGoal.Transform.Position;
         var outside = new Vector3(0f, 8f, 0f);
 
@@ -93,7 +92,7 @@ public class BallAndGoalTests
         using var w = new MatchWorld();
         var goals = new List<bool>();
         GameplayEvents.Goal += goals.Add;
-        w.Steps(10);
+        w.KickOff();
         w.ParkBall(w.Scene.OpponentGoal.Transform.Position, new Vector3(-4f, 0f, 0f));
         w.Steps(1);
         w.Ball.Transform.Position = w.Scene.PlayerGoal.Transform.Position;

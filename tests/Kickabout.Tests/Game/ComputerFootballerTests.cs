@@ -34,15 +34,28 @@ public class ComputerFootballerTests
         return null;
     }
 
-    [Fact]
-    public void AHighBallComingInWithinFiveMakesItJumpAndArmsTheDelay()
+    [Theory]
+    [InlineData(Player.aiDifficultyEnum.Easy)]
+    [InlineData(Player.aiDifficultyEnum.Hell)]
+    public void AHighBallComingInWithinReachMakesItJumpAndArmsTheDelay(Player.aiDifficultyEnum level)
     {
-        using var w = Ready(Player.aiDifficultyEnum.Hell);
-        var d = Approach(w, 8f, 4.6f, 0.15f, 60);
+        using var w = Ready(level);
+        var values = ComputerLevels.For(level);
+        // Let-go approaches are rolled at the first frame of an approach: try a few until one is taken.
+        float? d = null;
+        for (int attempt = 0; attempt < 20 && d == null; attempt++)
+        {
+            d = Approach(w, 9f, 4.6f, 0.15f, 60);
+        }
         Assert.NotNull(d);
-        Assert.InRange(d!.Value, 4.5f, 5f);
+        Assert.True(d!.Value < values.Reach, $"took off at {d} with a reach of {values.Reach}");
+        if (values.TakeOffLead > 0f)
+        {
+            // At 9 a second the ball is at most the lead's worth of travel from contact.
+            Assert.True(d.Value - Player.KICK_RADIOUS <= values.TakeOffLead * 9f + 0.2f, $"took off at {d}, too early for its lead");
+        }
         Assert.Equal(new Vector3(0f, Player.JUMP_SPEED, 0f), w.Computer.Body!.Velocity);
-        Assert.Equal(0.4f, w.Computer.ActionTimer, 2);
+        Assert.Equal(values.Delay, w.Computer.ActionTimer, 2);
     }
 
     [Fact]
@@ -74,21 +87,35 @@ public class ComputerFootballerTests
     }
 
     [Theory]
-    [InlineData(Player.aiDifficultyEnum.Easy, 0.30)]
-    [InlineData(Player.aiDifficultyEnum.Med, 0.10)]
-    [InlineData(Player.aiDifficultyEnum.Hard, 0.0)]
-    [InlineData(Player.aiDifficultyEnum.Hell, 0.0)]
-    public void MistakesSkipTheirShareOfDueFrames(Player.aiDifficultyEnum level, double share)
+    [InlineData(Player.aiDifficultyEnum.Easy)]
+    [InlineData(Player.aiDifficultyEnum.Med)]
+    [InlineData(Player.aiDifficultyEnum.Hard)]
+    [InlineData(Player.aiDifficultyEnum.Hell)]
+    public void MistakesLetTheirShareOfApproachesGoWhole(Player.aiDifficultyEnum level)
     {
         using var w = Ready(level);
-        // Far away, nothing to react to: the reaction is due every frame, and each skipped one runs the timer down.
-        w.ParkBall(new Vector3(8f, 10f, 0f), Vector3.Zero);
-        const int frames = 3000;
-        float start = w.Computer.ActionTimer;
-        w.Host.RunFrames(frames);
-        double skipped = (start - w.Computer.ActionTimer) * 60.0 / frames;
-        Assert.InRange(skipped, share - 0.035, share + 0.035);
-        Assert.Equal(level is Player.aiDifficultyEnum.Easy ? 30f : level is Player.aiDifficultyEnum.Med ? 10f : 0f, w.Computer.MistakeChance);
+        var me = w.Computer.Transform.Position;
+        const int approaches = 600;
+        int letGo = 0, changedMind = 0;
+        for (int i = 0; i < approaches; i++)
+        {
+            // Away first, then in: each inward run is one approach, decided at its first frame.
+            w.ParkBall(new Vector3(me.X + 8f, 10f, 0f), Vector3.Zero);
+            w.Host.RunFrame();
+            w.Ball.Transform.Position = new Vector3(me.X + 7.9f, 10f, 0f);
+            w.Host.RunFrame();
+            bool first = w.Computer.LettingGo;
+            for (int f = 0; f < 5; f++)
+            {
+                w.Ball.Transform.Position = new Vector3(me.X + 7.8f - 0.1f * f, 10f, 0f);
+                w.Host.RunFrame();
+                changedMind += w.Computer.LettingGo != first ? 1 : 0;
+            }
+            letGo += first ? 1 : 0;
+        }
+        float chance = ComputerLevels.For(level).MistakeChance / 100f;
+        Assert.InRange(letGo / (double)approaches, chance - 0.05, chance + 0.05);
+        Assert.Equal(0, changedMind);
     }
 
     [Theory]

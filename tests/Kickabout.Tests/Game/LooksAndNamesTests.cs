@@ -99,14 +99,20 @@ public class LooksAndNamesTests
         Assert.Equal(expected, Player.ChooseDifficulty(cups, round));
     }
 
-    [Theory]
-    [InlineData(Player.aiDifficultyEnum.Easy, 1.0f, 30f)]
-    [InlineData(Player.aiDifficultyEnum.Med, 0.8f, 10f)]
-    [InlineData(Player.aiDifficultyEnum.Hard, 0.6f, 0f)]
-    [InlineData(Player.aiDifficultyEnum.Hell, 0.4f, 0f)]
-    [InlineData((Player.aiDifficultyEnum)9, 0.4f, 0f)]
-    public void LevelValuesSetDelayAndMistakes(Player.aiDifficultyEnum level, float delay, float mistakes)
+    [Fact]
+    public void EachLevelIsQuickerSurerAndReachesFartherThanTheOneBefore()
     {
-        Assert.Equal((delay, mistakes), Player.LevelValues(level));
+        var levels = Enum.GetValues<Player.aiDifficultyEnum>();
+        for (int i = 1; i < levels.Length; i++)
+        {
+            var weaker = ComputerLevels.For(levels[i - 1]);
+            var stronger = ComputerLevels.For(levels[i]);
+            Assert.True(stronger.Delay < weaker.Delay, $"{levels[i]} delay");
+            Assert.True(stronger.MistakeChance < weaker.MistakeChance || stronger.MistakeChance == 0f && weaker.MistakeChance == 0f, $"{levels[i]} mistakes");
+            Assert.True(stronger.Reach >= weaker.Reach, $"{levels[i]} reach");
+        }
+        // Any level past the last plays as the last.
+        Assert.Equal(ComputerLevels.For(Player.aiDifficultyEnum.Hell), ComputerLevels.For((Player.aiDifficultyEnum)9));
+        Assert.Equal((ComputerLevels.For(Player.aiDifficultyEnum.Med).Delay, ComputerLevels.For(Player.aiDifficultyEnum.Med).MistakeChance), Player.LevelValues(Player.aiDifficultyEnum.Med));
     }
 }

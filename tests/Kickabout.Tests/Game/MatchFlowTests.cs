@@ -24,7 +24,7 @@ public class MatchFlowTests
         using var w = new MatchWorld();
         var results = new List<bool>();
         GameplayEvents.MatchFinished += results.Add;
-        w.StartGame();
+        w.KickOff();
         var drawnBefore = w.Cup.GetRound(0)!.matches[0];
 
         Goals(w, scorers);
@@ -74,7 +74,7 @@ public class MatchFlowTests
         for (int round = 0; round < 4; round++)
         {
             Assert.Equal(round, w.Cup.Round);
-            w.StartGame();
+            w.KickOff();
             Goals(w, "PPP");
             Assert.Equal(round == 3 ? 1 : 0, w.Manager.CompletedCups);
             Goals(w, "PPP");
@@ -84,7 +84,7 @@ public class MatchFlowTests
         Assert.Equal(1, w.Host.Preferences.GetInt("CompleteCups", 0));
 
         // A match started on a finished cup (nothing in the flow does it) must not count the cup again.
-        w.StartGame();
+        w.KickOff();
         Goals(w, "PPP");
         Assert.Equal(1, w.Manager.CompletedCups);
         Assert.Equal(1, w.Host.Preferences.GetInt("CompleteCups", 0));
@@ -94,12 +94,12 @@ public class MatchFlowTests
     public void LosingKeepsTheCountAndDrawsANewCupAtRoundZero()
     {
         using var w = new MatchWorld();
-        w.StartGame();
+        w.KickOff();
         Goals(w, "PPP");
-        w.StartGame();
+        w.KickOff();
         Goals(w, "PPP");
         Assert.Equal(2, w.Cup.Round);
-        w.StartGame();
+        w.KickOff();
         Goals(w, "OOO");
         Assert.Equal(0, w.Cup.Round);
         Assert.Equal(8, w.Cup.GetRound(0)!.matches.Count);
@@ -117,7 +117,7 @@ public class MatchFlowTests
         var expected = new[] { "000", "100", "110", "111" };
         for (int round = 0; round < 4; round++)
         {
-            w.StartGame();
+            w.KickOff();
             Assert.Equal(expected[round], string.Concat(sections.Select(s => s.ActiveSelf ? '1' : '0')));
             Goals(w, "PPP");
         }

@@ -38,6 +38,13 @@ internal sealed class MatchWorld : IDisposable
         Kickabout.Platform.Objects.SceneObject.FindFirstObjectOfType<GameScreen>()?.FUTEPpressed();
     }
 
+    /// <summary>Starts a match and plays on to its first serve: from then on goals count.</summary>
+    public void KickOff()
+    {
+        StartGame();
+        Host.RunSeconds(1.05f);
+    }
+
     /// <summary>Runs whole physics steps (one per frame).</summary>
     public void Steps(int count) => Host.RunFrames(count, Time.FixedStep);
 

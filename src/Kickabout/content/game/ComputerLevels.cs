@@ -1,6 +1,6 @@
 /// <summary>
 /// The computer footballer's four levels, weakest first. Each level is quicker to meet a ball, lets fewer balls
-/// go, reaches farther and times its take-off closer to the ball's arrival than the one before it.
+/// go, reaches farther and times its take-off closer to the moment that meets the ball than the one before it.
 /// </summary>
 public static class ComputerLevels
 {
@@ -8,13 +8,13 @@ public static class ComputerLevels
     /// <param name="Delay">Seconds after a take-off before the next one is allowed.</param>
     /// <param name="MistakeChance">Percent of the ball's approaches the footballer lets go, rolled once per approach.</param>
     /// <param name="Reach">How near (world units) a high ball must come before it takes off.</param>
-    /// <param name="TakeOffLead">Takes off only once the ball is at most this many seconds from arriving; 0 takes off as soon as the ball is in reach.</param>
+    /// <param name="TakeOffLead">Goes up at most this many seconds before the take-off that would meet the ball head on; 0 goes up as soon as the ball is in reach.</param>
     public readonly record struct Level(float Delay, float MistakeChance, float Reach, float TakeOffLead);
 
-    public static float EasyDelay = 1.0f, EasyMistakes = 30f, EasyReach = 5f, EasyLead = 0f;
-    public static float MedDelay = 0.8f, MedMistakes = 15f, MedReach = 5f, MedLead = 0.55f;
-    public static float HardDelay = 0.6f, HardMistakes = 6f, HardReach = 5.5f, HardLead = 0.4f;
-    public static float HellDelay = 0.4f, HellMistakes = 0f, HellReach = 6f, HellLead = 0.3f;
+    public static float EasyDelay = 1.0f, EasyMistakes = 45f, EasyReach = 5.5f, EasyLead = 0f;
+    public static float MedDelay = 0.8f, MedMistakes = 25f, MedReach = 6f, MedLead = 0.25f;
+    public static float HardDelay = 0.6f, HardMistakes = 10f, HardReach = 6.5f, HardLead = 0.12f;
+    public static float HellDelay = 0.4f, HellMistakes = 0f, HellReach = 7.5f, HellLead = 0.05f;
 
     public static Level For(Player.aiDifficultyEnum level) => level switch
     {

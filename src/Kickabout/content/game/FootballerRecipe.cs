@@ -37,7 +37,7 @@ public static class FootballerRecipe
         capsule.Radius = COLLIDER_RADIUS;
         capsule.Height = COLLIDER_TOP - COLLIDER_BOTTOM;
         capsule.Center = new Vector3(0f, (COLLIDER_TOP + COLLIDER_BOTTOM) * 0.5f, 0f);
-        capsule.Material = new PhysicsMaterial(0.2f, 0.4f);
+        capsule.Material = new PhysicsMaterial(MatchTuning.FootballerBounciness, 0.4f);
 
         var skin = LookBook.SkinTones[Math.Clamp(look.SkinColourID, 0, LookBook.SkinTones.Length - 1)];
         var skinMaterial = Flat(name + " skin", skin);

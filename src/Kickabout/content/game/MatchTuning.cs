@@ -6,13 +6,19 @@ public static class MatchTuning
 {
     public static float FootballerX = 5f;
     public static float GroundHeight = 0f;
-    public static float KickOffHeight = 4.5f;
-    public static float WorldGravity = 11f;
-    public static float BallMass = 1.0f;
-    public static float BallBounciness = 0.78f;
+    public static float KickOffHeight = 7f;
+    public static float WorldGravity = 17f;
+    public static float BallMass = 0.8f;
+    public static float BallBounciness = 0.4f;
+
+    // Two parties in a contact bounce by the larger of their two values: the ball's own value is the floor for
+    // every contact, so a lively ground with a softer ball keeps bounces high while kicks decide where it goes.
+    public static float GroundBounciness = 0.6f;
+    public static float WallBounciness = 0.6f;
+    public static float FootballerBounciness = 0.2f;
     public static float FootballerMass = 20f;
-    public static float FootballerTop = 1.5f;
+    public static float FootballerTop = 2.2f;
     public static float GoalLine = 10f;
-    public static float GoalHeight = 4.6f;
-    public static float Ceiling = 13f;
+    public static float GoalHeight = 4.2f;
+    public static float Ceiling = 11f;
 }

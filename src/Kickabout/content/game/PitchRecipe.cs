@@ -30,7 +30,7 @@ public static class PitchRecipe
         var pitch = Node("Pitch", parent, Vector3.Zero);
 
         // Thick, so a ball pressed into it by a diving footballer is always pushed back out upward.
-        var ground = Solid("Ground", pitch, new Vector3(0f, -GROUND_THICKNESS * 0.5f, 0f), new Vector3(2f * BACK_WALL + 4f, GROUND_THICKNESS, 2f * HALF_DEPTH + 8f), GameLayers.Ground, 0.1f);
+        var ground = Solid("Ground", pitch, new Vector3(0f, -GROUND_THICKNESS * 0.5f, 0f), new Vector3(2f * BACK_WALL + 4f, GROUND_THICKNESS, 2f * HALF_DEPTH + 8f), GameLayers.Ground, MatchTuning.GroundBounciness);
         Part("Grass", ground, Mesh.CreateQuad(1f, 1f), new Vector3(0f, GROUND_THICKNESS * 0.5f + 0.001f, 0f), Vector3.One, GrassMaterial())
             .Transform.LocalRotation = Euler(90f, 0f, 0f);
         ScaleGrass(ground);
@@ -38,9 +38,9 @@ public static class PitchRecipe
         // Boundaries are thick: the ball is stepped without sub-steps, and even a ball squeezed out from under a
         // diving footballer cannot cross one in a step.
         const float t = WALL_THICKNESS;
-        Solid("WallPlus", pitch, new Vector3(BACK_WALL + t * 0.5f, CEILING * 0.5f, 0f), new Vector3(t, CEILING + 2f * t, 2f * HALF_DEPTH), GameLayers.Boundary, 0.6f);
-        Solid("WallMinus", pitch, new Vector3(-BACK_WALL - t * 0.5f, CEILING * 0.5f, 0f), new Vector3(t, CEILING + 2f * t, 2f * HALF_DEPTH), GameLayers.Boundary, 0.6f);
-        Solid("Ceiling", pitch, new Vector3(0f, CEILING + t * 0.5f, 0f), new Vector3(2f * BACK_WALL + 2f * t, t, 2f * HALF_DEPTH), GameLayers.Boundary, 0.6f);
+        Solid("WallPlus", pitch, new Vector3(BACK_WALL + t * 0.5f, CEILING * 0.5f, 0f), new Vector3(t, CEILING + 2f * t, 2f * HALF_DEPTH), GameLayers.Boundary, MatchTuning.WallBounciness);
+        Solid("WallMinus", pitch, new Vector3(-BACK_WALL - t * 0.5f, CEILING * 0.5f, 0f), new Vector3(t, CEILING + 2f * t, 2f * HALF_DEPTH), GameLayers.Boundary, MatchTuning.WallBounciness);
+        Solid("Ceiling", pitch, new Vector3(0f, CEILING + t * 0.5f, 0f), new Vector3(2f * BACK_WALL + 2f * t, t, 2f * HALF_DEPTH), GameLayers.Boundary, MatchTuning.WallBounciness);
 
         Lines(pitch);
         Boards(pitch, boardColour);
@@ -155,7 +155,7 @@ public static class PitchRecipe
         roof.Layer = GameLayers.Boundary;
         var roofBox = roof.AddComponent<BoxCollider>();
         roofBox.Size = new Vector3(GOAL_DEPTH + 0.3f, 0.6f, 2f * HALF_DEPTH);
-        roofBox.Material = new PhysicsMaterial(0.6f, 0.3f);
+        roofBox.Material = new PhysicsMaterial(MatchTuning.WallBounciness, 0.3f);
 
         var sensor = Node("Crossbar", root, new Vector3(0f, GOAL_HEIGHT + 0.15f, 0f));
         sensor.Tag = "Goal";

@@ -31,6 +31,9 @@ public partial class Player : Component
     /// <summary>Length of the ground test; also where the feet are below the origin.</summary>
     internal const float GROUND_RAY = 1.35f;
     private const float HEADER_HEIGHT = 0.5f;
+
+    /// <summary>Where the forehead is above the origin: the point a take-off aims at the ball.</summary>
+    private const float HEAD_ABOVE_ORIGIN = 1.2f;
     private const float KICK_GUARD = 0.2f;
     private const float TILT_SPEED = 30f;
 
@@ -65,7 +68,6 @@ public partial class Player : Component
     private float m_speedOffset;
     private float m_reach = 5f;
     private float m_takeOffLead;
-    private float m_closingSpeed;
     private bool m_letGo;
 
     internal bool Jumping => m_jumping;
@@ -235,7 +237,6 @@ public partial class Player : Component
             {
                 m_speedOffset = 1.0f;
             }
-            m_closingSpeed = dt > 0f ? (m_distanceToBall - d) / dt : 0f;
             if (!wasComing)
             {
                 // A mistake is a ball let go, decided once as it starts to come in: a roll on every frame would
@@ -276,17 +277,31 @@ public partial class Player : Component
     }
 
     /// <summary>
-    /// Whether the ball arrives soon enough to take off now: a footballer that goes up too early is coming down
-    /// again when the ball gets there. Levels without a lead take off as soon as the ball is in reach.
+    /// Whether now is the moment to take off: the footballer reads the ball's flight, works out when it reaches
+    /// kicking distance and how high it will be then, and goes up no more than its lead before the rise that
+    /// meets it. One that goes up too early is coming down again when the ball gets there. Levels without a lead
+    /// take off as soon as the ball is in reach.
     /// </summary>
     private bool DueToTakeOff()
     {
-        if (m_takeOffLead <= 0f)
+        if (m_takeOffLead <= 0f || m_ball?.Body is not { } body)
         {
             return true;
         }
-        float toGo = m_distanceToBall - KICK_RADIOUS;
-        return toGo <= m_takeOffLead * m_closingSpeed;
+        var position = Transform.Position;
+        var ball = m_ball.Transform.Position;
+        var v = body.Velocity;
+        float dx = ball.X - position.X;
+        float closing = dx > 0f ? -v.X : v.X;
+        if (closing <= 0.1f)
+        {
+            return false;
+        }
+        float toContact = MathF.Max(0f, (MathF.Abs(dx) - KICK_RADIOUS) / closing);
+        float g = -Physics.Gravity.Y;
+        float heightThen = ball.Y + v.Y * toContact - 0.5f * g * toContact * toContact;
+        float rise = MathF.Max(0f, heightThen - HEAD_ABOVE_ORIGIN - position.Y) / JUMP_SPEED;
+        return toContact - rise <= m_takeOffLead;
     }
 
     private void TakeOff()
