@@ -142,6 +142,9 @@ public class WholeFlowTests : WorldFixture
         var goal = goals.Find(g => g.m_player == humansGoal)!;
         var ball = GameManager.Instance.Ball!;
         ball.SceneObject.SetActive(true);
+        // Out of every goal first, so that the next placing is a new entry.
+        ball.Transform.Position = new System.Numerics.Vector3(0f, 6f, 0f);
+        Host.RunFrame();
         ball.Transform.Position = goal.Transform.Position;
         ball.Body!.Velocity = new System.Numerics.Vector3(humansGoal ? 4f : -4f, 0f, 0f);
         Host.RunFrames(3);

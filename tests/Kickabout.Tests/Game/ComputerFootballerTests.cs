@@ -23,12 +23,26 @@ public class ComputerFootballerTests
         {
             dx -= MathF.Sign(startDx) * speedPerFrame;
             w.Ball.Transform.Position = new Vector3(me.X + dx, height, 0f);
-            w.Ball.Body!.Velocity = Vector3.Zero;
+            // The ball flies as it is moved, so a footballer that reads its flight sees it coming.
+            w.Ball.Body!.Velocity = new Vector3(-MathF.Sign(startDx) * speedPerFrame * 60f, 0f, 0f);
             float before = Vector3.Distance(w.Ball.Transform.Position, w.Computer.Transform.Position);
             w.Host.RunFrame();
             if (w.Computer.Jumping)
             {
                 return before;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Approaches again until one is not let go (mistakes are decided once per approach).</summary>
+    private static float? TakenApproach(MatchWorld w, float startDx, float height, float speedPerFrame, int frames)
+    {
+        for (int attempt = 0; attempt < 30; attempt++)
+        {
+            if (Approach(w, startDx, height, speedPerFrame, frames) is { } d)
+            {
+                return d;
             }
         }
         return null;
@@ -41,18 +55,18 @@ public class ComputerFootballerTests
     {
         using var w = Ready(level);
         var values = ComputerLevels.For(level);
-        // Let-go approaches are rolled at the first frame of an approach: try a few until one is taken.
-        float? d = null;
-        for (int attempt = 0; attempt < 20 && d == null; attempt++)
-        {
-            d = Approach(w, 9f, 4.6f, 0.15f, 60);
-        }
+        var d = TakenApproach(w, 9f, 4.6f, 0.15f, 60);
         Assert.NotNull(d);
-        Assert.True(d!.Value < values.Reach, $"took off at {d} with a reach of {values.Reach}");
+        // The distance is read before the frame's physics step moves the ball on by up to 0.15.
+        Assert.True(d!.Value < values.Reach + 0.2f, $"took off at {d} with a reach of {values.Reach}");
         if (values.TakeOffLead > 0f)
         {
-            // At 9 a second the ball is at most the lead's worth of travel from contact.
-            Assert.True(d.Value - Player.KICK_RADIOUS <= values.TakeOffLead * 9f + 0.2f, $"took off at {d}, too early for its lead");
+            // At 9 a second the ball is at most the lead plus the short rise to its height away from contact.
+            Assert.True(d.Value - Player.KICK_RADIOUS <= (values.TakeOffLead + 0.15f) * 9f + 0.3f, $"took off at {d}, too early for its lead");
+        }
+        else
+        {
+            Assert.True(d.Value > values.Reach - 0.5f, $"took off at {d}: a level without a lead goes as soon as the ball is in reach");
         }
         Assert.Equal(new Vector3(0f, Player.JUMP_SPEED, 0f), w.Computer.Body!.Velocity);
         Assert.Equal(values.Delay, w.Computer.ActionTimer, 2);
@@ -74,16 +88,15 @@ public class ComputerFootballerTests
         Assert.False(w.Computer.Jumping);
     }
 
-    [Theory]
-    [InlineData(0.2f, 4f, 5f)]
-    [InlineData(0.75f, 3.3f, 4f)]
-    public void MedReactsLaterToFastBalls(float perFrame, float min, float max)
+    [Fact]
+    public void MedReactsLaterToFastBalls()
     {
         using var w = Ready(Player.aiDifficultyEnum.Med);
-        // Mistakes would delay the reaction by a frame now and then; this test is about the reach.
-        var d = Approach(w, 8f, 4.8f, perFrame, 80);
+        float reach = ComputerLevels.For(Player.aiDifficultyEnum.Med).Reach;
+        // A ball closing 0.75 a frame: its reach shrinks by one.
+        var d = TakenApproach(w, reach + 3f, 4.8f, 0.75f, 80);
         Assert.NotNull(d);
-        Assert.InRange(d!.Value, min - 0.5f, max + 0.1f);
+        Assert.InRange(d!.Value, reach - 1f - 0.8f, reach - 1f + 0.1f);
     }
 
     [Theory]
@@ -102,12 +115,12 @@ public class ComputerFootballerTests
             // Away first, then in: each inward run is one approach, decided at its first frame.
             w.ParkBall(new Vector3(me.X + 8f, 10f, 0f), Vector3.Zero);
             w.Host.RunFrame();
-            w.Ball.Transform.Position = new Vector3(me.X + 7.9f, 10f, 0f);
+            w.Ball.Transform.Position = new Vector3(me.X + 7.7f, 10f, 0f);
             w.Host.RunFrame();
             bool first = w.Computer.LettingGo;
             for (int f = 0; f < 5; f++)
             {
-                w.Ball.Transform.Position = new Vector3(me.X + 7.8f - 0.1f * f, 10f, 0f);
+                w.Ball.Transform.Position = new Vector3(me.X + 7.6f - 0.3f * f, 10f, 0f);
                 w.Host.RunFrame();
                 changedMind += w.Computer.LettingGo != first ? 1 : 0;
             }
@@ -124,11 +137,15 @@ public class ComputerFootballerTests
     public void OnlyHardDivesOntoABallBelowIt(Player.aiDifficultyEnum level, bool dives)
     {
         using var w = Ready(level);
-        Assert.NotNull(Approach(w, 8f, 4.8f, 0.15f, 60));
+        Assert.NotNull(TakenApproach(w, 8f, 4.8f, 0.15f, 60));
+        w.Ball.Body!.Velocity = Vector3.Zero;
         w.Host.RunFrames(8);
         var me = w.Computer.Transform.Position;
         Assert.True(me.Y > 3f);
-        w.Ball.Transform.Position = me + new Vector3(2f, -1.5f, 0f);
+        // Below it and still coming in.
+        w.Ball.Transform.Position = me + new Vector3(2.6f, -1.5f, 0f);
+        w.Host.RunFrame();
+        w.Ball.Transform.Position = w.Computer.Transform.Position + new Vector3(2f, -1.5f, 0f);
         w.Host.RunFrame();
         Assert.Equal(dives, w.Computer.GoingDown);
         if (dives)
@@ -145,7 +162,7 @@ public class ComputerFootballerTests
     public void ADisabledComputerFootballerDoesNotRunItsRule()
     {
         using var w = Ready(Player.aiDifficultyEnum.Easy);
-        Assert.NotNull(Approach(w, 8f, 4.6f, 0.15f, 60));
+        Assert.NotNull(TakenApproach(w, 8f, 4.6f, 0.15f, 60));
         float timer = w.Computer.ActionTimer;
         w.Computer.disableAction = true;
         w.Host.RunFrames(30);

@@ -25,6 +25,31 @@ public class PlaytestTests
         Assert.True(sim.Policy.Presses > 0);
     }
 
+    private static double WinRate(Player.aiDifficultyEnum level, ScriptedProfile profile, int seed, int matches)
+    {
+        using var sim = new MatchSimulation(seed, level, profile: profile);
+        int won = 0;
+        for (int i = 0; i < matches; i++)
+        {
+            won += sim.PlayMatch().PlayerWon ? 1 : 0;
+        }
+        Assert.True(sim.Checks.Clean, sim.Checks.ToString());
+        return won / (double)matches;
+    }
+
+    [Theory]
+    [InlineData(21)]
+    [InlineData(22)]
+    public void EasyIsClearlyEasierThanHellAndStandingStillLoses(int seed)
+    {
+        double easy = WinRate(Player.aiDifficultyEnum.Easy, ScriptedProfile.Competent(), seed, 30);
+        double hell = WinRate(Player.aiDifficultyEnum.Hell, ScriptedProfile.Competent(), seed, 30);
+        double idle = WinRate(Player.aiDifficultyEnum.Hell, ScriptedProfile.Idle(), seed, 15);
+
+        Assert.True(easy - hell >= 0.15, $"Easy {easy:P0}, Hell {hell:P0}");
+        Assert.True(idle <= 0.1, $"a player who never presses won {idle:P0} against Hell");
+    }
+
     [Fact]
     public void TheSameSeedPlaysTheSameMatch()
     {
@@ -57,22 +82,20 @@ public class PlaytestTests
         var profile = ScriptedProfile.Competent();
         profile.StrayPressRate = 0f;
         profile.MissChance = 0f;
+        int earliest = int.MaxValue, answered = 0;
+        for (int seed = 1; seed <= 6; seed++)
         {
-            int earliest = int.MaxValue, answered = 0;
-            for (int seed = 1; seed <= 6; seed++)
+            int frames = FramesToAnswer(seed, profile);
+            if (frames > 0)
             {
-                int frames = FramesToAnswer(seed, profile);
-                if (frames > 0)
-                {
-                    answered++;
-                    earliest = Math.Min(earliest, frames);
-                }
+                answered++;
+                earliest = Math.Min(earliest, frames);
             }
-            Assert.True(answered >= 3, $"only {answered} of 6 chances answered");
-            // A press answers what the player saw at least the shortest reaction time ago.
-            Assert.True(earliest * MatchSimulation.FrameTime >= profile.ReactionMin - 0.001f, $"pressed after {earliest} frames");
-            Assert.True(earliest * MatchSimulation.FrameTime <= profile.ReactionMax + 0.1f, $"pressed after {earliest} frames");
         }
+        Assert.True(answered >= 3, $"only {answered} of 6 chances answered");
+        // A press answers what the player saw at least the shortest reaction time ago.
+        Assert.True(earliest * MatchSimulation.FrameTime >= profile.ReactionMin - 0.001f, $"pressed after {earliest} frames");
+        Assert.True(earliest * MatchSimulation.FrameTime <= profile.ReactionMax + 0.1f, $"pressed after {earliest} frames");
     }
 
     /// <summary>Frames from a ball suddenly flying at the human's head to its press; 0 when it never presses.</summary>

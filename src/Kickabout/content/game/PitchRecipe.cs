@@ -31,6 +31,7 @@ public static class PitchRecipe
 
         // Thick, so a ball pressed into it by a diving footballer is always pushed back out upward.
         var ground = Solid("Ground", pitch, new Vector3(0f, -GROUND_THICKNESS * 0.5f, 0f), new Vector3(2f * BACK_WALL + 4f, GROUND_THICKNESS, 2f * HALF_DEPTH + 8f), GameLayers.Ground, MatchTuning.GroundBounciness);
+        Solid("Turf", pitch, ground.Transform.LocalPosition, new Vector3(2f * BACK_WALL + 4f, GROUND_THICKNESS, 2f * HALF_DEPTH + 8f), GameLayers.Turf, 0f);
         Part("Grass", ground, Mesh.CreateQuad(1f, 1f), new Vector3(0f, GROUND_THICKNESS * 0.5f + 0.001f, 0f), Vector3.One, GrassMaterial())
             .Transform.LocalRotation = Euler(90f, 0f, 0f);
         ScaleGrass(ground);
