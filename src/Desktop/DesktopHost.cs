@@ -80,6 +80,15 @@ internal sealed class DesktopHost : IDisposable
             return 1;
         }
         _windowOpen = true;
+        DisplayLoss.Install(() =>
+        {
+            // Only the quit work that needs no window: the GL context and every X resource are gone.
+            Log.Error(Channel, "lost the connection to the display; saving and quitting");
+            _engine.Quit();
+            _preferences.Save();
+            (_preferences as IDisposable)?.Dispose();
+            Log.ClearSinks();
+        });
         Raylib.SetWindowMinSize(320, 240);
         // Escape is the game's "back"; only closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
