@@ -32,6 +32,16 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     /// <summary>Where a damaged database was moved, when that happened at open.</summary>
     public string? MovedAsidePath { get; private set; }
 
+    /// <summary>The open connection's journal mode and sync level, as SQLite reports them; for tests.</summary>
+    internal (string JournalMode, long Synchronous) Durability()
+    {
+        using var cmd = _connection!.CreateCommand();
+        cmd.CommandText = "PRAGMA journal_mode";
+        string mode = (string)cmd.ExecuteScalar()!;
+        cmd.CommandText = "PRAGMA synchronous";
+        return (mode, (long)cmd.ExecuteScalar()!);
+    }
+
     public static SqlitePreferenceStore OpenInFolder(string folder) => new(System.IO.Path.Combine(folder, FileName));
 
     public override void SetInt(string key, int value)

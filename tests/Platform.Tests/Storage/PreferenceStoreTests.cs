@@ -69,6 +69,14 @@ public class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void EveryCommitIsSyncedSoASaveSurvivesAPowerLoss()
+    {
+        using var store = SqlitePreferenceStore.OpenInFolder(_dir);
+        // 2 is FULL: in WAL mode, NORMAL (1) may drop the last commits when the power goes.
+        Assert.Equal(("wal", 2L), store.Durability());
+    }
+
+    [Fact]
     public void ADamagedDatabaseIsMovedAsideAndAFreshOneUsed()
     {
         Directory.CreateDirectory(_dir);
