@@ -10,6 +10,7 @@ set -euo pipefail
 cd "$(dirname "$0")/../.."
 repo=$PWD
 here=$repo/tests/smoke
+. "$here/close-game.sh"
 
 log() { echo "hostile: $*"; }
 fail() { echo "hostile: FAIL: $*" >&2; exit 1; }
@@ -39,13 +40,7 @@ trap cleanup EXIT
 n=151
 while [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
 export DISPLAY=:$n
-start_xvfb() {
-  Xvfb "$DISPLAY" -screen 0 1280x720x24 -nolisten tcp >>"$out/xvfb.log" 2>&1 &
-  xvfb_pid=$!
-  for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.2; done
-  xdpyinfo >/dev/null 2>&1 || fail "Xvfb did not start"
-}
-start_xvfb
+start_xvfb 1280x720x24 "$out/xvfb.log"
 
 # The lines the game printed that are not routine: warnings and errors.
 said() { grep -E '^\[(warn|error)\]|^Kickabout Cup:|^usage:' "$1" || true; }
@@ -81,14 +76,7 @@ launch() {
 
 # Waits for the game to end by itself; sets rc.
 wait_game() {
-  rc=
-  for _ in $(seq 100); do
-    if ! kill -0 "$game_pid" 2>/dev/null; then
-      set +e; wait "$game_pid"; rc=$?; set -e
-      break
-    fi
-    sleep 0.2
-  done
+  wait_game_exit
   [ -n "$rc" ] || fail "the game did not end within 20 s"
   game_pid=
 }
@@ -131,7 +119,7 @@ wait_game
 report xserver-ended "$rc" "$out/xserver-ended.err"
 [ "$rc" = 3 ] || fail "after the X server ended the exit code was $rc, not 3: $(tail -3 "$out/xserver-ended.err")"
 [ "$(boots "$data")" = 2 ] || fail "the boot count of the run whose X server ended was not saved ($(boots "$data"))"
-start_xvfb
+start_xvfb 1280x720x24 "$out/xvfb.log"
 
 # --- no home folder -------------------------------------------------------------------------------
 log "missing home folder"
