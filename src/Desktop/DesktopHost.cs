@@ -22,7 +22,7 @@ internal sealed class DesktopHost : IDisposable
     public const string LogFileName = "kickabout.log";
 
     private readonly HostOptions _options;
-    private readonly SqlitePreferenceStore _preferences;
+    private readonly MemoryPreferenceStore _preferences;
     private readonly Engine _engine;
     private readonly RaylibInput _input = new();
     private readonly FrameStats _stats = new();
@@ -35,19 +35,23 @@ internal sealed class DesktopHost : IDisposable
     public DesktopHost(HostOptions options)
     {
         _options = options;
-        var folder = DataFolder.Resolve();
-        try
-        {
-            Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            System.Console.Error.WriteLine($"[warn] {Channel}: cannot create the data folder {folder}: {e.Message}");
-        }
         Log.AddSink(new StderrLogSink(LogLevel.Info));
-        Log.AddSink(new FileLogSink(Path.Combine(folder, LogFileName)));
-        Log.Info(Channel, "data folder: " + folder);
-        _preferences = SqlitePreferenceStore.OpenInFolder(folder);
+        var folder = DataFolder.Resolve(out var problem);
+        if (folder == null)
+        {
+            Log.Error(Channel, $"no data folder ({problem}); progress is kept in memory only and lost at quit");
+            _preferences = new MemoryPreferenceStore();
+        }
+        else
+        {
+            if (TryCreateFolder(folder))
+            {
+                Log.AddSink(new FileLogSink(Path.Combine(folder, LogFileName)));
+                Log.Info(Channel, "data folder: " + folder);
+            }
+            // A folder that cannot be made is reported once, by the store, which then keeps values in memory.
+            _preferences = SqlitePreferenceStore.OpenInFolder(folder);
+        }
         _engine = new Engine(_preferences, new SystemWallClock());
         _engine.MakeCurrent();
 
@@ -76,6 +80,15 @@ internal sealed class DesktopHost : IDisposable
             return 1;
         }
         _windowOpen = true;
+        DisplayLoss.Install(() =>
+        {
+            // Only the quit work that needs no window: the GL context and every X resource are gone.
+            Log.Error(Channel, "lost the connection to the display; saving and quitting");
+            _engine.Quit();
+            _preferences.Save();
+            (_preferences as IDisposable)?.Dispose();
+            Log.ClearSinks();
+        });
         Raylib.SetWindowMinSize(320, 240);
         // Escape is the game's "back"; only closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -135,6 +148,19 @@ internal sealed class DesktopHost : IDisposable
         return 0;
     }
 
+    private static bool TryCreateFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     private void UpdatePause()
     {
         bool focused = Raylib.IsWindowFocused();
@@ -168,7 +194,7 @@ internal sealed class DesktopHost : IDisposable
         {
             Raylib.CloseWindow();
         }
-        _preferences.Dispose();
+        (_preferences as IDisposable)?.Dispose();
         Log.ClearSinks();
     }
 }

@@ -14,9 +14,20 @@ internal static partial class DisplayProbe
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
-    /// <summary>Null when a display is usable, else why not.</summary>
-    public static string? Problem()
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
+
+    /// <summary>Null when a display is usable, else why not; the size of its default screen (0 when unknown).</summary>
+    public static string? Problem(out int screenWidth, out int screenHeight)
     {
+        screenWidth = 0;
+        screenHeight = 0;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
@@ -33,6 +44,9 @@ internal static partial class DisplayProbe
             {
                 return $"cannot open the X display {name}";
             }
+            int screen = XDefaultScreen(d);
+            screenWidth = XDisplayWidth(d, screen);
+            screenHeight = XDisplayHeight(d, screen);
             XCloseDisplay(d);
             return null;
         }

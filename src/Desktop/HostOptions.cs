@@ -8,6 +8,12 @@ internal sealed class HostOptions
     public const string Usage =
         "usage: Kickabout.Desktop [--width W --height H] [--seconds S] [--frame-stats] [--bare-loop] [--demo]";
 
+    /// <summary>
+    /// Largest window side accepted. Far beyond any screen; larger sizes crash inside the X libraries
+    /// (their sizes are 16-bit, and the GL surface has its own limit), and the start-up clamps to the screen anyway.
+    /// </summary>
+    public const int MaxWindowSide = 16384;
+
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
 
@@ -30,8 +36,8 @@ internal sealed class HostOptions
         {
             switch (args[i])
             {
-                case "--width": o.Width = Positive(args, ++i); break;
-                case "--height": o.Height = Positive(args, ++i); break;
+                case "--width": o.Width = WindowSide(args, ++i); break;
+                case "--height": o.Height = WindowSide(args, ++i); break;
                 case "--seconds": o.QuitAfterSeconds = Positive(args, ++i); break;
                 case "--frame-stats": o.FrameStats = true; break;
                 case "--bare-loop": o.BareLoop = true; break;
@@ -40,6 +46,29 @@ internal sealed class HostOptions
             }
         }
         return o;
+    }
+
+    private static int WindowSide(string[] args, int i)
+    {
+        int v = Positive(args, i);
+        if (v > MaxWindowSide)
+        {
+            throw new ArgumentException($"'{args[i - 1]}' must be at most {MaxWindowSide}");
+        }
+        return v;
+    }
+
+    /// <summary>Keeps the window within the screen it opens on; reports what it changed, or null.</summary>
+    public string? FitToScreen(int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0 || (Width <= screenWidth && Height <= screenHeight))
+        {
+            return null;
+        }
+        string asked = $"{Width}x{Height}";
+        Width = Math.Min(Width, screenWidth);
+        Height = Math.Min(Height, screenHeight);
+        return $"a {asked} window does not fit the {screenWidth}x{screenHeight} screen; opening it at {Width}x{Height}";
     }
 
     private static int Positive(string[] args, int i)

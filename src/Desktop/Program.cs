@@ -19,11 +19,17 @@ public static class Program
             return 64;
         }
 
-        var problem = DisplayProbe.Problem();
+        var problem = DisplayProbe.Problem(out int screenWidth, out int screenHeight);
         if (problem != null)
         {
             System.Console.Error.WriteLine($"no display: {problem}; run it under xvfb-run (xvfb-run -a dotnet run --project src/Desktop -c Release)");
             return NoDisplayExitCode;
+        }
+
+        var fitted = options.FitToScreen(screenWidth, screenHeight);
+        if (fitted != null)
+        {
+            System.Console.Error.WriteLine("[warn] Host: " + fitted);
         }
 
         if (options.BareLoop)

@@ -43,13 +43,7 @@ n=121
 while [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
 export DISPLAY=:$n
 # Tall enough for a portrait window too.
-start_xvfb() {
-  Xvfb "$DISPLAY" -screen 0 1920x1400x24 -nolisten tcp >>"$out/flow-xvfb.log" 2>&1 &
-  xvfb_pid=$!
-  for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.2; done
-  xdpyinfo >/dev/null 2>&1 || fail "Xvfb did not start"
-}
-start_xvfb
+start_xvfb 1920x1400x24 "$out/flow-xvfb.log"
 
 # Starts the game and waits for its window; returns 1 when the game found no display (the X server went away).
 launch() {
@@ -72,7 +66,7 @@ if ! launch; then
   log "the game saw no display on $DISPLAY (Xvfb alive: $(kill -0 "$xvfb_pid" 2>/dev/null && echo yes || echo no)); restarting Xvfb"
   kill "$xvfb_pid" 2>/dev/null || true
   wait "$xvfb_pid" 2>/dev/null || true
-  start_xvfb
+  start_xvfb 1920x1400x24 "$out/flow-xvfb.log"
   launch || fail "the game saw no display twice: $(tail -5 "$out/flow-game.err")"
 fi
 [ -n "$wid" ] || fail "no window titled 'Kickabout Cup' within 30 s"

@@ -224,4 +224,5 @@ echo "smoke: 1 passed, 0 failed"
 # The game itself, played through in the window.
 kill "$xvfb_pid" 2>/dev/null || true
 xvfb_pid=
+SMOKE_OUT=$out bash "$here/hostile.sh"
 SMOKE_OUT=$out bash "$here/flow.sh"

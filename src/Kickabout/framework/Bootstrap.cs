@@ -191,10 +191,11 @@ namespace TXCore
             CoreEvents.SendLowPriorityApplicationPauseEvent(paused);
         }
 
-        /// <summary>Quit, in order: high-priority event, the store saves, low-priority event.</summary>
+        /// <summary>Quit, in order: high-priority event, use statistics close the session, the store saves, low-priority event.</summary>
         public void HandleApplicationQuit()
         {
             CoreEvents.SendHighPriorityApplicationQuitEvent();
+            m_useStatsManager?.OnApplicationQuit();
             m_saveDataManager?.OnApplicationQuit();
             CoreEvents.SendLowPriorityApplicationQuitEvent();
         }

@@ -16,12 +16,19 @@ public static class Logger
 
     public static void LogDebug(string channel, string message) => Kickabout.Platform.Logging.Log.Debug(channel, message);
 
-    /// <summary>Sends the log to standard error and to <see cref="LOG_FILE_NAME"/> in the data folder; returns the file's path.</summary>
-    public static string InstallDefaultSinks(string? dataFolder = null)
+    /// <summary>
+    /// Sends the log to standard error and to <see cref="LOG_FILE_NAME"/> in the data folder; returns the
+    /// file's path, or null when there is no data folder and the log goes to standard error only.
+    /// </summary>
+    public static string? InstallDefaultSinks(string? dataFolder = null)
     {
-        var folder = dataFolder ?? DataFolder.Resolve();
-        var path = Path.Combine(folder, LOG_FILE_NAME);
         Kickabout.Platform.Logging.Log.AddSink(new StderrLogSink(LogLevel.Info));
+        var folder = dataFolder ?? DataFolder.Resolve(out _);
+        if (folder == null)
+        {
+            return null;
+        }
+        var path = Path.Combine(folder, LOG_FILE_NAME);
         Kickabout.Platform.Logging.Log.AddSink(new FileLogSink(path, LogLevel.Debug));
         return path;
     }

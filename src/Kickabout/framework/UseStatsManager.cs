@@ -14,6 +14,7 @@ public class UseStatsManager
 
     private int m_gamesPlayedThisBoot;
     private long m_sessionStartTime;
+    private bool m_inBackground;
     private SaveDataManager? m_saveDataManager;
 
     public UseStatsManager()
@@ -54,15 +55,35 @@ public class UseStatsManager
         long now = TimeUtils.GetEpochTimeMills();
         if (pause)
         {
-            m_saveDataManager.SetLong(BucketUseStats.SESSION_FINISHED_TIME_STAMP, null, now);
-            m_saveDataManager.SetLong(BucketUseStats.ACCUMULATIVE_SESSION_TIME, null, GetAccumulativeSessionTime());
+            FinishSession(now);
         }
         else
         {
+            m_inBackground = false;
             Increment(BucketUseStats.SESSION_COUNT);
             Increment(BucketUseStats.SESSION_COUNT_THIS_VERSION);
             m_sessionStartTime = now;
         }
+    }
+
+    /// <summary>
+    /// Quitting ends the running session like a move to the background would: a window closed in the
+    /// foreground sends no pause, and its session would otherwise never be counted. A session already
+    /// closed by a pause is not counted twice.
+    /// </summary>
+    public void OnApplicationQuit()
+    {
+        if (m_saveDataManager != null && !m_inBackground)
+        {
+            FinishSession(TimeUtils.GetEpochTimeMills());
+        }
+    }
+
+    private void FinishSession(long now)
+    {
+        m_saveDataManager!.SetLong(BucketUseStats.SESSION_FINISHED_TIME_STAMP, null, now);
+        m_saveDataManager.SetLong(BucketUseStats.ACCUMULATIVE_SESSION_TIME, null, GetAccumulativeSessionTime());
+        m_inBackground = true;
     }
 
     public void RecordANewPlay()

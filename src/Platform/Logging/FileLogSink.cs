@@ -2,7 +2,7 @@ namespace Kickabout.Platform.Logging;
 
 /// <summary>
 /// Appends entries to a log file. A file that cannot be opened turns the sink into a no-op
-/// (reported once on standard error): the game never stops for its log.
+/// (reported once on standard error): the game never stops for its log. Each run starts a new file.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -20,14 +20,34 @@ public sealed class FileLogSink : ILogSink, IDisposable
             {
                 Directory.CreateDirectory(dir);
             }
-            _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite))
-            {
-                AutoFlush = true,
-            };
+            _writer = new StreamWriter(OpenFresh(path)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             System.Console.Error.WriteLine($"[warn] Log: cannot write the log file {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// A new empty file at <paramref name="path"/> that replaces whatever is there. Opening the path itself
+    /// would follow a link planted in its place and overwrite the link's target, anywhere on the disk; so
+    /// the file is created under a fresh name (exclusive creation never follows a link) and renamed over
+    /// the path, which replaces a link rather than its target.
+    /// </summary>
+    private static FileStream OpenFresh(string path)
+    {
+        string fresh = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.new";
+        var stream = new FileStream(fresh, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        try
+        {
+            File.Move(fresh, path, overwrite: true);
+            return stream;
+        }
+        catch
+        {
+            stream.Dispose();
+            File.Delete(fresh);
+            throw;
         }
     }
 

@@ -32,6 +32,16 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     /// <summary>Where a damaged database was moved, when that happened at open.</summary>
     public string? MovedAsidePath { get; private set; }
 
+    /// <summary>The open connection's journal mode and sync level, as SQLite reports them; for tests.</summary>
+    internal (string JournalMode, long Synchronous) Durability()
+    {
+        using var cmd = _connection!.CreateCommand();
+        cmd.CommandText = "PRAGMA journal_mode";
+        string mode = (string)cmd.ExecuteScalar()!;
+        cmd.CommandText = "PRAGMA synchronous";
+        return (mode, (long)cmd.ExecuteScalar()!);
+    }
+
     public static SqlitePreferenceStore OpenInFolder(string folder) => new(System.IO.Path.Combine(folder, FileName));
 
     public override void SetInt(string key, int value)
@@ -139,7 +149,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
                 }
             }
             MovedAsidePath = aside;
-            Log.Error(LogChannel, $"the preference database {Path} was damaged ({failure?.Message}); moved it to {aside} and started a fresh one");
+            Log.Error(LogChannel, $"the preference database {Path} was damaged ({OneLine(failure?.Message)}); moved it to {aside} and started a fresh one");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -163,16 +173,13 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             _connection = new SqliteConnection(cs);
             _connection.Open();
             Exec("PRAGMA journal_mode=WAL");
-            Exec("PRAGMA synchronous=NORMAL");
+            // FULL syncs the log at every commit, so a save that returned survives a power loss too.
+            Exec("PRAGMA synchronous=FULL");
             Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ivalue INTEGER, fvalue REAL, svalue TEXT)");
-            using (var check = _connection.CreateCommand())
+            string? verdict = QuickCheck();
+            if (verdict != null)
             {
-                check.CommandText = "PRAGMA quick_check";
-                var verdict = check.ExecuteScalar() as string;
-                if (verdict != "ok")
-                {
-                    throw new InvalidDataException($"integrity check said: {verdict}");
-                }
+                throw new InvalidDataException(verdict);
             }
             using (var read = _connection.CreateCommand())
             {
@@ -180,13 +187,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
                 using var r = read.ExecuteReader();
                 while (r.Read())
                 {
-                    var key = r.GetString(0);
-                    switch ((PreferenceKind)r.GetInt32(1))
-                    {
-                        case PreferenceKind.Int: Values[key] = PreferenceValue.OfInt(r.GetInt32(2)); break;
-                        case PreferenceKind.Float: Values[key] = PreferenceValue.OfFloat((float)r.GetDouble(3)); break;
-                        case PreferenceKind.String: Values[key] = PreferenceValue.OfString(r.IsDBNull(4) ? "" : r.GetString(4)); break;
-                    }
+                    LoadRow(r);
                 }
             }
             _upsert = _connection.CreateCommand();
@@ -210,6 +211,82 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             CloseQuietly();
             return false;
         }
+    }
+
+    /// <summary>
+    /// Takes one stored row into memory. A row written by another tool or damaged by hand (a NULL or
+    /// out-of-range value, an unknown kind) is skipped with one line; the other rows still load.
+    /// </summary>
+    private void LoadRow(SqliteDataReader r)
+    {
+        string? key = null;
+        try
+        {
+            if (r.IsDBNull(0))
+            {
+                throw new InvalidDataException("the key is NULL");
+            }
+            key = r.GetString(0);
+            long kind = r.GetInt64(1);
+            switch (kind)
+            {
+                case (long)PreferenceKind.Int: Values[key] = PreferenceValue.OfInt(r.GetInt32(2)); break;
+                case (long)PreferenceKind.Float: Values[key] = PreferenceValue.OfFloat((float)r.GetDouble(3)); break;
+                case (long)PreferenceKind.String: Values[key] = PreferenceValue.OfString(r.IsDBNull(4) ? "" : r.GetString(4)); break;
+                default: throw new InvalidDataException($"unknown kind {kind}");
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or OverflowException or InvalidCastException or FormatException or InvalidDataException)
+        {
+            Log.Warning(LogChannel, $"skipped the stored preference {(key == null ? "without a key" : "\"" + OneLine(key) + "\"")}: it cannot be read ({OneLine(e.Message)})");
+        }
+    }
+
+    /// <summary>
+    /// Null when the database checks out, else the first problem the check found and how many more there
+    /// are; the whole report, which can run to dozens of lines, goes to the debug log only.
+    /// </summary>
+    private string? QuickCheck()
+    {
+        using var check = _connection!.CreateCommand();
+        check.CommandText = "PRAGMA quick_check";
+        var lines = new List<string>();
+        using (var r = check.ExecuteReader())
+        {
+            while (r.Read())
+            {
+                string row = r.IsDBNull(0) ? "" : r.GetString(0);
+                lines.AddRange(row.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+            }
+        }
+        if (lines.Count == 1 && lines[0] == "ok")
+        {
+            return null;
+        }
+        Log.Debug(LogChannel, "integrity report of " + Path + ": " + string.Join(" | ", lines));
+        // The report opens with a heading naming the database; the first real problem says more.
+        var problems = lines.FindAll(l => !l.StartsWith("***", StringComparison.Ordinal));
+        string first = problems.Count > 0 ? problems[0] : "no report";
+        return problems.Count > 1 ? $"integrity check: {first} and {problems.Count - 1} more problems" : $"integrity check: {first}";
+    }
+
+    /// <summary>Text made safe for a single log line: control characters replaced, long text cut.</summary>
+    private static string OneLine(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return "";
+        }
+        const int MaxLength = 160;
+        var chars = text.Length > MaxLength ? text.AsSpan(0, MaxLength).ToArray() : text.ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+        {
+            if (char.IsControl(chars[i]))
+            {
+                chars[i] = ' ';
+            }
+        }
+        return text.Length > MaxLength ? new string(chars) + "..." : new string(chars);
     }
 
     private void Exec(string sql)

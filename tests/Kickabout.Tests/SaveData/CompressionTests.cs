@@ -49,6 +49,27 @@ public class CompressionTests
         Assert.Null(Compression.DecompressStringGZip(Convert.ToBase64String(bytes)));
     }
 
+    [Fact]
+    public void UnpackingStopsAtTheBound()
+    {
+        string atBound = new string('a', Compression.MAX_UNPACKED_BYTES);
+        Assert.Equal(atBound.Length, Compression.DecompressStringGZip(Compression.CompressStringGZip(atBound))!.Length);
+        // A few kilobytes that would unpack to a gigabyte: refused without unpacking it all.
+        var bomb = new MemoryStream();
+        using (var gzip = new GZipStream(bomb, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            var zeros = new byte[1 << 20];
+            for (int i = 0; i < 1024; i++)
+            {
+                gzip.Write(zeros);
+            }
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(Compression.DecompressStringGZip(Convert.ToBase64String(bomb.ToArray())));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 8L * Compression.MAX_UNPACKED_BYTES);
+        Assert.Null(Compression.DecompressStringGZip(Compression.CompressStringGZip(atBound + "a")));
+    }
+
     private static byte[] GzipMember(byte[] payload, bool withAllHeaderFields)
     {
         var deflated = new MemoryStream();

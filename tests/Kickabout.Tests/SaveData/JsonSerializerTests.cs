@@ -17,12 +17,71 @@ public class JsonSerializerTests
     }
 
     [Theory]
-    [InlineData(123456789012345678L, "1.23456789012346E+17")]
+    [InlineData(123456789012345678L, "123456789012345678")]
+    [InlineData(1_000_000_000_000_000L, "1000000000000000")]
     [InlineData(100000000000000L, "100000000000000")]
     [InlineData(-2147483648L, "-2147483648")]
-    public void LongsAreWrittenAsDoublesToo(long value, string expected)
+    [InlineData(long.MinValue, "-9223372036854775808")]
+    [InlineData(long.MaxValue, "9223372036854775807")]
+    public void LongsAreWrittenInFullDigitsAndReadBackUnchanged(long value, string expected)
     {
         Assert.Equal(expected, JsonSerializer.JsonEncode(value));
+        Assert.Equal(value, Convert.ToInt64(JsonSerializer.JsonDecode(expected, out bool ok)));
+        Assert.True(ok);
+    }
+
+    [Theory]
+    [InlineData(1e15, "1.0E+15")]
+    [InlineData(-1e20, "-1.0E+20")]
+    [InlineData(1e-7, "1.0E-07")]
+    [InlineData(1.5e20, "1.5E+20")]
+    public void AnExponentWithoutAPointGetsOneSoItReadsBack(double value, string expected)
+    {
+        Assert.Equal(expected, JsonSerializer.JsonEncode(value));
+        Assert.Equal((float)value, Assert.IsType<float>(JsonSerializer.JsonDecode(expected, out bool ok)));
+        Assert.True(ok);
+    }
+
+    [Fact]
+    public void NumbersTheReaderCannotTakeBackFailTheEncoding()
+    {
+        Assert.Null(JsonSerializer.JsonEncode(1e300));
+        Assert.Null(JsonSerializer.JsonEncode(ulong.MaxValue));
+        Assert.Equal("18", JsonSerializer.JsonEncode((ulong)18));
+    }
+
+    public static TheoryData<string, object, string> NumbersUnderCultures()
+    {
+        var data = new TheoryData<string, object, string>();
+        foreach (var culture in new[] { "de-DE", "sv-SE", "fa-IR", "ar-SA", "fr-FR" })
+        {
+            data.Add(culture, (short)-5, "-5");
+            data.Add(culture, (sbyte)-128, "-128");
+            data.Add(culture, (ushort)65535, "65535");
+            data.Add(culture, 4000000000u, "4000000000");
+            data.Add(culture, -1.5m, "-1.5");
+            data.Add(culture, -12, "-12");
+            data.Add(culture, -123456789012345L, "-123456789012345");
+            data.Add(culture, -0.7f, "-0.699999988079071");
+            data.Add(culture, -2.25, "-2.25");
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(NumbersUnderCultures))]
+    public void NumbersAreWrittenTheSameUnderEveryCulture(string culture, object value, string expected)
+    {
+        var saved = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+            Assert.Equal("{\"n\":" + expected + "}", JsonSerializer.JsonEncode(new Dictionary<string, object?> { ["n"] = value }));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = saved;
+        }
     }
 
     [Fact]

@@ -277,6 +277,8 @@ public class SaveDataManagerTests : IDisposable
             { "truncated", valid[..(valid.Length / 2)] },
             { "deep nesting", new string('[', 200_000) },
             { "deep payload", Envelope(Compression.CompressStringGZip(new string('{', 50_000))) },
+            // A valid table, but one that unpacks beyond what any record may take.
+            { "unpacks too large", Envelope(Compression.CompressStringGZip("{" + new string(' ', Compression.MAX_UNPACKED_BYTES) + "}")) },
         };
     }
 

@@ -152,6 +152,29 @@ public class BootstrapTests
         Assert.NotEqual(0L, Tarvex.GetLong(BucketUseStats.SESSION_FINISHED_TIME_STAMP, 0));
     }
 
+    [Theory]
+    [InlineData(false, 45_000L, 1_750_000_045_000L)]
+    [InlineData(true, 30_000L, 1_750_000_030_000L)]
+    public void QuittingCountsTheSessionOnceAndSavesIt(bool pausedFirst, long accumulated, long finished)
+    {
+        using var world = new StartedWorld();
+        world.Host.Clock.Set(1_750_000_000_000);
+        world.Start();
+        world.Host.Clock.Advance(30_000);
+        if (pausedFirst)
+        {
+            world.Host.Engine.SetPaused(true);
+        }
+        world.Host.Clock.Advance(15_000);
+        world.Host.Engine.Quit();
+
+        // What reached the preference store, as the next start-up reads it.
+        var reloaded = new SaveDataManager(world.Store);
+        reloaded.Initialise(null);
+        Assert.Equal(accumulated, reloaded.GetLong(BucketUseStats.ACCUMULATIVE_SESSION_TIME, null, 0));
+        Assert.Equal(finished, reloaded.GetLong(BucketUseStats.SESSION_FINISHED_TIME_STAMP, null, 0));
+    }
+
     [Fact]
     public void TheDesktopHasStoragePermissionSoNothingIsAsked()
     {

@@ -6,6 +6,12 @@ namespace TXCore.Utils;
 /// <summary>Text to gzip to Base64 and back; how bucket records keep their payload small.</summary>
 public static class Compression
 {
+    /// <summary>
+    /// Most bytes one record may unpack to. The game's records are a few hundred bytes; a stored text of a
+    /// hundred kilobytes could otherwise unpack to gigabytes and take start-up down with it.
+    /// </summary>
+    public const int MAX_UNPACKED_BYTES = 16 * 1024 * 1024;
+
     private static readonly UTF8Encoding s_utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>UTF-8 bytes of the text (no byte-order mark), one gzip stream, standard Base64 without line breaks.</summary>
@@ -22,7 +28,8 @@ public static class Compression
 
     /// <summary>
     /// Base64 to bytes, gunzip (any valid gzip stream, several members included), UTF-8 to text with a
-    /// leading byte-order mark dropped. Null when the input is not Base64 or not gzip.
+    /// leading byte-order mark dropped. Null when the input is not Base64, not gzip, or unpacks to more than
+    /// <see cref="MAX_UNPACKED_BYTES"/>.
     /// </summary>
     public static string? DecompressStringGZip(string? compressedString)
     {
@@ -43,8 +50,17 @@ public static class Compression
         {
             using var source = new MemoryStream(packed, writable: false);
             using var gzip = new GZipStream(source, CompressionMode.Decompress);
-            using var raw = new MemoryStream(packed.Length * 4 + 64);
-            gzip.CopyTo(raw);
+            using var raw = new MemoryStream((int)Math.Min(packed.Length * 4L + 64, MAX_UNPACKED_BYTES));
+            byte[] chunk = new byte[16 * 1024];
+            int read;
+            while ((read = gzip.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                if (raw.Length + read > MAX_UNPACKED_BYTES)
+                {
+                    return null;
+                }
+                raw.Write(chunk, 0, read);
+            }
             ReadOnlySpan<byte> bytes = raw.GetBuffer().AsSpan(0, (int)raw.Length);
             if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
             {

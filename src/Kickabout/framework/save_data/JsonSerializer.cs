@@ -418,13 +418,18 @@ public static class JsonSerializer
             case IList items:
                 return SerializeArray(items, builder, depth + 1);
             case int i:
-                return SerializeNumber(i, builder);
+                return SerializeInteger(i, builder);
+            case long l:
+                return SerializeInteger(l, builder);
             case float f:
                 return SerializeNumber(f, builder);
-            case long l:
-                return SerializeNumber(l, builder);
             case double d:
                 return SerializeNumber(d, builder);
+            case short or sbyte or byte or ushort or uint:
+                return SerializeInteger(Convert.ToInt64(value, CultureInfo.InvariantCulture), builder);
+            case ulong u:
+                // Beyond the signed range the reader cannot take it back, so it is not written.
+                return u <= long.MaxValue && SerializeInteger((long)u, builder);
             case bool b:
                 builder.Append(b ? "true" : "false");
                 return true;
@@ -434,7 +439,7 @@ public static class JsonSerializer
         }
         if (IsNumeric(value))
         {
-            return SerializeNumber(double.Parse(value.ToString()!, NumberStyles.Float, CultureInfo.InvariantCulture), builder);
+            return SerializeNumber(double.Parse(InvariantText(value)!, NumberStyles.Float, CultureInfo.InvariantCulture), builder);
         }
         return false;
     }
@@ -554,30 +559,52 @@ public static class JsonSerializer
 
     /// <summary>
     /// Writes a number as a double in the general format: at most 15 significant digits, exponent form
-    /// (uppercase E, sign, two or more digits) below 1E-05 and from 1E+15. Non-finite values have no JSON
-    /// form that the reader accepts, so they fail the encoding.
+    /// (uppercase E, sign, two or more digits) below 1E-05 and from 1E+15. The reader takes a number with
+    /// a point as a 32-bit float and one without as an integer, so an exponent form that would come out
+    /// without a point (1E+15) gets ".0", and a value no float can hold (beyond its range, or not finite)
+    /// fails the encoding rather than leave a record that cannot be read back.
     /// </summary>
     internal static bool SerializeNumber(double number, StringBuilder builder)
     {
-        if (!double.IsFinite(number))
+        if (!double.IsFinite(number) || !float.IsFinite((float)number))
         {
             return false;
         }
         Span<char> digits = stackalloc char[32];
         number.TryFormat(digits, out int written, "G15", CultureInfo.InvariantCulture);
+        int exponent = digits[..written].IndexOf('E');
+        if (exponent >= 0 && digits[..exponent].IndexOf('.') < 0)
+        {
+            builder.Append(digits[..exponent]).Append(".0").Append(digits[exponent..written]);
+            return true;
+        }
         builder.Append(digits[..written]);
         return true;
     }
 
-    /// <summary>True when the value's own text form reads as a number.</summary>
+    /// <summary>Integers are written in full digits: the general format would turn 10^15 and above into exponent form.</summary>
+    internal static bool SerializeInteger(long number, StringBuilder builder)
+    {
+        Span<char> digits = stackalloc char[20];
+        number.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture);
+        builder.Append(digits[..written]);
+        return true;
+    }
+
+    /// <summary>True when the value's own text form, in the invariant culture, reads as a number.</summary>
     internal static bool IsNumeric(object? value)
     {
-        if (value == null)
-        {
-            return false;
-        }
-        return double.TryParse(value.ToString(), NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+        string? text = InvariantText(value);
+        return text != null && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
     }
+
+    /// <summary>The value's text form independent of the user's locale (a decimal comma or a Unicode minus would not read back).</summary>
+    private static string? InvariantText(object? value) => value switch
+    {
+        null => null,
+        IFormattable formattable => formattable.ToString(null, CultureInfo.InvariantCulture),
+        _ => value.ToString(),
+    };
 
     private static void AppendHex4(char c, StringBuilder builder)
     {

@@ -1,0 +1,183 @@
+#!/usr/bin/env bash
+# Hostile-environment screen test: the real game under Xvfb against damaged saves and a strange desktop. Each
+# case prints what the game said; every case must start the game (or refuse a bad option with a usage line),
+# say at most one line about the problem, and keep what the user had stored. Cases: window sizes no display
+# can have, a window larger than the screen, the window destroyed from outside and the X server ended (the
+# save made since the last pause must survive), a missing home folder, a log link planted in the data folder,
+# preference rows that cannot be read, a damaged database, a record that unpacks to gigabytes, and a record
+# holding a 64-bit number of sixteen digits.
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+repo=$PWD
+here=$repo/tests/smoke
+. "$here/close-game.sh"
+
+log() { echo "hostile: $*"; }
+fail() { echo "hostile: FAIL: $*" >&2; exit 1; }
+for tool in Xvfb xdotool xdpyinfo python3; do
+  command -v "$tool" >/dev/null 2>&1 || fail "$tool is missing (tests/smoke/run.sh installs it)"
+done
+
+log "building the desktop host"
+timeout 300 dotnet build src/Desktop -c Release -nologo -v quiet >/dev/null || fail "the desktop host does not build"
+dll=$repo/src/Desktop/bin/Release/net10.0/Kickabout.Desktop.dll
+
+out=${SMOKE_OUT:-$(mktemp -d "${TMPDIR:-/tmp}/kickabout-hostile.XXXXXX")}/hostile
+rm -rf "$out"
+mkdir -p "$out"
+printf 'pcm.!default { type null }\nctl.!default { type null }\n' > "$out/alsa-null.conf"
+export ALSA_CONFIG_PATH=$out/alsa-null.conf
+record() { python3 "$here/save-record.py" "$@"; }
+
+xvfb_pid=
+game_pid=
+cleanup() {
+  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
+  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
+}
+trap cleanup EXIT
+
+n=151
+while [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
+export DISPLAY=:$n
+start_xvfb 1280x720x24 "$out/xvfb.log"
+
+# The lines the game printed that are not routine: warnings and errors.
+said() { grep -E '^\[(warn|error)\]|^Kickabout Cup:|^usage:' "$1" || true; }
+report() { log "  $1 -> exit $2; said: $(said "$3" | head -3 | tr '\n' '|')"; }
+
+# run NAME DATA_DIR ARGS...: a run that quits by itself after a few seconds; sets rc.
+run() {
+  local name=$1 data=$2
+  shift 2
+  set +e
+  KICKABOUT_DATA_DIR=$data timeout 120 dotnet "$dll" --seconds 3 "$@" >"$out/$name.out" 2>"$out/$name.err"
+  rc=$?
+  set -e
+  grep -q 'first frame presented' "$out/$name.err" || fail "$name: no frame presented: $(tail -3 "$out/$name.err")"
+  [ "$rc" = 0 ] || fail "$name: exit $rc: $(tail -3 "$out/$name.err")"
+  report "$name" "$rc" "$out/$name.err"
+}
+
+# Starts the game in the background and waits for its first frame; sets game_pid and wid.
+launch() {
+  local name=$1 data=$2
+  KICKABOUT_DATA_DIR=$data timeout 120 dotnet "$dll" >"$out/$name.out" 2>"$out/$name.err" &
+  game_pid=$!
+  wid=
+  for _ in $(seq 300); do
+    wid=$(xdotool search --name '^Kickabout Cup$' 2>/dev/null | head -n 1 || true)
+    [ -n "$wid" ] && grep -q 'first frame presented' "$out/$name.err" && return 0
+    kill -0 "$game_pid" 2>/dev/null || fail "$name: the game exited early: $(tail -3 "$out/$name.err")"
+    sleep 0.2
+  done
+  fail "$name: no window and first frame within 60 s"
+}
+
+# Waits for the game to end by itself; sets rc.
+wait_game() {
+  wait_game_exit
+  [ -n "$rc" ] || fail "the game did not end within 20 s"
+  game_pid=
+}
+
+# --- window sizes ---------------------------------------------------------------------------------
+log "window sizes"
+for size in 32768 46341 65536 2147483647; do
+  set +e
+  timeout 60 dotnet "$dll" --width "$size" >"$out/size.out" 2>"$out/size-$size.err"
+  rc=$?
+  set -e
+  [ "$rc" = 64 ] || fail "--width $size: exit $rc, not the usage exit 64"
+  grep -q '^usage:' "$out/size-$size.err" || fail "--width $size: no usage line"
+  report "--width $size" "$rc" "$out/size-$size.err"
+done
+run too-large "$out/sizes-data" --width 16384 --height 16384
+grep -q 'does not fit the 1280x720 screen' "$out/too-large.err" || fail "a window larger than the screen was not fitted"
+
+# --- the display lost -----------------------------------------------------------------------------
+# Boot counts are bucket values: saved at a pause or quit only, so they show whether the quit work ran.
+boots() { record "$1/preferences.db" get BUCKET_USE_STATS stats_boot_count; }
+data=$out/loss-data
+log "window destroyed from outside"
+launch windowkill "$data"
+xdotool windowkill "$wid"
+wait_game
+report windowkill "$rc" "$out/windowkill.err"
+[ "$rc" = 3 ] || fail "after the window was destroyed the exit code was $rc, not 3: $(tail -3 "$out/windowkill.err")"
+grep -q 'lost the connection to the display' "$out/windowkill.err" || fail "no line about the lost display"
+[ "$(boots "$data")" = 1 ] || fail "the boot count of the run whose window was destroyed was not saved ($(boots "$data"))"
+session=$(record "$data/preferences.db" get BUCKET_USE_STATS accumulative_session_time)
+[ "${session:-0}" -gt 0 ] || fail "the session of the run whose window was destroyed was not counted"
+
+log "X server ended"
+launch xserver-ended "$data"
+kill "$xvfb_pid"
+wait "$xvfb_pid" 2>/dev/null || true
+xvfb_pid=
+wait_game
+report xserver-ended "$rc" "$out/xserver-ended.err"
+[ "$rc" = 3 ] || fail "after the X server ended the exit code was $rc, not 3: $(tail -3 "$out/xserver-ended.err")"
+[ "$(boots "$data")" = 2 ] || fail "the boot count of the run whose X server ended was not saved ($(boots "$data"))"
+start_xvfb 1280x720x24 "$out/xvfb.log"
+
+# --- no home folder -------------------------------------------------------------------------------
+log "missing home folder"
+mkdir -p "$out/cwd"
+set +e
+(cd "$out/cwd" && env -u KICKABOUT_DATA_DIR -u XDG_DATA_HOME HOME=/nonexistent/kickabout-home \
+  timeout 120 dotnet "$dll" --seconds 3 >"$out/nohome.out" 2>"$out/nohome.err")
+rc=$?
+set -e
+report "HOME=/nonexistent" "$rc" "$out/nohome.err"
+[ "$rc" = 0 ] || fail "without a home folder: exit $rc: $(tail -3 "$out/nohome.err")"
+[ "$(said "$out/nohome.err" | wc -l)" = 1 ] || fail "without a home folder the game did not say exactly one line: $(said "$out/nohome.err")"
+grep -q 'no data folder' "$out/nohome.err" || fail "without a home folder: no line saying so"
+[ -z "$(ls -A "$out/cwd")" ] || fail "without a home folder something was written to the working folder: $(ls -A "$out/cwd")"
+
+# --- a planted log link ---------------------------------------------------------------------------
+log "log link"
+data=$out/link-data
+mkdir -p "$data"
+echo "not the game's" > "$out/victim.txt"
+ln -s "$out/victim.txt" "$data/kickabout.log"
+run log-link "$data"
+[ "$(cat "$out/victim.txt")" = "not the game's" ] || fail "the log link's target was overwritten"
+[ ! -L "$data/kickabout.log" ] && grep -q 'first frame' "$data/kickabout.log" || fail "the log did not replace the link"
+
+# --- damaged saves --------------------------------------------------------------------------------
+data=$out/saves-data
+log "unreadable rows"
+run saves-first "$data"
+record "$data/preferences.db" row CompleteCups 1 3
+record "$data/preferences.db" row current_level 1 NULL
+record "$data/preferences.db" row current_xp 1 9999999999
+record "$data/preferences.db" row odd_kind 4294967297 1
+run bad-rows "$data"
+[ "$(grep -c 'skipped the stored preference' "$out/bad-rows.err")" = 3 ] || fail "unreadable rows were not skipped one line each"
+[ "$(boots "$data")" = 2 ] || fail "the boot count did not survive the unreadable rows"
+
+log "a record that unpacks to 100 MB"
+data=$out/records-data
+run records-first "$data"
+record "$data/preferences.db" bomb Audio 100
+run record-bomb "$data"
+[ "$(said "$out/record-bomb.err" | wc -l)" = 1 ] && grep -q '"Audio"' "$out/record-bomb.err" || fail "the record bomb was not reported in one line"
+[ "$(boots "$data")" = 2 ] || fail "the boot count did not survive the record bomb"
+
+log "a record with a sixteen-digit number"
+record "$data/preferences.db" put BUCKET_USE_STATS '{"stats_boot_count":7, "stats_install_time":"1750000000000", "other_tool":1234567890123456}'
+run long-number "$data"
+[ "$(boots "$data")" = 8 ] || fail "a sixteen-digit number lost the boot count ($(boots "$data"))"
+[ "$(record "$data/preferences.db" get BUCKET_USE_STATS other_tool)" = 1234567890123456 ] || fail "the sixteen-digit number did not come back unchanged"
+[ "$(record "$data/preferences.db" get BUCKET_USE_STATS stats_install_time)" = 1750000000000 ] || fail "the install time was lost"
+
+log "a damaged database"
+data=$out/junk-data
+mkdir -p "$data"
+head -c 65536 /dev/urandom > "$data/preferences.db"
+run junk-db "$data"
+[ "$(said "$out/junk-db.err" | wc -l)" = 1 ] || fail "the damaged database was not reported in one line: $(said "$out/junk-db.err")"
+ls "$data"/preferences.db.damaged-* >/dev/null 2>&1 || fail "the damaged database was not kept aside"
+
+echo "hostile: all cases passed"
