@@ -62,7 +62,9 @@ public class ComputerFootballerTests
         if (values.TakeOffLead > 0f)
         {
             // At 9 a second the ball is at most the lead plus the short rise to its height away from contact.
-            Assert.True(d.Value - Player.KICK_RADIOUS <= (values.TakeOffLead + 0.15f) * 9f + 0.3f, $"took off at {d}, too early for its lead");
+            // The lead is measured along the pitch: take the height difference out of the distance.
+            float along = MathF.Sqrt(d.Value * d.Value - MathF.Pow(4.6f - w.Computer.Transform.Position.Y + w.Computer.Body!.Velocity.Y / 60f, 2f));
+            Assert.True(along - Player.KICK_RADIOUS <= (values.TakeOffLead + 0.15f) * 9f + 0.3f, $"took off {along} along the pitch, too early for its lead");
         }
         else
         {
@@ -93,10 +95,10 @@ public class ComputerFootballerTests
     {
         using var w = Ready(Player.aiDifficultyEnum.Med);
         float reach = ComputerLevels.For(Player.aiDifficultyEnum.Med).Reach;
-        // A ball closing 0.75 a frame: its reach shrinks by one.
+        // A ball closing 0.75 a frame: its reach shrinks by one (the distance is read a frame's travel early).
         var d = TakenApproach(w, reach + 3f, 4.8f, 0.75f, 80);
         Assert.NotNull(d);
-        Assert.InRange(d!.Value, reach - 1f - 0.8f, reach - 1f + 0.1f);
+        Assert.InRange(d!.Value, reach - 1f - 0.8f, reach - 1f + 0.8f);
     }
 
     [Theory]
