@@ -47,7 +47,9 @@ internal sealed class DesktopHost : IDisposable
         Log.AddSink(new StderrLogSink(LogLevel.Info));
         Log.AddSink(new FileLogSink(Path.Combine(folder, LogFileName)));
         Log.Info(Channel, "data folder: " + folder);
-        _preferences = SqlitePreferenceStore.OpenInFolder(folder);
+        _preferences = options.Gallery
+            ? new SqlitePreferenceStore(Path.Combine(folder, StartScene.GalleryStoreFile))
+            : SqlitePreferenceStore.OpenInFolder(folder);
         _engine = new Engine(_preferences, new SystemWallClock());
         _engine.MakeCurrent();
 
@@ -84,7 +86,7 @@ internal sealed class DesktopHost : IDisposable
         _renderer = new SceneRenderer(_engine, Path.Combine(AppContext.BaseDirectory, "assets"));
         AlsaErrorSilencer.Install();
         Audio.DesktopAudio.Install(_engine);
-        StartScene.Load(_engine, _options.Demo);
+        StartScene.Load(_engine, _options.Demo, _options.Gallery);
 
         var clock = Stopwatch.StartNew();
         bool first = true;
