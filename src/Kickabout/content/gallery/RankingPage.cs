@@ -45,9 +45,9 @@ public static class RankingPage
         }
         controls.m_field = field;
 
-        BuildLive(Card(root, "Live Card", new Vector2(-170f, 0f), new Vector2(320f, 420f)).SceneObject);
-        var tableCard = Card(root, "Table Card", new Vector2(170f, 0f), new Vector2(320f, 420f)).SceneObject;
-        Caption(tableCard, "Table Caption", "Table", 26, SOFT_TEXT, new Vector2(0f, 180f), new Vector2(280f, 36f));
+        BuildLive(Card(root, "Live Card", new Vector2(-170f, 0f), new Vector2(320f, 404f)).SceneObject);
+        var tableCard = Card(root, "Table Card", new Vector2(170f, 0f), new Vector2(320f, 404f)).SceneObject;
+        Caption(tableCard, "Table Caption", "Table", 26, SOFT_TEXT, new Vector2(0f, 174f), new Vector2(280f, 36f));
         controls.m_tableCard = tableCard;
         controls.m_rowModel = RowTemplate();
         root.SetActive(true);
@@ -59,7 +59,7 @@ public static class RankingPage
 
     private static void BuildLive(SceneObject card)
     {
-        Caption(card, "Live Caption", "Live", 26, SOFT_TEXT, new Vector2(0f, 180f), new Vector2(280f, 36f));
+        Caption(card, "Live Caption", "Live", 26, SOFT_TEXT, new Vector2(0f, 174f), new Vector2(280f, 36f));
         var holder = UiBuilder.Panel(card, "Live Ranking").SceneObject;
         holder.SetActive(false);
         var live = holder.AddComponent<RealTimeRankingWidget>();
