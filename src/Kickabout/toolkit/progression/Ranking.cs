@@ -87,7 +87,10 @@ namespace TXGameplay
             return string.Compare(y.Name, x.Name, CultureInfo.CurrentCulture, CompareOptions.None);
         }
 
-        protected override void LateUpdate()
+        protected override void LateUpdate() => ResortIfDue();
+
+        /// <summary>The after-all-updates step: one sort and one announcement when points changed, nothing otherwise.</summary>
+        internal void ResortIfDue()
         {
             if (!m_scoreChanged)
             {
