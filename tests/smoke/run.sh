@@ -225,3 +225,6 @@ echo "smoke: 1 passed, 0 failed"
 kill "$xvfb_pid" 2>/dev/null || true
 xvfb_pid=
 SMOKE_OUT=$out bash "$here/flow.sh"
+
+# The toolkit gallery, page by page, in the window.
+SMOKE_OUT=$out bash "$here/gallery.sh"

@@ -38,10 +38,10 @@ public static class ScorePage
         start.m_bestScore = Caption(recordCard, "Best Score", "", 48, GOLD, new Vector2(0f, 30f), new Vector2(260f, 60f));
         start.m_sessionBestScore = Caption(recordCard, "Session Best", "", 48, CYAN, new Vector2(0f, -70f), new Vector2(260f, 60f));
 
-        var over = Card(root, "Game Over Card", new Vector2(0f, 20f), new Vector2(660f, 330f), WELL).SceneObject;
+        var over = Card(root, "Game Over Card", new Vector2(0f, 10f), new Vector2(660f, 300f), WELL).SceneObject;
         over.SetActive(false);
         controls.m_gameOverCard = over;
-        var title = Caption(over, "Over Title", "Run over", 40, TEXT, new Vector2(0f, 120f), new Vector2(600f, 50f));
+        var title = Caption(over, "Over Title", "Run over", 40, TEXT, new Vector2(0f, 110f), new Vector2(600f, 50f));
         title.FontStyle = FontStyle.Bold;
         var end = over.AddComponent<ScoreWidget>();
         end.m_where = ScoreWidget.TYPE.GAMEOVER;
@@ -53,8 +53,8 @@ public static class ScorePage
         end.m_sessionBestScore = Caption(over, "Over Session", "", 52, CYAN, new Vector2(200f, 0f), new Vector2(180f, 64f));
         end.m_bestTag = Tag(over, "New Record Tag", "NEW RECORD!", GOLD);
         end.m_dailyBestTag = Tag(over, "Session Best Tag", "SESSION BEST", CYAN);
-        end.m_toDisableOnBest = [Caption(over, "Best Stands", "The best still stands", 24, SOFT_TEXT, new Vector2(0f, -60f), new Vector2(600f, 34f)).SceneObject];
-        end.m_toDisableOnSessionBest = [Caption(over, "Try Again", "Try again to beat this session", 24, SOFT_TEXT, new Vector2(0f, -130f), new Vector2(600f, 34f)).SceneObject];
+        end.m_toDisableOnBest = [Caption(over, "Best Stands", "The best still stands", 24, SOFT_TEXT, new Vector2(0f, -50f), new Vector2(600f, 34f)).SceneObject];
+        end.m_toDisableOnSessionBest = [Caption(over, "Try Again", "Try again to beat this session", 24, SOFT_TEXT, new Vector2(0f, -100f), new Vector2(600f, 34f)).SceneObject];
         root.SetActive(true);
 
         view.AddAction("+1", controls.AddOne);
@@ -66,8 +66,8 @@ public static class ScorePage
 
     private static SceneObject Tag(SceneObject parent, string name, string text, Kickabout.Platform.Rendering.Color colour)
     {
-        var tag = Card(parent, name, new Vector2(0f, -95f), new Vector2(360f, 64f), colour).SceneObject;
-        var label = Caption(tag, "Text", text, 34, WELL, Vector2.Zero, new Vector2(340f, 56f));
+        var tag = Card(parent, name, new Vector2(0f, -100f), new Vector2(360f, 56f), colour).SceneObject;
+        var label = Caption(tag, "Text", text, 32, WELL, Vector2.Zero, new Vector2(340f, 50f));
         label.FontStyle = FontStyle.Bold;
         tag.SetActive(false);
         return tag;
