@@ -61,38 +61,13 @@ xdotool windowmove "$wid" 0 0
 xdotool windowfocus "$wid" 2>/dev/null || true
 sleep 1.5
 
-rgb() {
-  "$convert_bin" "$1" -crop "$4x$5+$2+$3" +repage -scale '1x1!' -format '%[fx:int(255*r+.5)] %[fx:int(255*g+.5)] %[fx:int(255*b+.5)]' info:
-}
-is() {
-  local c
-  c=$(rgb "$1" "$2" "$3" "$4" "$5")
-  awk -v c="$c" "BEGIN { split(c, v, \" \"); r = v[1]; g = v[2]; b = v[3]; exit !($6) }"
-}
-# check SHOT NAME X Y W H CONDITION (awk over r, g, b; x, y from the window's top-left)
-check() {
-  local shot=$1 name=$2
-  if is "$shot" "$3" "$4" "$5" "$6" "$7"; then
-    log "  ok   $name ($(rgb "$shot" "$3" "$4" "$5" "$6"))"
-  else
-    fail "$name: colour $(rgb "$shot" "$3" "$4" "$5" "$6") fails '$7' in $(basename "$shot")"
-  fi
-}
-# Share (0-1) of a region's pixels that pass a condition written for ImageMagick's fx (r, g, b in 0-1).
-share() {
-  "$convert_bin" "$1" -crop "$4x$5+$2+$3" +repage -fx "$6 ? 1 : 0" -format '%[fx:mean]' info:
-}
-# at_least SHOT NAME X Y W H FX-CONDITION SHARE
+. "$here/pixels.sh"
+# at_least SHOT NAME X Y W H FX-CONDITION SHARE: at least that share of the region passes the condition.
 at_least() {
   local s
   s=$(share "$1" "$3" "$4" "$5" "$6" "$7")
   awk -v s="$s" -v m="$8" 'BEGIN { exit !(s >= m) }' || fail "$2: only $s of the region passes '$7' in $(basename "$1")"
   log "  ok   $2 ($s)"
-}
-shot() {
-  local file=$out/$1.png
-  import -window "$wid" "$file" || fail "cannot capture the window"
-  echo "$file"
 }
 key() { xdotool keydown --window "$wid" "$1" sleep 0.08 keyup --window "$wid" "$1"; sleep "${2:-0.8}"; }
 click() { xdotool mousemove --window "$wid" "$1" "$2" mousedown 1 sleep 0.1 mouseup 1; sleep "${3:-0.5}"; }
@@ -103,7 +78,7 @@ DARK='r < 40 && g < 40 && b < 60'
 RED_TEXT='r > 0.8 && g < 0.4 && b < 0.4'
 GREEN_TEXT='g > 0.6 && r < 0.4 && b < 0.5'
 # Action buttons in a 1280x720 window: three to a row along the bottom.
-A1="414 592"; A2="640 592"; A3="866 592"; A4="414 672"; A5="640 672"; A6="866 672"
+A1="414 592"; A2="640 592"; A3="866 592"; A4="414 672"
 
 # 1. The list: the first entry is highlighted; Down moves the highlight.
 s=$(shot gallery-1-list)
