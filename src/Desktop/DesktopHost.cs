@@ -50,7 +50,10 @@ internal sealed class DesktopHost : IDisposable
                 Log.Info(Channel, "data folder: " + folder);
             }
             // A folder that cannot be made is reported once, by the store, which then keeps values in memory.
-            _preferences = SqlitePreferenceStore.OpenInFolder(folder);
+            // The gallery keeps its own store, so trying the toolkit never touches the game's progress.
+            _preferences = options.Gallery
+                ? new SqlitePreferenceStore(Path.Combine(folder, StartScene.GalleryStoreFile))
+                : SqlitePreferenceStore.OpenInFolder(folder);
         }
         _engine = new Engine(_preferences, new SystemWallClock());
         _engine.MakeCurrent();
@@ -97,7 +100,7 @@ internal sealed class DesktopHost : IDisposable
         _renderer = new SceneRenderer(_engine, Path.Combine(AppContext.BaseDirectory, "assets"));
         AlsaErrorSilencer.Install();
         Audio.DesktopAudio.Install(_engine);
-        StartScene.Load(_engine, _options.Demo);
+        StartScene.Load(_engine, _options.Demo, _options.Gallery);
 
         var clock = Stopwatch.StartNew();
         bool first = true;

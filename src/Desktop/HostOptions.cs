@@ -6,7 +6,7 @@ namespace Kickabout.Desktop;
 internal sealed class HostOptions
 {
     public const string Usage =
-        "usage: Kickabout.Desktop [--width W --height H] [--seconds S] [--frame-stats] [--bare-loop] [--demo]";
+        "usage: Kickabout.Desktop [--width W --height H] [--seconds S] [--frame-stats] [--bare-loop] [--demo] [--gallery]";
 
     /// <summary>
     /// Largest window side accepted. Far beyond any screen; larger sizes crash inside the X libraries
@@ -29,6 +29,9 @@ internal sealed class HostOptions
     /// <summary>Open the renderer's demo scene instead of the game.</summary>
     public bool Demo { get; private set; }
 
+    /// <summary>Open the toolkit gallery instead of the game, on a store of its own.</summary>
+    public bool Gallery { get; private set; }
+
     public static HostOptions Parse(string[] args)
     {
         var o = new HostOptions();
@@ -42,6 +45,7 @@ internal sealed class HostOptions
                 case "--frame-stats": o.FrameStats = true; break;
                 case "--bare-loop": o.BareLoop = true; break;
                 case "--demo": o.Demo = true; break;
+                case "--gallery": o.Gallery = true; break;
                 default: throw new ArgumentException($"unknown option '{args[i]}'");
             }
         }

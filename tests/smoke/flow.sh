@@ -77,33 +77,7 @@ xdotool windowmove "$wid" 0 0
 xdotool windowfocus "$wid" 2>/dev/null || true
 sleep 1.5
 
-# Average colour of a region as "r g b" (0-255); x, y from the window's top-left.
-rgb() {
-  "$convert_bin" "$1" -crop "$4x$5+$2+$3" +repage -scale '1x1!' -format '%[fx:int(255*r+.5)] %[fx:int(255*g+.5)] %[fx:int(255*b+.5)]' info:
-}
-is() {
-  local c
-  c=$(rgb "$1" "$2" "$3" "$4" "$5")
-  awk -v c="$c" "BEGIN { split(c, v, \" \"); r = v[1]; g = v[2]; b = v[3]; exit !($6) }"
-}
-# check SHOT NAME X Y W H CONDITION (awk over r, g, b)
-check() {
-  local shot=$1 name=$2
-  if is "$shot" "$3" "$4" "$5" "$6" "$7"; then
-    log "  ok   $name ($(rgb "$shot" "$3" "$4" "$5" "$6"))"
-  else
-    fail "$name: colour $(rgb "$shot" "$3" "$4" "$5" "$6") fails '$7' in $(basename "$shot")"
-  fi
-}
-# Share (0-1) of a region's pixels that pass a condition written for ImageMagick's fx (r, g, b in 0-1).
-share() {
-  "$convert_bin" "$1" -crop "$4x$5+$2+$3" +repage -fx "$6 ? 1 : 0" -format '%[fx:mean]' info:
-}
-shot() {
-  local file=$out/$1.png
-  import -window "$wid" "$file" || fail "cannot capture the window"
-  echo "$file"
-}
+. "$here/pixels.sh"
 key() { xdotool keydown --window "$wid" "$1" sleep 0.08 keyup --window "$wid" "$1"; }
 enter() { key Return; sleep "${1:-1.2}"; }
 click() { xdotool mousemove --window "$wid" "$1" "$2" mousedown 1 sleep 0.1 mouseup 1; sleep "${3:-1.2}"; }

@@ -7,7 +7,7 @@ namespace Kickabout.Desktop.Input;
 
 /// <summary>
 /// Fills the engine's input from raylib once per frame: left mouse or touch is the pointer (pixels, origin
-/// bottom-left); Space, W, Up and gamepad A are gameplay presses; Enter and gamepad Start submit; Escape is back.
+/// bottom-left); Space, W, Up and gamepad A are gameplay presses; Enter and gamepad Start submit; Escape is back; the arrow keys navigate.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -70,12 +70,26 @@ internal sealed class RaylibInput
         // Raylib's key queue keeps presses that were released again before this frame's poll; the key state
         // alone would miss a quick tap.
         bool gameplayKey = false, submitKey = false, backKey = false;
+        int navigateX = 0, navigateY = 0;
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             switch ((KeyboardKey)key)
             {
-                case KeyboardKey.Space or KeyboardKey.W or KeyboardKey.Up:
+                case KeyboardKey.Space or KeyboardKey.W:
                     gameplayKey = true;
+                    break;
+                case KeyboardKey.Up:
+                    gameplayKey = true;
+                    navigateY = 1;
+                    break;
+                case KeyboardKey.Down:
+                    navigateY = -1;
+                    break;
+                case KeyboardKey.Left:
+                    navigateX = -1;
+                    break;
+                case KeyboardKey.Right:
+                    navigateX = 1;
                     break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter:
                     submitKey = true;
@@ -104,6 +118,10 @@ internal sealed class RaylibInput
         if (backKey)
         {
             input.ReportBack();
+        }
+        if (navigateX != 0 || navigateY != 0)
+        {
+            input.ReportNavigate(navigateX, navigateY);
         }
     }
 }

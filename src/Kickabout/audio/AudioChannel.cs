@@ -177,8 +177,7 @@ namespace TXAudio
         private void InvokeCallback() => m_callback?.Invoke();
 
         /// <summary>The engine's float equality: equal within a relative millionth, or a few units in the last place near 0.</summary>
-        internal static bool Approximately(float a, float b)
-            => MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
+        internal static bool Approximately(float a, float b) => MathHelper.Approximately(a, b);
 
         /// <summary>A reusable OnClipEnd: one wait, then the channel's current callback; back to the pool when done.</summary>
         private sealed class ClipEndRoutine : IEnumerator

@@ -14,6 +14,8 @@ public static class Input
     public static bool UiPointerHeld => Engine.Current.Input.UiPointerHeld;
     public static bool SubmitPressed => Engine.Current.Input.SubmitPressed;
     public static bool BackPressed => Engine.Current.Input.BackPressed;
+    public static int NavigateX => Engine.Current.Input.NavigateX;
+    public static int NavigateY => Engine.Current.Input.NavigateY;
     public static Vector2 PointerPosition => Engine.Current.Input.PointerPosition;
     public static int ScreenWidth => Engine.Current.Input.ScreenWidth;
     public static int ScreenHeight => Engine.Current.Input.ScreenHeight;

@@ -12,6 +12,7 @@ public sealed class InputState
     private bool _pointerDownPending, _pointerUpPending, _pointerHeldNow;
     private bool _keyDownPending, _keyUpPending, _keyHeldNow;
     private bool _submitPending, _backPending;
+    private int _navigateXPending, _navigateYPending;
 
     public Vector2 PointerPosition { get; private set; }
     public int ScreenWidth { get; private set; } = 1280;
@@ -31,6 +32,11 @@ public sealed class InputState
     public bool UiPointerHeld { get; private set; }
     public bool SubmitPressed { get; private set; }
     public bool BackPressed { get; private set; }
+
+    /// <summary>Arrow keys this frame: −1 left / down, +1 right / up, 0 none (the Up key also counts as a gameplay press).</summary>
+    public int NavigateX { get; private set; }
+
+    public int NavigateY { get; private set; }
 
     // Host side -----------------------------------------------------------
 
@@ -82,6 +88,13 @@ public sealed class InputState
 
     public void ReportBack() => _backPending = true;
 
+    /// <summary>An arrow key: <paramref name="dx"/> −1 left, +1 right; <paramref name="dy"/> −1 down, +1 up.</summary>
+    public void ReportNavigate(int dx, int dy)
+    {
+        _navigateXPending = Math.Clamp(_navigateXPending + dx, -1, 1);
+        _navigateYPending = Math.Clamp(_navigateYPending + dy, -1, 1);
+    }
+
     /// <summary>Latches what the host reported since the last frame.</summary>
     internal void BeginFrame()
     {
@@ -97,6 +110,9 @@ public sealed class InputState
         PointerHeld = held;
         SubmitPressed = _submitPending;
         BackPressed = _backPending;
+        NavigateX = _navigateXPending;
+        NavigateY = _navigateYPending;
+        _navigateXPending = _navigateYPending = 0;
         _pointerDownPending = _pointerUpPending = _keyDownPending = _keyUpPending = false;
         _submitPending = _backPending = false;
     }

@@ -1,6 +1,10 @@
-/// <summary>Range mapping.</summary>
+/// <summary>Range mapping and the engine's float equality.</summary>
 public static class MathHelper
 {
+    /// <summary>Equal within a relative millionth, or a few units in the last place near 0.</summary>
+    public static bool Approximately(float a, float b)
+        => MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
+
     public static float MapFloatUnclamped(float value, float inMin, float inMax, float outMin, float outMax) =>
         (value - inMin) * (outMax - outMin) / (inMax - inMin) + outMin;
 

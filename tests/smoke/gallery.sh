@@ -1,0 +1,193 @@
+#!/usr/bin/env bash
+# Gallery screen test: opens the toolkit gallery (--gallery) in the real window, walks the list with the arrow
+# keys, visits every page, presses its buttons with real clicks and checks each page by its pixels, in a
+# landscape and a portrait window. Screenshots are kept in a temporary folder (or $SMOKE_OUT) and their paths
+# printed. The gallery keeps what it stores in its own file, never in the game's save.
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+repo=$PWD
+here=$repo/tests/smoke
+. "$here/close-game.sh"
+
+log() { echo "gallery: $*"; }
+fail() { echo "gallery: FAIL: $*" >&2; exit 1; }
+for tool in Xvfb xdotool import xdpyinfo python3; do
+  command -v "$tool" >/dev/null 2>&1 || fail "$tool is missing (tests/smoke/run.sh installs it)"
+done
+convert_bin=convert
+[ -x /usr/bin/convert ] && convert_bin=/usr/bin/convert
+
+log "building the desktop host"
+timeout 300 dotnet build src/Desktop -c Release -nologo -v quiet >/dev/null || fail "the desktop host does not build"
+dll=$repo/src/Desktop/bin/Release/net10.0/Kickabout.Desktop.dll
+
+out=${SMOKE_OUT:-$(mktemp -d "${TMPDIR:-/tmp}/kickabout-gallery.XXXXXX")}
+mkdir -p "$out"
+data=$out/gallery-data
+rm -rf "$data"
+printf 'pcm.!default { type null }\nctl.!default { type null }\n' > "$out/alsa-null.conf"
+export ALSA_CONFIG_PATH=$out/alsa-null.conf
+
+xvfb_pid=
+game_pid=
+cleanup() {
+  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
+  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
+}
+trap cleanup EXIT
+
+n=151
+while [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
+export DISPLAY=:$n
+Xvfb "$DISPLAY" -screen 0 1920x1400x24 -nolisten tcp >"$out/gallery-xvfb.log" 2>&1 &
+xvfb_pid=$!
+for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.2; done
+xdpyinfo >/dev/null 2>&1 || fail "Xvfb did not start"
+
+log "starting the gallery on $DISPLAY"
+KICKABOUT_DATA_DIR=$data timeout 600 dotnet "$dll" --gallery >"$out/gallery-game.out" 2>"$out/gallery-game.err" &
+game_pid=$!
+wid=
+for _ in $(seq 150); do
+  wid=$(xdotool search --name '^Kickabout Cup$' 2>/dev/null | head -n 1 || true)
+  [ -n "$wid" ] && break
+  kill -0 "$game_pid" 2>/dev/null || fail "the gallery exited before opening its window: $(tail -5 "$out/gallery-game.err")"
+  sleep 0.2
+done
+[ -n "$wid" ] || fail "no window titled 'Kickabout Cup' within 30 s"
+for _ in $(seq 300); do grep -q 'first frame presented' "$out/gallery-game.err" && break; sleep 0.2; done
+grep -q 'first frame presented' "$out/gallery-game.err" || fail "no frame presented within 60 s"
+xdotool windowmove "$wid" 0 0
+xdotool windowfocus "$wid" 2>/dev/null || true
+sleep 1.5
+
+. "$here/pixels.sh"
+# at_least SHOT NAME X Y W H FX-CONDITION SHARE: at least that share of the region passes the condition.
+at_least() {
+  local s
+  s=$(share "$1" "$3" "$4" "$5" "$6" "$7")
+  awk -v s="$s" -v m="$8" 'BEGIN { exit !(s >= m) }' || fail "$2: only $s of the region passes '$7' in $(basename "$1")"
+  log "  ok   $2 ($s)"
+}
+key() { xdotool keydown --window "$wid" "$1" sleep 0.08 keyup --window "$wid" "$1"; sleep "${2:-0.8}"; }
+click() { xdotool mousemove --window "$wid" "$1" "$2" mousedown 1 sleep 0.1 mouseup 1; sleep "${3:-0.5}"; }
+
+GOLD='r > 220 && g > 170 && b < 110'
+NAVY='b > r + 25 && b > g + 10 && r < 90'
+DARK='r < 40 && g < 40 && b < 60'
+RED_TEXT='r > 0.8 && g < 0.4 && b < 0.4'
+GREEN_TEXT='g > 0.6 && r < 0.4 && b < 0.5'
+# Action buttons in a 1280x720 window: three to a row along the bottom.
+A1="414 592"; A2="640 592"; A3="866 592"; A4="414 672"
+
+# 1. The list: the first entry is highlighted; Down moves the highlight.
+s=$(shot gallery-1-list)
+at_least "$s" "title" 470 35 340 50 'r > 0.8 && g > 0.6 && b < 0.4' 0.15
+check "$s" "first entry highlighted" 360 170 80 40 "$GOLD"
+check "$s" "second entry plain" 360 250 80 30 "$NAVY"
+key Down
+s=$(shot gallery-poll)
+check "$s" "Down highlights the second entry" 360 250 80 30 "$GOLD"
+check "$s" "first entry plain again" 360 170 80 40 "$NAVY"
+key Up
+key Return
+
+# 2. Experience: +45 XP glides the bar to 45 %, +120 XP rolls the level over.
+s=$(shot gallery-2-experience)
+check "$s" "empty XP bar" 380 272 500 28 "$DARK"
+click $A2 1.2
+s=$(shot gallery-2-experience-45)
+check "$s" "XP bar filled to 45 % (left)" 370 272 220 28 "$GOLD"
+check "$s" "XP bar empty beyond 45 % (right)" 700 272 200 28 "$DARK"
+click $A3 1.2
+s=$(shot gallery-2-experience-level-2)
+check "$s" "bar of level 2 filled to 43 %" 370 272 200 28 "$GOLD"
+check "$s" "bar of level 2 empty beyond" 680 272 200 28 "$DARK"
+at_least "$s" "reward line" 400 408 480 26 "$GREEN_TEXT" 0.02
+
+# 3. Level progress: two completed levels light two pips.
+key Right
+click $A1
+click $A1 0.8
+s=$(shot gallery-3-level-progress)
+check "$s" "first pip lit" 396 366 20 20 'g > r + 60 && g > b + 40'
+check "$s" "second pip lit" 448 366 20 20 'g > r + 60 && g > b + 40'
+check "$s" "third pip dark" 500 366 20 20 "$DARK"
+
+# 4. Score: a run of 10 ends on a new record; the next run of 1 does not.
+key Right
+click $A2
+click $A2
+click $A3 0.8
+s=$(shot gallery-4-score-record)
+check "$s" "new-record tag" 466 390 14 30 "$GOLD"
+click $A4
+click $A1
+click $A3 0.8
+s=$(shot gallery-4-score-no-record)
+is "$s" 466 390 14 30 "$GOLD" && fail "a run below the best still shows the record tag"
+log "  ok   no record tag for a run below the best"
+click $A4 0.8
+
+# 5. Ranking: the local player starts fourth on the extra row; two +5s lift it into the top three.
+key Right
+s=$(shot gallery-5-ranking)
+check "$s" "extra row for the local player" 322 398 8 16 "$GOLD"
+check "$s" "third live row is a rival" 322 312 8 16 "$NAVY"
+click $A1
+click $A1 0.8
+s=$(shot gallery-5-ranking-lifted)
+check "$s" "third live row is the local player" 322 312 8 16 "$GOLD"
+is "$s" 322 398 8 16 "$GOLD" && fail "the extra row stays up with the local player in the top three"
+log "  ok   extra row gone"
+click $A3 0.8
+s=$(shot gallery-5-ranking-new-table)
+check "$s" "new table: the local player third" 696 262 10 14 "$GOLD"
+
+# 6. Bank and resources: a gem is refused without coins, then bought after earning.
+key Right
+click $A3 0.8
+s=$(shot gallery-6-economy-refused)
+at_least "$s" "refusal in red" 400 410 480 32 "$RED_TEXT" 0.02
+click $A1
+click $A1
+click $A1
+click $A3 1.2
+s=$(shot gallery-6-economy-bought)
+at_least "$s" "purchase in green" 400 410 480 32 "$GREEN_TEXT" 0.02
+at_least "$s" "coin counter" 500 170 300 50 'r > 0.8 && g > 0.6 && b < 0.4' 0.04
+
+# 7. Portrait: the list and every page keep their parts on screen.
+key Escape
+xdotool windowsize "$wid" 720 1280
+sleep 1.2
+s=$(shot gallery-7-portrait-list)
+w=$(identify -format '%w' "$s"); [ "$w" = 720 ] || fail "the window did not become 720 wide ($w)"
+check "$s" "portrait: the last page's entry highlighted" 70 480 60 28 "$GOLD"
+key Down
+s=$(shot gallery-poll)
+check "$s" "portrait: Down wraps round to the first entry" 70 176 60 28 "$GOLD"
+for p in 1 2 3 4 5; do
+  if [ "$p" = 1 ]; then key Return; else key Right; fi
+  s=$(shot "gallery-8-portrait-page-$p")
+  check "$s" "portrait page $p: action buttons" 120 1130 60 30 'r > 200 && g > 100 && g < 160 && b < 80'
+  check "$s" "portrait page $p: title bar" 145 10 20 20 "$DARK"
+done
+check "$s" "portrait economy: coin" 100 466 20 20 "$GOLD"
+xdotool windowsize "$wid" 1280 720
+sleep 0.8
+
+close_game "$wid" "$out/gallery-game.err"
+[ -s "$data/gallery.db" ] || fail "no gallery.db in $data"
+grep -aq 'Resource_gem' "$data/gallery.db" || fail "the gallery did not keep its resources"
+if [ -e "$data/preferences.db" ] && grep -aqE 'Resource_|bestScore|current_xp' "$data/preferences.db"; then
+  fail "the gallery wrote into the game's save"
+fi
+log "  ok   kept in gallery.db, nothing in the game's save"
+if grep -E 'Unhandled exception|\[error\]' "$out/gallery-game.err" >/dev/null; then
+  fail "errors in the gallery's log: $(grep -E 'Unhandled exception|\[error\]' "$out/gallery-game.err" | head -3)"
+fi
+rm -f "$out/gallery-poll.png"
+log "screenshots:"
+for f in "$out"/gallery-*.png; do echo "  $f"; done
+echo "gallery: 1 passed, 0 failed"

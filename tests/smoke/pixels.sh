@@ -1,0 +1,33 @@
+# Sourced by the screen tests: reading a window's screenshots by their pixels. Needs log and fail from the
+# caller, $convert_bin (ImageMagick's convert), and $out and $wid when shot is used. Regions are X Y W H from the
+# window's top-left.
+
+# Average colour of a region as "r g b" (0-255).
+rgb() {
+  "$convert_bin" "$1" -crop "$4x$5+$2+$3" +repage -scale '1x1!' -format '%[fx:int(255*r+.5)] %[fx:int(255*g+.5)] %[fx:int(255*b+.5)]' info:
+}
+# is SHOT X Y W H CONDITION: whether the region's average colour passes the condition (awk over r, g, b).
+is() {
+  local c
+  c=$(rgb "$1" "$2" "$3" "$4" "$5")
+  awk -v c="$c" "BEGIN { split(c, v, \" \"); r = v[1]; g = v[2]; b = v[3]; exit !($6) }"
+}
+# check SHOT NAME X Y W H CONDITION: as is, and fails the test when not.
+check() {
+  local shot=$1 name=$2
+  if is "$shot" "$3" "$4" "$5" "$6" "$7"; then
+    log "  ok   $name ($(rgb "$shot" "$3" "$4" "$5" "$6"))"
+  else
+    fail "$name: colour $(rgb "$shot" "$3" "$4" "$5" "$6") fails '$7' in $(basename "$shot")"
+  fi
+}
+# Share (0-1) of a region's pixels that pass a condition written for ImageMagick's fx (r, g, b in 0-1).
+share() {
+  "$convert_bin" "$1" -crop "$4x$5+$2+$3" +repage -fx "$6 ? 1 : 0" -format '%[fx:mean]' info:
+}
+# shot NAME: captures the window into $out/NAME.png and prints the path.
+shot() {
+  local file=$out/$1.png
+  import -window "$wid" "$file" || fail "cannot capture the window"
+  echo "$file"
+}
