@@ -53,7 +53,8 @@ public static class FootballerRecipe
         var torso = Part("Torso", figure, Meshes.Torso, new Vector3(0f, -0.2f, 0f), Vector3.One, shirtMaterial);
         torso.CastShadow = true;
         Part("Shorts", figure, Meshes.Sphere, new Vector3(0f, -0.78f, 0f), new Vector3(0.95f, 0.5f, 0.8f), shortsMaterial);
-        var head = Part("Head", figure, Meshes.Sphere, new Vector3(0f, 0.9f, 0f), new Vector3(1.2f, 1.2f, 1.2f), skinMaterial);
+        // A big toy head whose crown (with hair) is where the body meets the ball.
+        var head = Part("Head", figure, Meshes.Sphere, new Vector3(0f, 1.05f, 0f), new Vector3(1.4f, 1.4f, 1.4f), skinMaterial);
         var eyes = Flat("eyes", EyeColour);
         var whites = Flat("eye whites", Color.White);
         for (int side = -1; side <= 1; side += 2)
