@@ -18,14 +18,18 @@ public sealed class GoalCauses
     public int ForFromServe, ForKick, ForHeader, ForOwnGoal;
     public int AgainstFromServe, AgainstKick, AgainstHeader, AgainstOwnGoal;
 
+    /// <summary>Goals against the human before the computer touched the ball after the serve: the serve itself, handled badly.</summary>
+    public int AgainstBeforeComputerTouched;
+
     public void Add(GoalCauses o)
     {
         ForFromServe += o.ForFromServe; ForKick += o.ForKick; ForHeader += o.ForHeader; ForOwnGoal += o.ForOwnGoal;
         AgainstFromServe += o.AgainstFromServe; AgainstKick += o.AgainstKick; AgainstHeader += o.AgainstHeader; AgainstOwnGoal += o.AgainstOwnGoal;
+        AgainstBeforeComputerTouched += o.AgainstBeforeComputerTouched;
     }
 
     public override string ToString() =>
-        $"for: serve {ForFromServe}, kick {ForKick}, header {ForHeader}, own goal {ForOwnGoal}; against: serve {AgainstFromServe}, kick {AgainstKick}, header {AgainstHeader}, own goal {AgainstOwnGoal}";
+        $"for: serve {ForFromServe}, kick {ForKick}, header {ForHeader}, own goal {ForOwnGoal}; against: serve {AgainstFromServe}, kick {AgainstKick}, header {AgainstHeader}, own goal {AgainstOwnGoal} ({AgainstBeforeComputerTouched} before the computer touched the ball)";
 }
 
 /// <summary>What went wrong in the world during a run; all zero in a healthy game.</summary>
@@ -163,7 +167,7 @@ public sealed class MatchSimulation : IDisposable
         {
             var p = ball.Transform.Position;
             // Outside means wholly past a boundary: a fast ball may press into one for a step before it bounces.
-            const float r = BallRecipe.RADIUS;
+            float r = BallRecipe.RADIUS;
             if (MathF.Abs(p.X) > PitchRecipe.BACK_WALL + r || p.Y < MatchTuning.GroundHeight - r
                 || p.Y > MatchTuning.GroundHeight + PitchRecipe.CEILING + r || MathF.Abs(p.Z) > PitchRecipe.HALF_DEPTH)
             {
@@ -209,6 +213,7 @@ public sealed class MatchSimulation : IDisposable
         {
             _serves = ball.ServeCount;
             _lastTouch = Touch.None;
+            _computerTouched = false;
         }
         var human = Manager.HumanPlayer;
         var computer = Manager.ComputerPlayer;
@@ -227,6 +232,7 @@ public sealed class MatchSimulation : IDisposable
         {
             _computerKicks = computer.KickCount;
             _lastTouch = Touch.Computer;
+            _computerTouched = true;
             _lastTouchHeader = ball.Transform.Position.Y - computer.Transform.Position.Y > 0.5f;
         }
         int goals = Manager.PlayerScore + Manager.OpponentScore;
@@ -249,6 +255,10 @@ public sealed class MatchSimulation : IDisposable
         _humanGoals = Manager.PlayerScore;
         var scorer = forHuman ? Touch.Human : Touch.Computer;
         var c = Causes;
+        if (!forHuman && !_computerTouched)
+        {
+            c.AgainstBeforeComputerTouched++;
+        }
         if (_lastTouch == Touch.None)
         {
             if (forHuman) c.ForFromServe++; else c.AgainstFromServe++;
@@ -268,6 +278,7 @@ public sealed class MatchSimulation : IDisposable
     }
 
     private int _humanGoals;
+    private bool _computerTouched;
     private int _servesAtStart;
 
     private float _computerDistance;

@@ -71,7 +71,7 @@ public sealed class RunResult
         var g = Causes;
         sb.Append(ci, $"{Level} {Profile} {Seeds[0]} {Frames} {WallSeconds:R} ");
         sb.Append(ci, $"{c.BallOutsidePitch} {c.BallResting} {c.FootballerOffSpot} {c.FootballerTipped} {c.LateResults} {c.FreeGoals} {c.ComputerHeldBack} {c.ComputerTakeOffs} ");
-        sb.Append(ci, $"{g.ForFromServe} {g.ForKick} {g.ForHeader} {g.ForOwnGoal} {g.AgainstFromServe} {g.AgainstKick} {g.AgainstHeader} {g.AgainstOwnGoal} ");
+        sb.Append(ci, $"{g.ForFromServe} {g.ForKick} {g.ForHeader} {g.ForOwnGoal} {g.AgainstFromServe} {g.AgainstKick} {g.AgainstHeader} {g.AgainstOwnGoal} {g.AgainstBeforeComputerTouched} ");
         sb.Append(Convert.ToBase64String(Encoding.UTF8.GetBytes(c.FirstProblem))).Append(' ');
         foreach (var o in Outcomes)
         {
@@ -93,7 +93,7 @@ public sealed class RunResult
         var c = r.Checks;
         c.BallOutsidePitch = I(); c.BallResting = I(); c.FootballerOffSpot = I(); c.FootballerTipped = I(); c.LateResults = I(); c.FreeGoals = I(); c.ComputerHeldBack = I(); c.ComputerTakeOffs = I();
         var g = r.Causes;
-        g.ForFromServe = I(); g.ForKick = I(); g.ForHeader = I(); g.ForOwnGoal = I(); g.AgainstFromServe = I(); g.AgainstKick = I(); g.AgainstHeader = I(); g.AgainstOwnGoal = I();
+        g.ForFromServe = I(); g.ForKick = I(); g.ForHeader = I(); g.ForOwnGoal = I(); g.AgainstFromServe = I(); g.AgainstKick = I(); g.AgainstHeader = I(); g.AgainstOwnGoal = I(); g.AgainstBeforeComputerTouched = I();
         c.FirstProblem = Encoding.UTF8.GetString(Convert.FromBase64String(f[k++]));
         if (k < f.Length)
         {

@@ -41,7 +41,7 @@ public sealed class ScriptedProfile
         Name = "casual",
         ReactionMin = 0.25f,
         ReactionMax = 0.38f,
-        TimingError = 0.11f,
+        TimingError = 0.08f,
         MissChance = 0.12f,
         StrayPressRate = 0.2f,
         DiveChance = 0.15f,

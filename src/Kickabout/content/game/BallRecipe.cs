@@ -10,7 +10,7 @@ using static ArtKit;
 /// </summary>
 public static class BallRecipe
 {
-    public const float RADIUS = 0.45f;
+    public static float RADIUS => MatchTuning.BallRadius;
 
     public static Ball Build()
     {

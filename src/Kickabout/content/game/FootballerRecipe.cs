@@ -12,7 +12,7 @@ using static ArtKit;
 /// </summary>
 public static class FootballerRecipe
 {
-    public const float COLLIDER_RADIUS = 0.6f;
+    public static float COLLIDER_RADIUS => MatchTuning.FootballerRadius;
     public const float COLLIDER_BOTTOM = -1.30f;
     public static float COLLIDER_TOP => MatchTuning.FootballerTop;
 

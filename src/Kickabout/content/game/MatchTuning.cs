@@ -17,6 +17,8 @@ public static class MatchTuning
     public static float WallBounciness = 0.6f;
     public static float FootballerBounciness = 0.2f;
     public static float FootballerMass = 20f;
+    public static float BallRadius = 0.45f;
+    public static float FootballerRadius = 0.6f;
     public static float FootballerTop = 2.2f;
     public static float GoalLine = 10f;
     public static float GoalHeight = 4.2f;
