@@ -1,29 +1,46 @@
-using Kickabout.Platform.Input;
+using Kickabout.Platform.Objects;
 using Kickabout.Platform.UI;
 using TXAudio;
 using TXCore;
 using TXCore.Utils;
 
-/// <summary>Gives every pressed UI control the button click, unless the control is tagged to stay quiet.</summary>
+/// <summary>
+/// Gives every pressed UI control the button click, unless the control is tagged to stay quiet. The click is
+/// decided when the event system reports the press, so a control that drops its selection in the same frame
+/// (a main button pressed by its key shortcut, say) still clicks.
+/// </summary>
 public class AudioAutoButton : BaseBehaviour
 {
     public static readonly string DONT_TRIGGER_AUTO_SOUND_TAG = "DontTriggerAutoButtonSound";
 
-    protected override void LateUpdate()
+    [NonSerialized] private Action<SceneObject>? m_onPressed;
+    [NonSerialized] private EventSystem? m_events;
+
+    protected override void OnEnable()
     {
-        // The press test first: it is the cheap one and false on almost every frame.
-        if (!Input.UiPointerDown)
+        m_onPressed ??= OnControlPressed;
+        m_events = EventSystem.Current;
+        m_events.ControlPressed += m_onPressed;
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_events != null)
         {
-            return;
+            m_events.ControlPressed -= m_onPressed;
+            m_events = null;
         }
+    }
+
+    private void OnControlPressed(SceneObject control)
+    {
         var audio = Umbrella.Instance.Audio;
         var clip = audio?.AudioSoundList?.AutoButton;
         if (audio == null || !audio.SFXEnabled || clip == null)
         {
             return;
         }
-        var selected = EventSystem.Current.CurrentSelectedObject;
-        if (selected == null || selected.GetComponent<Selectable>() == null || selected.CompareTag(DONT_TRIGGER_AUTO_SOUND_TAG))
+        if (control.GetComponent<Selectable>() == null || control.CompareTag(DONT_TRIGGER_AUTO_SOUND_TAG))
         {
             return;
         }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Kickabout.Platform.Input;
 using Kickabout.Platform.Lifecycle;
+using Kickabout.Platform.Objects;
 using Kickabout.Platform.Routines;
 using Kickabout.Platform.UI;
 using TXCore;
@@ -67,15 +68,30 @@ namespace TXHaptics.Haptics
             }
         }
 
-        protected override void Update()
+        // The pulse is decided when the event system reports the press, not by peeking at the selection in some
+        // update: a shortcut that clears the selection in the same frame would otherwise swallow it.
+        [NonSerialized] private Action<SceneObject>? m_onPressed;
+        [NonSerialized] private EventSystem? m_events;
+
+        protected override void OnEnable()
         {
-            // The press test comes first: it is free, the setting is a store read.
-            if (!Input.UiPointerDown || !Enabled)
+            m_onPressed ??= OnControlPressed;
+            m_events = EventSystem.Current;
+            m_events.ControlPressed += m_onPressed;
+        }
+
+        protected override void OnDisable()
+        {
+            if (m_events != null)
             {
-                return;
+                m_events.ControlPressed -= m_onPressed;
+                m_events = null;
             }
-            var selected = EventSystem.Current.CurrentSelectedObject;
-            if (selected == null || selected.GetComponent<Selectable>() == null || selected.CompareTag(DONT_TRIGGER_HAPTIC_TAG))
+        }
+
+        private void OnControlPressed(SceneObject selected)
+        {
+            if (!Enabled || selected.GetComponent<Selectable>() == null || selected.CompareTag(DONT_TRIGGER_HAPTIC_TAG))
             {
                 return;
             }

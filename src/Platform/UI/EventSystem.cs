@@ -45,6 +45,28 @@ public sealed class EventSystem
         }
     }
 
+    /// <summary>
+    /// Raised the moment a control is pressed: a pointer press on an interactable control, a submit to the selected
+    /// control, or a press a shortcut reports through <see cref="ReportControlPressed"/>. Feedback such as the click
+    /// sound listens here, so it does not depend on what becomes of the selection later in the frame.
+    /// </summary>
+    public event Action<SceneObject>? ControlPressed;
+
+    /// <summary>Tells the listeners of <see cref="ControlPressed"/> that code pressed a control for the player (a key shortcut).</summary>
+    public void ReportControlPressed(SceneObject control) => RaiseControlPressed(control);
+
+    private void RaiseControlPressed(SceneObject control)
+    {
+        try
+        {
+            ControlPressed?.Invoke(control);
+        }
+        catch (Exception e)
+        {
+            (_ui.Engine ?? Engine.Current).ReportHookFailure(null, "UI press", e);
+        }
+    }
+
     /// <summary>Whether a press that began on a UI handler is being held.</summary>
     public bool IsPressing => _pressDown != null || _pressClick != null || _drag != null;
 
@@ -117,9 +139,11 @@ public sealed class EventSystem
 
         if (input.SubmitPressed)
         {
-            var submit = FindHandler<ISubmitHandler>(CurrentSelectedObject, climb: false);
+            var selected = CurrentSelectedObject;
+            var submit = FindHandler<ISubmitHandler>(selected, climb: false);
             if (submit != null)
             {
+                RaiseControlPressed(selected!);
                 Dispatch(submit, Kind.Submit);
             }
         }
@@ -135,7 +159,12 @@ public sealed class EventSystem
         _drag = FindHandler<IDragHandler>(over);
 
         var selectable = FindHandler<Selectable>(over);
-        SetSelectedObject(selectable != null && selectable.IsInteractable() ? selectable.SceneObject : null);
+        bool pressable = selectable != null && selectable.IsInteractable();
+        SetSelectedObject(pressable ? selectable!.SceneObject : null);
+        if (pressable)
+        {
+            RaiseControlPressed(selectable!.SceneObject);
+        }
 
         if (_pressDown != null)
         {

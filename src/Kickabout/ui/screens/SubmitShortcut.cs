@@ -53,6 +53,7 @@ public class SubmitShortcut : Component
         }
         s_pressedIn = engine;
         s_pressedFrame = Time.FrameCount;
+        events.ReportControlPressed(SceneObject);
         m_button.Press();
     }
 
