@@ -7,7 +7,8 @@ namespace SaveCrashChild;
 /// <summary>
 /// Opens the save data in the folder given as the only argument and, round after round, writes the next
 /// round number as a plain preference and into every bucket (several keys each, with padding so a save
-/// takes a while), saves, and prints the round number. It never stops by itself.
+/// takes a while), saves, and prints the round number. It never stops by itself. With "cups FOLDER SEED" it
+/// plays the game instead, and "cups-check FOLDER" reports what a launch brings back (<see cref="CupPlayer"/>).
 /// </summary>
 public static class Program
 {
@@ -17,9 +18,17 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length == 3 && args[0] == "cups")
+        {
+            return CupPlayer.Run(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
+        }
+        if (args.Length == 2 && args[0] == "cups-check")
+        {
+            return CupPlayer.Check(args[1]);
+        }
         if (args.Length != 1)
         {
-            Console.Error.WriteLine("usage: SaveCrashChild <data folder>");
+            Console.Error.WriteLine("usage: SaveCrashChild <data folder> | SaveCrashChild cups <data folder> <seed> | SaveCrashChild cups-check <data folder>");
             return 2;
         }
         using var preferences = SqlitePreferenceStore.OpenInFolder(args[0]);

@@ -133,6 +133,13 @@ public static class KillDriver
     /// <summary>Starts the child, waits for the given number of finished rounds, kills it; the last round it reported.</summary>
     private static int RunAndKill(string childPath, string folder, int linesBeforeKill, KillResult result)
     {
+        var lines = RunAndKill(childPath, [folder], linesBeforeKill, result.Note);
+        return lines.Count == 0 ? 0 : int.Parse(lines[^1], CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Starts the child with the arguments, reads the given number of lines, waits the delay, kills it; the lines it read (with <paramref name="drain"/>, every whole line it printed).</summary>
+    internal static List<string> RunAndKill(string childPath, IEnumerable<string> arguments, int linesBeforeKill, Action<string> note, int delayMilliseconds = 0, bool drain = false)
+    {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -140,12 +147,15 @@ public static class KillDriver
             UseShellExecute = false,
         };
         start.ArgumentList.Add(childPath);
-        start.ArgumentList.Add(folder);
+        foreach (string argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
         using var process = Process.Start(start)!;
         var errors = new System.Text.StringBuilder();
         process.ErrorDataReceived += (_, e) => { lock (errors) { errors.AppendLine(e.Data); } };
         process.BeginErrorReadLine();
-        int reported = 0;
+        var lines = new List<string>();
         try
         {
             for (int i = 0; i < linesBeforeKill; i++)
@@ -153,21 +163,36 @@ public static class KillDriver
                 Task<string?> next = process.StandardOutput.ReadLineAsync();
                 if (!next.Wait(TimeSpan.FromSeconds(60)) || next.Result == null)
                 {
-                    lock (errors)
+                    if (i < linesBeforeKill && linesBeforeKill != int.MaxValue)
                     {
-                        result.Note("the child stopped or ended early: " + errors);
+                        lock (errors)
+                        {
+                            note("the child stopped or ended early: " + errors);
+                        }
                     }
                     break;
                 }
-                reported = int.Parse(next.Result, CultureInfo.InvariantCulture);
+                lines.Add(next.Result);
             }
         }
         finally
         {
+            if (delayMilliseconds > 0)
+            {
+                Thread.Sleep(delayMilliseconds);
+            }
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
         }
-        return reported;
+        if (drain)
+        {
+            // What the child printed before it died, after the lines waited for.
+            foreach (string line in process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            {
+                lines.Add(line);
+            }
+        }
+        return lines;
     }
 
     /// <summary>SaveCrashChild.dll built with the same configuration and framework as the running assembly.</summary>

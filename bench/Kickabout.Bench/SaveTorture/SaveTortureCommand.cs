@@ -5,13 +5,14 @@ namespace Kickabout.Bench.SaveTorture;
 
 /// <summary>
 /// "fuzz-records --records N --seed S": the record fuzzer. "kill-saves --runs N --seed S [--folder DIR]": the
-/// kill driver. Each prints its counts and exits 1 when it found a fault.
+/// kill driver. "kill-cups --runs N --seed S [--folder DIR]": the same for a game playing cups. Each prints its
+/// counts and exits 1 when it found a fault.
 /// </summary>
 public static class SaveTortureCommand
 {
     public static bool TryRun(string[] args)
     {
-        if (args.Length == 0 || (args[0] != "fuzz-records" && args[0] != "kill-saves"))
+        if (args.Length == 0 || (args[0] != "fuzz-records" && args[0] != "kill-saves" && args[0] != "kill-cups"))
         {
             return false;
         }
@@ -53,6 +54,15 @@ public static class SaveTortureCommand
                 Console.WriteLine($"{result.Records} records, {clock.Elapsed.TotalSeconds:0} s");
             }
             Console.WriteLine(result);
+            clean = result.Clean;
+            examples = result.Examples;
+        }
+        else if (args[0] == "kill-cups")
+        {
+            folder ??= Path.Combine(Path.GetTempPath(), "kickabout-kill-cups-" + Guid.NewGuid().ToString("N"));
+            var result = CupKillDriver.Run(KillDriver.FindChild(), folder, (int)count, seed, line => Console.WriteLine(line));
+            Console.WriteLine(result);
+            Console.WriteLine("data folder: " + folder);
             clean = result.Clean;
             examples = result.Examples;
         }

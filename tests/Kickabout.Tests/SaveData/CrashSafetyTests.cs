@@ -29,4 +29,13 @@ public class CrashSafetyTests : IDisposable
         Assert.True(result.Clean, result + Environment.NewLine + string.Join(Environment.NewLine, result.Examples));
         Assert.Equal(5, result.Runs);
     }
+
+    [Fact]
+    public void KillingAGameMidCupAlwaysBringsBackAWholeCupConsistentWithTheCupsWon()
+    {
+        var result = CupKillDriver.Run(KillDriver.FindChild(), m_folder, runs: 4, seed: 20261224);
+        Assert.True(result.Clean, result + Environment.NewLine + string.Join(Environment.NewLine, result.Examples));
+        Assert.Equal(4, result.Runs);
+        Assert.True(result.Matches >= 4, result.ToString());
+    }
 }

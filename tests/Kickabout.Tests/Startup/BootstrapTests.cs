@@ -62,7 +62,9 @@ public class BootstrapTests
     {
         using var world = new StartedWorld();
         var bootstrap = world.Start();
-        Assert.Equal(4, bootstrap.SaveDataManager!.Buckets.Count);
+        // The framework's four, then the game's own.
+        Assert.Equal(5, bootstrap.SaveDataManager!.Buckets.Count);
+        Assert.IsType<TXCore.SaveData.BucketCup>(bootstrap.SaveDataManager.Buckets[4]);
         Assert.Same(bootstrap.SaveDataManager, Umbrella.Instance.Core!.SaveData);
         Assert.Equal(4, bootstrap.AudioManager!.ChannelCount);
         Assert.True(bootstrap.HapticsManager!.Supported);

@@ -33,6 +33,7 @@ public static class BootstrapRecipe
         var bootstrap = holder.AddComponent<Bootstrap>();
         bootstrap.m_audioInterface = AudioContentRecipe.AddTo(holder);
         bootstrap.m_coreUIInterface = CorePopUpRecipe.AddTo(holder);
+        bootstrap.m_saveDataInterface = holder.AddComponent<GameSaveData>();
         bootstrap.m_sceneExecutionOrder = executionOrder;
         holder.AddComponent<AudioAutoButton>();
         holder.SetActive(true);

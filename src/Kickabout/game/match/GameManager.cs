@@ -196,9 +196,15 @@ public class GameManager : MonoSingleton<GameManager>
             if (!alreadyFinished && cup.IsFinished())
             {
                 m_completedCups++;
+                // The cup's record first: if the game stops before the count is stored, the record repairs it.
+                CupSave.Save(cup, m_completedCups);
                 var prefs = Engine.Current.Preferences;
                 prefs.SetInt(COMPLETE_CUPS_KEY, m_completedCups);
                 prefs.Save();
+            }
+            else
+            {
+                CupSave.Save(cup, m_completedCups);
             }
         }
         else if (m_opponentScore >= MAX_GOALS)

@@ -98,11 +98,12 @@ public partial class Player : Component
             return;
         }
         var match = TournamentManager.Instance.GetCurrentPlayerMatch();
-        if (match == null)
+        // A game launched on a won cup stands its computer footballer up before the next cup is drawn.
+        if (match == null && !TournamentManager.Instance.IsFinished())
         {
             TXCore.Logger.LogWarning(SharedSystems.GAME, "no current fixture: the computer footballer keeps its template look");
         }
-        else
+        else if (match != null)
         {
             ApplyLook(match.Opponent.data);
         }

@@ -1,8 +1,9 @@
 using TXCore.Utils;
 
 /// <summary>
-/// The computer entrants' names: one fixed pool, shuffled once per run and dealt out in turn, wrapping
-/// round at the end, so a cup never holds one pool entry twice.
+/// The computer entrants' names: one fixed pool, shuffled once and dealt out in turn, wrapping round at the
+/// end, so a cup never holds one pool entry twice. The stored cup carries the order and the position on, so
+/// a new run keeps dealing fresh names.
 /// </summary>
 public class RandomAINameManager : MonoSingleton<RandomAINameManager>
 {
@@ -86,4 +87,26 @@ public class RandomAINameManager : MonoSingleton<RandomAINameManager>
     public static IReadOnlyList<string> AllNames => CreatePool();
 
     internal IReadOnlyList<string> NameList => m_nameList;
+
+    internal int CurrentIndex => m_currentIndex;
+
+    /// <summary>Goes on dealing from a stored order; refused (nothing changes) unless it is the pool reordered and the index is in it.</summary>
+    internal bool TryContinue(string[] order, int index)
+    {
+        if (index < 0 || index >= order.Length)
+        {
+            return false;
+        }
+        var mine = CreatePool();
+        var theirs = (string[])order.Clone();
+        Array.Sort(mine, StringComparer.Ordinal);
+        Array.Sort(theirs, StringComparer.Ordinal);
+        if (!mine.AsSpan().SequenceEqual(theirs))
+        {
+            return false;
+        }
+        m_nameList = order;
+        m_currentIndex = index;
+        return true;
+    }
 }

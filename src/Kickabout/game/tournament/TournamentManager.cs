@@ -1,8 +1,9 @@
+using TXCore.Events;
 using TXCore.Utils;
 
 /// <summary>
-/// The current sixteen-entrant knockout cup. It lives in memory only: a new run, and every lost match,
-/// starts a new cup at round 0.
+/// The current sixteen-entrant knockout cup. The cup in progress is kept in the save data (see
+/// <see cref="CupSave"/>), so a new run goes on with it; every lost match starts a new cup at round 0.
 /// </summary>
 public class TournamentManager : MonoSingleton<TournamentManager>
 {
@@ -14,14 +15,49 @@ public class TournamentManager : MonoSingleton<TournamentManager>
     private int m_currentRound;
     private TRound[] m_rounds = NewRounds();
 
+    [NonSerialized] private bool m_restoreTried;
+    [NonSerialized] private Action<bool>? m_onPause;
+    [NonSerialized] private Action? m_onQuit;
+
     public int Round => m_currentRound;
 
     /// <summary>The entrants in bracket order.</summary>
     public IReadOnlyList<TPlayer> Players => m_players;
 
+    /// <summary>The first call brings back the stored cup when there is a usable one; every other call draws a new cup.</summary>
     public override void Init()
     {
+        if (!m_restoreTried)
+        {
+            m_restoreTried = true;
+            m_onPause = paused => { if (paused) CupSave.Write(this, CupSave.StoredCupsWon); };
+            m_onQuit = () => CupSave.Write(this, CupSave.StoredCupsWon);
+            CoreEvents.HighPriorityApplicationPause += m_onPause;
+            CoreEvents.HighPriorityApplicationQuit += m_onQuit;
+            if (CupSave.TryRestore(this))
+            {
+                return;
+            }
+        }
         CreateTournament();
+        CupSave.Save(this, CupSave.StoredCupsWon);
+    }
+
+    protected override void OnDestroy()
+    {
+        CoreEvents.HighPriorityApplicationPause -= m_onPause;
+        CoreEvents.HighPriorityApplicationQuit -= m_onQuit;
+        base.OnDestroy();
+    }
+
+    /// <summary>Takes over a cup read back from the save data.</summary>
+    internal void Restore(List<TPlayer> players, TRound[] rounds, int round)
+    {
+        m_players.Clear();
+        m_players.AddRange(players);
+        m_player = players.Find(p => p.isPlayer);
+        m_rounds = rounds;
+        m_currentRound = round;
     }
 
     /// <summary>Throws the current cup away and draws a new one.</summary>

@@ -1,0 +1,10 @@
+using TXCore.SaveData;
+
+/// <summary>The game's own buckets: the cup in progress and the settings.</summary>
+public class GameSaveData : SaveDataInterface
+{
+    public override void CreateProjectBuckets(List<BucketBase> bucketsToAdd)
+    {
+        bucketsToAdd.Add(new BucketCup());
+    }
+}
