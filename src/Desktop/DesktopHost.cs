@@ -29,6 +29,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly List<PosixSignalRegistration> _signals = new();
     private volatile bool _quitRequested;
     private bool _everFocused;
+    private bool _fullScreen;
     private bool _windowOpen;
     private SceneRenderer? _renderer;
 
@@ -105,12 +106,9 @@ internal sealed class DesktopHost : IDisposable
         var clock = Stopwatch.StartNew();
         bool first = true;
         int frames = 0;
-        while (!_quitRequested && !Raylib.WindowShouldClose())
+        while (!_quitRequested && !_engine.QuitRequested && !Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
+            FollowFullScreen();
             UpdatePause();
             _input.Sample(_engine.Input);
             DevKeys.Poll();
@@ -161,6 +159,30 @@ internal sealed class DesktopHost : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
+        }
+    }
+
+    /// <summary>F11 flips the full-screen setting (or, outside the game, the window itself); the window follows the setting.</summary>
+    private void FollowFullScreen()
+    {
+        bool flip = Raylib.IsKeyPressed(KeyboardKey.F11);
+        if (!GameSettings.Available)
+        {
+            if (flip)
+            {
+                Raylib.ToggleBorderlessWindowed();
+                _fullScreen = !_fullScreen;
+            }
+            return;
+        }
+        if (flip)
+        {
+            GameSettings.FullScreen = !GameSettings.FullScreen;
+        }
+        if (GameSettings.FullScreen != _fullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            _fullScreen = !_fullScreen;
         }
     }
 

@@ -115,9 +115,18 @@ internal sealed class RaylibInput
         {
             input.ReportSubmit();
         }
-        if (backKey)
+        // The gamepad's Back/Select and B are back; its D-pad moves like the arrows.
+        if (backKey || (gamepad && (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleLeft)
+            || Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight))))
         {
             input.ReportBack();
+        }
+        if (gamepad)
+        {
+            navigateX += Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceRight) ? 1 : 0;
+            navigateX -= Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceLeft) ? 1 : 0;
+            navigateY += Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceUp) ? 1 : 0;
+            navigateY -= Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceDown) ? 1 : 0;
         }
         if (navigateX != 0 || navigateY != 0)
         {

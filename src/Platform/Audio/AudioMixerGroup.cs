@@ -31,15 +31,24 @@ public sealed class AudioMixerGroup
     /// <summary>This group's own linear gain (0 silent, 1 unchanged), as set by the active snapshot or its transition.</summary>
     public float Volume { get; internal set; } = 1f;
 
-    /// <summary>The gain a player routed here gets: this group's volume times every ancestor's.</summary>
+    /// <summary>A level of the player's own (a volume setting), 0 to 1, applied on top of whatever the snapshots set.</summary>
+    public float Level
+    {
+        get => _level;
+        set => _level = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    private float _level = 1f;
+
+    /// <summary>The gain a player routed here gets: this group's volume and level times every ancestor's.</summary>
     public float EffectiveVolume
     {
         get
         {
-            float v = Volume;
+            float v = Volume * _level;
             for (var g = Parent; g != null; g = g.Parent)
             {
-                v *= g.Volume;
+                v *= g.Volume * g._level;
             }
             return v;
         }

@@ -36,6 +36,7 @@ public static class BootstrapRecipe
         bootstrap.m_saveDataInterface = holder.AddComponent<GameSaveData>();
         bootstrap.m_sceneExecutionOrder = executionOrder;
         holder.AddComponent<AudioAutoButton>();
+        holder.AddComponent<SettingsAtStart>();
         holder.SetActive(true);
         return bootstrap;
     }

@@ -6,7 +6,7 @@ using static ScreenParts;
 
 /// <summary>
 /// The match overlay over the pitch: the scoreboard at the top, the goal banner across the middle, the end
-/// banner with its flavour line and continue button, and the first-play hint card.
+/// banner with its flavour line and continue button, the first-play hint card and the pause.
 /// </summary>
 public static class GameScreenTemplate
 {
@@ -22,6 +22,7 @@ public static class GameScreenTemplate
         GoalBanner(root, screen);
         EndBanner(root, screen);
         Hint(root, screen);
+        screen.m_pause = PauseTemplate.Build(root, screen);
         return root;
     }
 

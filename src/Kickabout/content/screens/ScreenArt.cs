@@ -130,6 +130,23 @@ public static class ScreenArt
         }));
     }
 
+    /// <summary>A gear wheel with eight teeth and a hole, for the settings control.</summary>
+    public static Sprite Gear(int size)
+    {
+        return Cached($"gear:{size}", () => Draw(size, size, "gear", (px, py) =>
+        {
+            float x = px / size - 0.5f;
+            float y = py / size - 0.5f;
+            float e = 1f / size;
+            float r = MathF.Sqrt(x * x + y * y);
+            // Teeth: the rim pushed out where the angle is near one of eight spokes.
+            float a = MathF.Atan2(y, x) * 8f / (2f * MathF.PI);
+            float tooth = MathF.Abs(a - MathF.Round(a)) < 0.25f ? 0.44f : 0.34f;
+            float d = MathF.Max(r - tooth, 0.14f - r);
+            return Color.White.WithAlpha(Coverage(d / e));
+        }));
+    }
+
     /// <summary>A vertical gradient, top colour first.</summary>
     public static Sprite Gradient(int width, int height, Color top, Color bottom)
     {

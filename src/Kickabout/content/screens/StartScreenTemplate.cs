@@ -59,6 +59,7 @@ public static class StartScreenTemplate
         SoundSwitch(root);
         TrophyCase(root, board);
         TournamentWonPanel(root, board);
+        StartScreenPanels.Build(root, screen);
         return root;
     }
 

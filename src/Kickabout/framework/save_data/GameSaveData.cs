@@ -6,5 +6,6 @@ public class GameSaveData : SaveDataInterface
     public override void CreateProjectBuckets(List<BucketBase> bucketsToAdd)
     {
         bucketsToAdd.Add(new BucketCup());
+        bucketsToAdd.Add(new BucketSettings());
     }
 }

@@ -43,6 +43,7 @@ public class GameManager : MonoSingleton<GameManager>
     // Goals count from a match's first serve to its deciding goal; in between matches nothing scores.
     private bool m_scoringOpen;
     private int m_matchNumber;
+    private bool m_matchDecided = true;
 
     private static readonly WaitForSeconds s_kickOffWait = new(KICK_OFF_DELAY);
 
@@ -54,6 +55,9 @@ public class GameManager : MonoSingleton<GameManager>
 
     /// <summary>True from a match's first serve until its deciding goal: only then does a goal count.</summary>
     public bool MatchInPlay => m_scoringOpen;
+
+    /// <summary>True from a match's start until it is decided (by its third goal or by giving up).</summary>
+    public bool MatchUndecided => !m_matchDecided;
 
     internal Player? HumanPlayer => m_player;
     internal Player? ComputerPlayer => m_opponent;
@@ -100,6 +104,7 @@ public class GameManager : MonoSingleton<GameManager>
         m_playerScore = 0;
         m_opponentScore = 0;
         m_scoringOpen = false;
+        m_matchDecided = false;
         m_matchNumber++;
         // The last match's ball leaves the pitch until the kick-off, as before the first match.
         m_ball?.Hide();
@@ -189,6 +194,7 @@ public class GameManager : MonoSingleton<GameManager>
         if (m_playerScore >= MAX_GOALS)
         {
             m_scoringOpen = false;
+            m_matchDecided = true;
             GameplayEvents.SendMatchFInishednEvent(true);
             bool alreadyFinished = cup.IsFinished();
             cup.SetCurrentPlayerMatchScore(m_playerScore, m_opponentScore);
@@ -209,14 +215,36 @@ public class GameManager : MonoSingleton<GameManager>
         }
         else if (m_opponentScore >= MAX_GOALS)
         {
-            m_scoringOpen = false;
-            GameplayEvents.SendMatchFInishednEvent(false);
-            cup.Reset();
+            LoseMatch();
         }
         else
         {
             StartRoutine(GoalSequence());
         }
+    }
+
+    /// <summary>The player leaves the match undecided: it counts as lost, so the cup ends as a loss does.</summary>
+    public void GiveUp()
+    {
+        if (m_matchDecided)
+        {
+            return;
+        }
+        // No serve of this match is still to come.
+        m_matchNumber++;
+        if (m_player != null)
+        {
+            m_player.disableAction = true;
+        }
+        LoseMatch();
+    }
+
+    private void LoseMatch()
+    {
+        m_scoringOpen = false;
+        m_matchDecided = true;
+        GameplayEvents.SendMatchFInishednEvent(false);
+        TournamentManager.Instance.Reset();
     }
 
     public IEnumerator GoalSequence()

@@ -159,6 +159,11 @@ public partial class Player : Component
             return;
         }
         float dt = Time.DeltaTime;
+        // A frozen game (the pause, the hint card) passes no time: nobody takes off or decides anything.
+        if (dt <= 0f)
+        {
+            return;
+        }
         var position = Transform.Position;
         bool grounded = Physics.Raycast(position, -Vector3.UnitY, out _, GROUND_RAY, m_layerMask);
         var diff = m_ball.Transform.Position - position;

@@ -39,6 +39,7 @@ public class GameScreen : UI.Screen
     public Text? m_opponentName;
     public UIAnimator? m_winLoseAnimator;
     public SceneObject? m_fute;
+    public MatchPause? m_pause;
 
     [NonSerialized] private BoolDelegate? m_onGoal;
     [NonSerialized] private BoolDelegate? m_onMatchFinished;
@@ -71,8 +72,10 @@ public class GameScreen : UI.Screen
             }
         }
 
-        if (TournamentManager.Instance.Round == 0 && GameManager.Instance.CompletedCups == 0 && m_fute != null)
+        bool asked = GameSettings.HintDue;
+        if ((asked || TournamentManager.Instance.Round == 0 && GameManager.Instance.CompletedCups == 0) && m_fute != null)
         {
+            GameSettings.HintDue = false;
             m_fute.SetActive(true);
             Time.TimeScale = 0f;
             m_frozeTime = true;
@@ -90,6 +93,15 @@ public class GameScreen : UI.Screen
             m_frozeTime = false;
         }
         base.OnDestroy();
+    }
+
+    protected override void Update()
+    {
+        // The card tells the player to press the gameplay keys: they dismiss it as its button does.
+        if (m_frozeTime && m_fute != null && m_fute.ActiveSelf && Kickabout.Platform.Input.Input.PointerDown)
+        {
+            FUTEPpressed();
+        }
     }
 
     /// <summary>The hint's control: the hint goes and the game runs again.</summary>

@@ -1,8 +1,17 @@
+using Kickabout.Platform.Lifecycle;
+using Kickabout.Platform.Objects;
 using UI;
 
 /// <summary>The start screen: it carries the bracket board, and its play control starts the next match.</summary>
 public class StartScreen : Screen
 {
+    public SceneObject? m_settings;
+    public SceneObject? m_quitQuestion;
+
+    public bool IsSettingsOpen => m_settings != null && m_settings.ActiveSelf;
+
+    public bool IsQuitQuestionOpen => m_quitQuestion != null && m_quitQuestion.ActiveSelf;
+
     /// <summary>Bound to the play control.</summary>
     public void StartGame()
     {
@@ -12,6 +21,32 @@ public class StartScreen : Screen
             TXCore.Logger.LogWarning(SharedSystems.UI, "the cup is finished: draw a new cup before playing");
             return;
         }
+        if (IsSettingsOpen || IsQuitQuestionOpen)
+        {
+            return;
+        }
         GameManager.Instance.StartGame();
+    }
+
+    public void OpenSettings() => Show(m_settings, true);
+
+    public void CloseSettings() => Show(m_settings, false);
+
+    public void AskQuit() => Show(m_quitQuestion, true);
+
+    public void CancelQuit() => Show(m_quitQuestion, false);
+
+    // A control that opened or closed a panel must not stay selected, or Enter would press it again.
+    private static void Show(SceneObject? panel, bool on)
+    {
+        panel?.SetActive(on);
+        Kickabout.Platform.UI.EventSystem.Current.SetSelectedObject(null);
+    }
+
+    /// <summary>The question's yes: the game saves and closes as when its window is closed.</summary>
+    public void Quit()
+    {
+        m_quitQuestion?.SetActive(false);
+        Engine.Current.RequestQuit();
     }
 }

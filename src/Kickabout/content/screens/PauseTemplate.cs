@@ -1,0 +1,39 @@
+using System.Numerics;
+using Kickabout.Platform.Objects;
+using Kickabout.Platform.UI;
+using static ScreenParts;
+
+/// <summary>The match's pause: a dim over the frozen match, the pause card, the give-up question and the count-in.</summary>
+public static class PauseTemplate
+{
+    public static MatchPause Build(SceneObject root, GameScreen screen)
+    {
+        var holder = UiBuilder.Panel(root, "Pause").SceneObject;
+        var pause = holder.AddComponent<MatchPause>();
+        pause.m_screen = screen;
+        pause.m_dim = UiBuilder.Image(holder, "Dim", INK.WithAlpha(0.62f), raycastTarget: true).SceneObject;
+
+        var size = new Vector2(620f, 520f);
+        var card = Box(holder, "PauseCard", new Vector2(0f, -40f), size).SceneObject;
+        Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
+        Label(card, "Title", "PAUSED", 72, YELLOW, new Vector2(0f, 190f), new Vector2(560f, 90f), bold: true);
+        Button(card, "Resume", "RESUME", Middle, new Vector2(0f, 70f), new Vector2(380f, 96f), pause.Resume, submitPriority: 30);
+        Button(card, "Settings", "SETTINGS", Middle, new Vector2(0f, -50f), new Vector2(380f, 96f), pause.OpenSettings, submitPriority: 0);
+        Button(card, "GiveUp", "GIVE UP", Middle, new Vector2(0f, -170f), new Vector2(380f, 96f), pause.OpenGiveUpQuestion, submitPriority: 0);
+        pause.m_pauseCard = card;
+
+        var askSize = new Vector2(700f, 400f);
+        var ask = Box(holder, "GiveUpCard", new Vector2(0f, -40f), askSize).SceneObject;
+        Plate(ask, "Plate", askSize, CARD, PLATE_RIM, 36, 6);
+        Label(ask, "Title", "Give up this match?", 56, YELLOW, new Vector2(0f, 120f), new Vector2(660f, 80f), bold: true);
+        Label(ask, "Note", "It counts as a lost match.", 34, TEXT, new Vector2(0f, 40f), new Vector2(660f, 50f));
+        Button(ask, "Yes", "GIVE UP", Middle, new Vector2(-160f, -100f), new Vector2(280f, 96f), pause.GiveUp, submitPriority: 31);
+        Button(ask, "No", "PLAY ON", Middle, new Vector2(160f, -100f), new Vector2(280f, 96f), pause.CloseGiveUpQuestion, submitPriority: 0);
+        pause.m_giveUpCard = ask;
+
+        pause.m_settingsCard = SettingsTemplate.Card(holder, pause.CloseSettings);
+
+        pause.m_countIn = Label(holder, "CountIn", "3", 220, YELLOW, new Vector2(0f, 0f), new Vector2(400f, 260f), bold: true);
+        return pause;
+    }
+}

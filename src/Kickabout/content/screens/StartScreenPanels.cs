@@ -1,0 +1,38 @@
+using System.Numerics;
+using Kickabout.Platform.Objects;
+using Kickabout.Platform.UI;
+using static ScreenParts;
+
+/// <summary>The start screen's gear control with its settings card, and the "Quit the game?" question.</summary>
+public static class StartScreenPanels
+{
+    public static void Build(SceneObject root, StartScreen screen)
+    {
+        var size = new Vector2(76f, 76f);
+        var rect = UiBuilder.Element(root, "SettingsGear").Centre(new Vector2(1f, 1f), new Vector2(-148f, -52f), size);
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Sprite = ScreenArt.Plate(76, 76, 22, PLATE, PLATE_RIM, 3);
+        var gear = rect.SceneObject.AddComponent<Button>();
+        gear.TargetGraphic = image;
+        gear.OnClick.AddListener(screen.OpenSettings);
+        var icon = UiBuilder.Image(Box(rect.SceneObject, "Icon", Vector2.Zero, new Vector2(54f, 54f)).SceneObject, "Gear", SOFT_TEXT, ScreenArt.Gear(64));
+        icon.RaycastTarget = false;
+
+        var settings = UiBuilder.Panel(root, "Settings").SceneObject;
+        UiBuilder.Image(settings, "Dim", INK.WithAlpha(0.72f), raycastTarget: true);
+        SettingsTemplate.Card(settings, screen.CloseSettings).SetActive(true);
+        settings.SetActive(false);
+        screen.m_settings = settings;
+
+        var quit = UiBuilder.Panel(root, "QuitQuestion").SceneObject;
+        UiBuilder.Image(quit, "Dim", INK.WithAlpha(0.72f), raycastTarget: true);
+        var cardSize = new Vector2(640f, 340f);
+        var card = Box(quit, "Card", Vector2.Zero, cardSize).SceneObject;
+        Plate(card, "Plate", cardSize, CARD, PLATE_RIM, 36, 6);
+        Label(card, "Title", "Quit the game?", 60, YELLOW, new Vector2(0f, 80f), new Vector2(600f, 84f), bold: true);
+        Button(card, "Yes", "QUIT", Middle, new Vector2(-150f, -70f), new Vector2(260f, 96f), screen.Quit, submitPriority: 50);
+        Button(card, "No", "STAY", Middle, new Vector2(150f, -70f), new Vector2(260f, 96f), screen.CancelQuit, submitPriority: -1);
+        quit.SetActive(false);
+        screen.m_quitQuestion = quit;
+    }
+}

@@ -1,0 +1,21 @@
+namespace TXCore.SaveData;
+
+/// <summary>The game's settings beyond the sound switch: the two volumes, full screen, and a hint asked for again.</summary>
+public class BucketSettings : BucketBase
+{
+    public const string BUCKET_KEY = "BUCKET_SETTINGS";
+    public const string MUSIC_VOLUME = "music_volume";
+    public const string SFX_VOLUME = "sfx_volume";
+    public const string FULL_SCREEN = "full_screen";
+    public const string HINT_DUE = "hint_due";
+
+    public override string GetBucketKey() => BUCKET_KEY;
+
+    public override void AddKeys(Dictionary<string, BucketBase> keyBucketDict)
+    {
+        RegisterKey(keyBucketDict, MUSIC_VOLUME);
+        RegisterKey(keyBucketDict, SFX_VOLUME);
+        RegisterKey(keyBucketDict, FULL_SCREEN);
+        RegisterKey(keyBucketDict, HINT_DUE);
+    }
+}

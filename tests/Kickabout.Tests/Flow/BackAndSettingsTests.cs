@@ -1,0 +1,134 @@
+using Kickabout.Platform.Audio;
+using Kickabout.Platform.UI;
+using TXAudio;
+using TXCore;
+using UI;
+
+namespace Kickabout.Tests.Flow;
+
+/// <summary>Back on the start screen, the quit question, and the settings card kept across a restart.</summary>
+public class BackAndSettingsTests : IDisposable
+{
+    private readonly GameRun m_run = new();
+
+    public void Dispose() => m_run.Dispose();
+
+    private static StartScreen Start => Assert.IsType<StartScreen>(GameRun.Current);
+
+    private void Back()
+    {
+        m_run.Host.Back();
+        m_run.Host.RunFrame();
+    }
+
+    private void Click(Kickabout.Platform.Objects.Component control)
+    {
+        var centre = control.GetComponent<RectTransform>()!.ScreenRect.Center;
+        m_run.Host.Tap(centre.X, centre.Y);
+    }
+
+    private static Button Labelled(string label)
+    {
+        var buttons = new List<Button>();
+        Kickabout.Platform.Objects.SceneObject.FindObjectsOfType(buttons);
+        return buttons.Single(b => b.IsInteractable() && b.GetComponentInChildren<Text>()?.Value == label);
+    }
+
+    [Fact]
+    public void BackOnTheStartScreenAsksToQuitEscapeCancelsAndEnterQuits()
+    {
+        Back();
+        Assert.True(Start.IsQuitQuestionOpen);
+        Assert.Equal("Quit the game?", Start.m_quitQuestion!.GetComponentsInChildren<Text>().First().Value);
+        Back();
+        Assert.False(Start.IsQuitQuestionOpen);
+        Assert.False(m_run.Host.Engine.QuitRequested);
+
+        // While the question is up, Enter is its yes, not play.
+        Back();
+        m_run.Enter();
+        Assert.True(m_run.Host.Engine.QuitRequested);
+        Assert.IsType<StartScreen>(GameRun.Current);
+    }
+
+    [Fact]
+    public void BackClosesTheSettingsCardAndOnTheWonPanelDrawsTheNextCup()
+    {
+        Click(Start.SceneObject.Transform.Find("SettingsGear")!.SceneObject.GetComponent<Button>()!);
+        Assert.True(Start.IsSettingsOpen);
+        Back();
+        Assert.False(Start.IsSettingsOpen);
+        Assert.False(Start.IsQuitQuestionOpen);
+
+        for (int i = 0; i < 4; i++)
+        {
+            m_run.PlayMatch(win: true);
+        }
+        Assert.True(TournamentManager.Instance.IsFinished());
+        Back();
+        m_run.Host.RunSeconds(1f);
+        Assert.Equal(0, TournamentManager.Instance.Round);
+        Assert.False(Start.IsQuitQuestionOpen);
+    }
+
+    [Fact]
+    public void VolumesAreHeardAtOnceKeptAcrossARestartAndTheSoundSwitchStillMutesBoth()
+    {
+        var audio = Umbrella.Instance.Audio!;
+        var music = audio.Manager!.GetChannel(AudioManager.CHANNEL_MUSIC).GetAudioMixerGroup()!;
+        var effects = audio.Manager.GetChannel(AudioManager.CHANNEL_SFX).GetAudioMixerGroup()!;
+        Click(Start.SceneObject.Transform.Find("SettingsGear")!.SceneObject.GetComponent<Button>()!);
+        var panel = Start.m_settings!.GetComponentInChildren<SettingsPanel>()!;
+
+        // Drag the music slider to a quarter and set the effects slider to 60 by value.
+        var track = panel.m_music!.GetComponent<RectTransform>()!.ScreenRect;
+        m_run.Host.Press(track.X + track.Width * 0.25f, track.Center.Y);
+        m_run.Host.RunFrame();
+        m_run.Host.Release(track.X + track.Width * 0.25f, track.Center.Y);
+        m_run.Host.RunFrame();
+        panel.m_effects!.Value = 60f;
+        Assert.Equal(0.25f, music.EffectiveVolume, 0.02f);
+        Assert.Equal(0.6f, effects.EffectiveVolume, 0.001f);
+        Assert.Equal("60 %", panel.m_effectsValue!.Value);
+        Click(Labelled("RUMBLE: ON"));
+        Assert.False(GameSettings.Rumble);
+
+        m_run.Restart(quit: true);
+
+        audio = Umbrella.Instance.Audio!;
+        music = audio.Manager!.GetChannel(AudioManager.CHANNEL_MUSIC).GetAudioMixerGroup()!;
+        effects = audio.Manager.GetChannel(AudioManager.CHANNEL_SFX).GetAudioMixerGroup()!;
+        Assert.Equal(0.25f, music.EffectiveVolume, 0.02f);
+        Assert.Equal(0.6f, effects.EffectiveVolume, 0.001f);
+        Assert.False(GameSettings.Rumble);
+        Click(Start.SceneObject.Transform.Find("SettingsGear")!.SceneObject.GetComponent<Button>()!);
+        panel = Start.m_settings!.GetComponentInChildren<SettingsPanel>()!;
+        Assert.Equal(60f, panel.m_effects!.Value);
+        Assert.Equal("RUMBLE: OFF", panel.m_rumbleCaption!.Value);
+        Back();
+
+        // The one sound switch still silences both, whatever the volumes.
+        Click(Start.SceneObject.Transform.Find("SoundSwitch")!.SceneObject.GetComponent<Button>()!);
+        m_run.Host.RunFrame();
+        Assert.Equal(0f, music.EffectiveVolume);
+        Assert.Equal(0f, effects.EffectiveVolume);
+    }
+
+    [Fact]
+    public void HowToPlayBringsTheHintBackForTheNextMatchAndTheGameplayKeyDismissesIt()
+    {
+        m_run.PlayMatch(win: true);
+        Click(Start.SceneObject.Transform.Find("SettingsGear")!.SceneObject.GetComponent<Button>()!);
+        Click(Labelled("HOW TO PLAY"));
+        Back();
+        m_run.Enter();
+        var overlay = Assert.IsType<GameScreen>(GameRun.Current);
+        Assert.True(overlay.m_fute!.ActiveSelf);
+        m_run.Host.PressKey();
+        m_run.Host.RunFrame();
+        m_run.Host.ReleaseKey();
+        Assert.False(overlay.m_fute.ActiveSelf);
+        Assert.Equal(1f, Kickabout.Platform.Timing.Time.TimeScale);
+        Assert.False(GameSettings.HintDue);
+    }
+}
