@@ -67,6 +67,9 @@ public sealed class EventSystem
         }
     }
 
+    /// <summary>True in a frame whose submit went to the selected control (so no key shortcut should also act on it).</summary>
+    public bool SubmittedThisFrame { get; private set; }
+
     /// <summary>Whether a press that began on a UI handler is being held.</summary>
     public bool IsPressing => _pressDown != null || _pressClick != null || _drag != null;
 
@@ -102,6 +105,7 @@ public sealed class EventSystem
 
     internal void Process(InputState input)
     {
+        SubmittedThisFrame = false;
         var position = input.PointerPosition;
         bool moved = position != _lastPosition;
         if (input.UiPointerDown || input.UiPointerUp)
@@ -143,6 +147,7 @@ public sealed class EventSystem
             var submit = FindHandler<ISubmitHandler>(selected, climb: false);
             if (submit != null)
             {
+                SubmittedThisFrame = true;
                 RaiseControlPressed(selected!);
                 Dispatch(submit, Kind.Submit);
             }

@@ -111,6 +111,7 @@ public static class GameSceneRecipe
         controllerObject.SetActive(false);
         var manager = controllerObject.AddComponent<GameManager>();
         controllerObject.AddComponent<BackNavigator>();
+        controllerObject.AddComponent<MenuNavigator>();
         manager.m_canvas = canvas;
         manager.m_playerModel = playerModel;
         manager.m_aiModel = aiModel;

@@ -29,7 +29,8 @@ public class SubmitShortcut : Component
         var events = EventSystem.Current;
         // A clicked main button would otherwise stay selected and also take Enter through the event system,
         // where a press that swaps screens could be followed by the new screen's shortcut in the same frame.
-        if (events.CurrentSelectedObject == SceneObject)
+        // A control the arrows selected stays selected: Enter presses it through the event system.
+        if (Input.UiPointerDown && events.CurrentSelectedObject == SceneObject)
         {
             events.SetSelectedObject(null);
         }
@@ -37,8 +38,8 @@ public class SubmitShortcut : Component
         {
             return;
         }
-        // Enter went to another selected control (a switch, say).
-        if (events.CurrentSelectedObject != null)
+        // Enter went to another selected control (a switch, say), even one that gave up the selection since.
+        if (events.CurrentSelectedObject != null || events.SubmittedThisFrame)
         {
             return;
         }
