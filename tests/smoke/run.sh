@@ -226,6 +226,7 @@ kill "$xvfb_pid" 2>/dev/null || true
 xvfb_pid=
 SMOKE_OUT=$out bash "$here/hostile.sh"
 SMOKE_OUT=$out bash "$here/flow.sh"
+SMOKE_OUT=$out bash "$here/around.sh"
 
 # The toolkit gallery, page by page, in the window.
 SMOKE_OUT=$out bash "$here/gallery.sh"

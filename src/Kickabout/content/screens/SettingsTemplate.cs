@@ -6,21 +6,21 @@ using static ScreenParts;
 /// <summary>The settings card, the same on the start screen and on the match's pause.</summary>
 public static class SettingsTemplate
 {
-    public static readonly Vector2 SIZE = new(760f, 660f);
+    public static readonly Vector2 SIZE = new(700f, 600f);
 
     /// <summary>Builds the card (switched off) under <paramref name="parent"/>; its back control calls <paramref name="onBack"/>.</summary>
     public static SceneObject Card(SceneObject parent, Action onBack)
     {
-        var card = Box(parent, "SettingsCard", new Vector2(0f, -30f), SIZE).SceneObject;
+        var card = Box(parent, "SettingsCard", new Vector2(0f, -20f), SIZE).SceneObject;
         Plate(card, "Plate", SIZE, CARD, PLATE_RIM, 36, 6);
         var panel = card.AddComponent<SettingsPanel>();
-        Label(card, "Title", "SETTINGS", 64, YELLOW, new Vector2(0f, 265f), new Vector2(700f, 80f), bold: true);
-        (panel.m_music, panel.m_musicValue) = VolumeRow(card, "Music", 175f);
-        (panel.m_effects, panel.m_effectsValue) = VolumeRow(card, "Effects", 95f);
-        panel.m_rumbleCaption = Caption(Button(card, "Rumble", "RUMBLE: ON", Middle, new Vector2(-180f, -5f), new Vector2(330f, 84f), panel.ToggleRumble, submitPriority: -1));
-        panel.m_fullScreenCaption = Caption(Button(card, "FullScreen", "FULL SCREEN: OFF", Middle, new Vector2(180f, -5f), new Vector2(330f, 84f), panel.ToggleFullScreen, submitPriority: -1));
-        panel.m_hintCaption = Caption(Button(card, "Hint", "HOW TO PLAY", Middle, new Vector2(0f, -115f), new Vector2(400f, 84f), panel.AskForHint, submitPriority: -1));
-        Button(card, "Back", "BACK", Middle, new Vector2(0f, -240f), new Vector2(300f, 90f), onBack, submitPriority: 40);
+        Label(card, "Title", "SETTINGS", 60, YELLOW, new Vector2(0f, 240f), new Vector2(640f, 76f), bold: true);
+        (panel.m_music, panel.m_musicValue) = VolumeRow(card, "Music", 160f);
+        (panel.m_effects, panel.m_effectsValue) = VolumeRow(card, "Effects", 85f);
+        panel.m_rumbleCaption = Caption(Button(card, "Rumble", "RUMBLE: ON", Middle, new Vector2(-160f, -10f), new Vector2(300f, 80f), panel.ToggleRumble, submitPriority: -1));
+        panel.m_fullScreenCaption = Caption(Button(card, "FullScreen", "FULL SCREEN: OFF", Middle, new Vector2(160f, -10f), new Vector2(300f, 80f), panel.ToggleFullScreen, submitPriority: -1));
+        panel.m_hintCaption = Caption(Button(card, "Hint", "HOW TO PLAY", Middle, new Vector2(0f, -115f), new Vector2(380f, 80f), panel.AskForHint, submitPriority: -1));
+        Button(card, "Back", "BACK", Middle, new Vector2(0f, -222f), new Vector2(280f, 86f), onBack, submitPriority: 40);
         card.SetActive(false);
         return card;
     }
@@ -28,15 +28,15 @@ public static class SettingsTemplate
     private static Text Caption(Button button)
     {
         var caption = button.GetComponentInChildren<Text>()!;
-        caption.FontSize = 30;
+        caption.FontSize = 28;
         return caption;
     }
 
     private static (Slider, Text) VolumeRow(SceneObject card, string name, float y)
     {
-        Label(card, name + "Label", name, 36, TEXT, new Vector2(-250f, y), new Vector2(200f, 56f), bold: true, alignment: TextAnchor.MiddleLeft);
-        var size = new Vector2(340f, 40f);
-        var track = Box(card, name + "Volume", new Vector2(40f, y), size).SceneObject;
+        Label(card, name + "Label", name, 34, TEXT, new Vector2(-230f, y), new Vector2(160f, 56f), bold: true, alignment: TextAnchor.MiddleLeft);
+        var size = new Vector2(300f, 40f);
+        var track = Box(card, name + "Volume", new Vector2(20f, y), size).SceneObject;
         var trackImage = Plate(track, "Track", size, PLATE, PLATE_RIM, 18, 3, catchesPointer: true);
         var fillArea = UiBuilder.Element(track, "FillArea");
         fillArea.Stretch();
@@ -50,7 +50,7 @@ public static class SettingsTemplate
         slider.FillRect = fill;
         slider.TargetGraphic = trackImage;
         slider.SetValueWithoutNotify(100f);
-        var value = Label(card, name + "Value", "100 %", 32, SOFT_TEXT, new Vector2(290f, y), new Vector2(130f, 56f));
+        var value = Label(card, name + "Value", "100 %", 30, SOFT_TEXT, new Vector2(250f, y), new Vector2(130f, 56f));
         return (slider, value);
     }
 }

@@ -10,6 +10,10 @@ public static class StartScreenPanels
     {
         var size = new Vector2(76f, 76f);
         var rect = UiBuilder.Element(root, "SettingsGear").Centre(new Vector2(1f, 1f), new Vector2(-148f, -52f), size);
+        // A tall screen's title reaches the right corner: the gear takes the left one.
+        var tall = rect.SceneObject.AddComponent<PortraitPlacement>();
+        tall.m_portraitAnchor = new Vector2(0f, 1f);
+        tall.m_portraitCentre = new Vector2(56f, -52f);
         var image = rect.SceneObject.AddComponent<Image>();
         image.Sprite = ScreenArt.Plate(76, 76, 22, PLATE, PLATE_RIM, 3);
         var gear = rect.SceneObject.AddComponent<Button>();
