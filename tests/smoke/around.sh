@@ -18,16 +18,12 @@ done
 convert_bin=convert
 [ -x /usr/bin/convert ] && convert_bin=/usr/bin/convert
 
-log "building the desktop host"
-timeout 300 dotnet build src/Desktop -c Release -nologo -v quiet >/dev/null || fail "the desktop host does not build"
-dll=$repo/src/Desktop/bin/Release/net10.0/Kickabout.Desktop.dll
-
+build_desktop_host
 out=${SMOKE_OUT:-$(mktemp -d "${TMPDIR:-/tmp}/kickabout-around.XXXXXX")}
 mkdir -p "$out"
 data=$out/around-data
 rm -rf "$data"
-printf 'pcm.!default { type null }\nctl.!default { type null }\n' > "$out/alsa-null.conf"
-export ALSA_CONFIG_PATH=$out/alsa-null.conf
+silence_alsa "$out"
 
 xvfb_pid=
 game_pid=
@@ -115,15 +111,7 @@ count_in "$s" && fail "the count-in did not end"
 log "  ok   count-in, then play"
 
 # 4. Another window takes the focus: the match pauses and waits when the focus comes back.
-xmessage -name kickabout-around-other "another window" >/dev/null 2>&1 &
-other_pid=$!
-other=
-for _ in $(seq 50); do
-  other=$(xdotool search --classname kickabout-around-other 2>/dev/null | head -n 1 || true)
-  [ -n "$other" ] && break
-  sleep 0.2
-done
-[ -n "$other" ] || fail "the second window did not appear"
+open_other_window kickabout-around-other
 xdotool windowfocus "$other"
 for _ in $(seq 25); do grep -q 'application paused' "$(err)" && break; sleep 0.2; done
 xdotool windowfocus "$wid"

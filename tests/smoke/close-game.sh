@@ -30,3 +30,29 @@ start_xvfb() {
   for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.2; done
   xdpyinfo >/dev/null 2>&1 || fail "Xvfb did not start"
 }
+
+# build_desktop_host: builds the desktop host (Release) and sets dll to it; needs log, fail and $repo.
+build_desktop_host() {
+  log "building the desktop host"
+  timeout 300 dotnet build "$repo/src/Desktop" -c Release -nologo -v quiet >/dev/null || fail "the desktop host does not build"
+  dll=$repo/src/Desktop/bin/Release/net10.0/Kickabout.Desktop.dll
+}
+
+# silence_alsa FOLDER: points ALSA at a null device (configuration kept in FOLDER), so no sound card is needed.
+silence_alsa() {
+  printf 'pcm.!default { type null }\nctl.!default { type null }\n' > "$1/alsa-null.conf"
+  export ALSA_CONFIG_PATH=$1/alsa-null.conf
+}
+
+# open_other_window NAME: a second window (xmessage) with class NAME, to take the focus; sets other_pid and other.
+open_other_window() {
+  xmessage -name "$1" "another window" >/dev/null 2>&1 &
+  other_pid=$!
+  other=
+  for _ in $(seq 50); do
+    other=$(xdotool search --classname "$1" 2>/dev/null | head -n 1 || true)
+    [ -n "$other" ] && break
+    sleep 0.2
+  done
+  [ -n "$other" ] || fail "the second window did not appear"
+}

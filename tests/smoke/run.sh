@@ -185,15 +185,7 @@ geometry=$(xdotool getwindowgeometry "$wid" | sed -n 's/.*Geometry: //p')
 log "  ok   F11 back to a window ($geometry)"
 
 # 6. Focus moving to another window pauses the game; coming back resumes it.
-xmessage -name kickabout-smoke-other "another window" >/dev/null 2>&1 &
-other_pid=$!
-other=
-for _ in $(seq 50); do
-  other=$(xdotool search --classname kickabout-smoke-other 2>/dev/null | head -n 1 || true)
-  [ -n "$other" ] && break
-  sleep 0.2
-done
-[ -n "$other" ] || fail "the second window did not appear"
+open_other_window kickabout-smoke-other
 xdotool windowfocus "$wid"
 sleep 0.4
 xdotool windowfocus "$other"

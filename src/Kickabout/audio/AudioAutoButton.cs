@@ -13,24 +13,11 @@ public class AudioAutoButton : BaseBehaviour
 {
     public static readonly string DONT_TRIGGER_AUTO_SOUND_TAG = "DontTriggerAutoButtonSound";
 
-    [NonSerialized] private Action<SceneObject>? m_onPressed;
-    [NonSerialized] private EventSystem? m_events;
+    [NonSerialized] private ControlPressHook? m_hook;
 
-    protected override void OnEnable()
-    {
-        m_onPressed ??= OnControlPressed;
-        m_events = EventSystem.Current;
-        m_events.ControlPressed += m_onPressed;
-    }
+    protected override void OnEnable() => (m_hook ??= new ControlPressHook(OnControlPressed)).Attach();
 
-    protected override void OnDisable()
-    {
-        if (m_events != null)
-        {
-            m_events.ControlPressed -= m_onPressed;
-            m_events = null;
-        }
-    }
+    protected override void OnDisable() => m_hook?.Detach();
 
     private void OnControlPressed(SceneObject control)
     {

@@ -70,24 +70,11 @@ namespace TXHaptics.Haptics
 
         // The pulse is decided when the event system reports the press, not by peeking at the selection in some
         // update: a shortcut that clears the selection in the same frame would otherwise swallow it.
-        [NonSerialized] private Action<SceneObject>? m_onPressed;
-        [NonSerialized] private EventSystem? m_events;
+        [NonSerialized] private ControlPressHook? m_hook;
 
-        protected override void OnEnable()
-        {
-            m_onPressed ??= OnControlPressed;
-            m_events = EventSystem.Current;
-            m_events.ControlPressed += m_onPressed;
-        }
+        protected override void OnEnable() => (m_hook ??= new ControlPressHook(OnControlPressed)).Attach();
 
-        protected override void OnDisable()
-        {
-            if (m_events != null)
-            {
-                m_events.ControlPressed -= m_onPressed;
-                m_events = null;
-            }
-        }
+        protected override void OnDisable() => m_hook?.Detach();
 
         private void OnControlPressed(SceneObject selected)
         {

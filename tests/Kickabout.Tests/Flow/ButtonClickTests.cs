@@ -9,17 +9,15 @@ using UI;
 namespace Kickabout.Tests.Flow;
 
 /// <summary>The shipped screens' main buttons, pressed as a player presses them, each give the click and the selection pulse.</summary>
-public class ButtonClickTests : WorldFixture
+public class ButtonClickTests : IDisposable
 {
-    public ButtonClickTests()
-    {
-        Host.SetScreenSize(1280, 720);
-        BootstrapRecipe.Register(Host.Engine.Scenes, order => order.AddRange(GameSceneRecipe.Build().ExecutionOrder));
-        Host.Engine.Scenes.Load(BootstrapRecipe.SCENE_NAME, LoadSceneMode.Single);
-        Host.RunSeconds(1f);
-    }
+    private readonly GameRun m_run = new();
 
-    private static Screen Current => ScreenManager.Instance.GetCurrentScreen()!;
+    public void Dispose() => m_run.Dispose();
+
+    private Kickabout.Platform.Testing.TestHost Host => m_run.Host;
+
+    private static Screen Current => GameRun.Current;
 
     /// <summary>The live button whose label reads <paramref name="label"/>.</summary>
     private static Button ButtonLabelled(string label)
