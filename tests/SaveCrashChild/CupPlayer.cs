@@ -12,7 +12,7 @@ namespace SaveCrashChild;
 /// Plays the game headless on the data folder, match after match (mostly won, so cups get finished), and after
 /// each decided match prints the count of cups won, the round and a fingerprint of the cup's stored table
 /// ("deciding" comes just before the goal that decides it, and before the next cup is drawn after a won one).
-/// Now and then the game is sent to the background and back, which saves too. It never stops by itself.
+/// Now and then the game is sent to the background and back, which saves and pauses the match. It never stops by itself.
 /// </summary>
 public static class CupPlayer
 {
@@ -45,9 +45,12 @@ public static class CupPlayer
                 host.RunSeconds(0.2f, FRAME);
                 if (random.NextDouble() < 0.2)
                 {
+                    // Away from the window and back: the match waits on its pause card until back resumes it.
                     host.Engine.SetPaused(true);
                     host.RunFrame(FRAME);
                     host.Engine.SetPaused(false);
+                    host.Engine.Input.ReportBack();
+                    host.RunSeconds(2f, FRAME);
                 }
             }
             Console.Out.WriteLine(Fingerprint(preferences));
