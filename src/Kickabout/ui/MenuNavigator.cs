@@ -8,7 +8,7 @@ using TXCore.Utils;
 /// Lets the arrows (and a gamepad's D-pad) drive the menus: the first arrow selects the card's main control, the
 /// next ones move to the nearest reachable control that way (left and right change a selected slider instead),
 /// and a frame shows which control is selected; Enter then presses it. Only controls that a click could reach
-/// count, so a card over a screen keeps the selection to itself. With no control on screen (during play) the
+/// count, so a card over a screen keeps the selection to itself. A gamepad's A presses the selected control too. With no control on screen (during play) the
 /// arrows are left to the game.
 /// </summary>
 public class MenuNavigator : BaseBehaviour
@@ -19,6 +19,7 @@ public class MenuNavigator : BaseBehaviour
     [NonSerialized] private readonly List<Selectable> m_reachable = new();
     [NonSerialized] private readonly List<SubmitShortcut> m_shortcuts = new();
     [NonSerialized] private RectTransform? m_frame;
+    [NonSerialized] private readonly PointerEventData m_submitData = new();
 
     protected override void LateUpdate()
     {
@@ -49,6 +50,13 @@ public class MenuNavigator : BaseBehaviour
                 }
             }
             m_reachable.Clear();
+        }
+        else if (Input.PointerDown && !Input.UiPointerDown && selected is ISubmitHandler submit && selected.IsInteractable())
+        {
+            // A gameplay key (a gamepad's A, Space) presses the control the arrows selected, as Enter does; the Up
+            // arrow is one too, but it only ever moves (it comes with a navigation above).
+            events.ReportControlPressed(selected.SceneObject);
+            submit.OnSubmit(m_submitData);
         }
         ShowFrame(events.CurrentSelectedObject);
     }

@@ -81,7 +81,10 @@ public class KeyboardMenuTests : IDisposable
         Arrow(1, 0);
         Arrow(1, 0);
         Assert.Equal("No", Selected);
-        m_run.Enter();
+        // A gamepad's A (a gameplay key) presses the selected control.
+        m_run.Host.PressKey();
+        m_run.Host.RunFrame();
+        m_run.Host.ReleaseKey();
         Assert.True(overlay.m_pause.IsPaused);
         Assert.False(overlay.m_pause.IsGiveUpQuestionOpen);
         Arrow(0, 1);
