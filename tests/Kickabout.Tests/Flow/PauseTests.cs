@@ -216,4 +216,16 @@ public class PauseTests : IDisposable
         m_run.Host.RunSeconds(2f);
         Assert.False(sound.IsPaused);
     }
+
+    [Fact]
+    public void FramesOfThePauseAllocateNothing()
+    {
+        m_run.KickOff();
+        m_run.Host.RunSeconds(1f);
+        m_run.Host.Back();
+        m_run.Host.RunFrames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        m_run.Host.RunFrames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
