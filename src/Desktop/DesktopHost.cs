@@ -19,7 +19,6 @@ internal sealed class DesktopHost : IDisposable
 {
     public const string Channel = "Host";
     public const string Title = "Kickabout Cup";
-    public const string LogFileName = "kickabout.log";
 
     private readonly HostOptions _options;
     private readonly MemoryPreferenceStore _preferences;
@@ -46,7 +45,7 @@ internal sealed class DesktopHost : IDisposable
         {
             if (TryCreateFolder(folder))
             {
-                Log.AddSink(new FileLogSink(Path.Combine(folder, LogFileName)));
+                Log.AddSink(new FileLogSink(Path.Combine(folder, TXCore.Logger.LOG_FILE_NAME)));
                 Log.Info(Channel, "data folder: " + folder);
             }
             // A folder that cannot be made is reported once, by the store, which then keeps values in memory.

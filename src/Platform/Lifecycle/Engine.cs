@@ -9,10 +9,8 @@ namespace Kickabout.Platform.Lifecycle;
 
 /// <summary>
 /// One running world: scenes, clocks, input, storage, subsystems and the frame loop. Hosts (the desktop host,
-/// the test host) make one and call <see cref="RunFrame"/> once per frame. The frame order:
-/// input sampled → physics steps due (FixedUpdate hooks, fixed-step systems with their contact callbacks) →
-/// Update hooks → timed routines → animation systems → LateUpdate hooks → after-late-update systems →
-/// deferred destruction → end-of-frame systems → render systems.
+/// the test host) make one and call <see cref="RunFrame"/> once per frame. The frame order is written once, in the
+/// documentation of <see cref="Component"/>.
 /// </summary>
 public sealed class Engine
 {
@@ -114,7 +112,8 @@ public sealed class Engine
         system.Attach(this);
     }
 
-    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds (cut to <see cref="GameTime.MaximumDeltaTime"/>).</summary>
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds (cut to <see cref="GameTime.MaximumDeltaTime"/>),
+    /// in the order documented on <see cref="Component"/>.</summary>
     public void RunFrame(float deltaSeconds)
     {
         if (!(deltaSeconds >= 0))
@@ -203,9 +202,6 @@ public sealed class Engine
         _fixedUpdates.Compact(_setFixedSlot);
         _lateUpdates.Compact(_setLateSlot);
         RunPhase(FramePhase.EndOfFrame);
-
-        // 8. render
-        RunPhase(FramePhase.Render);
     }
 
     /// <summary>Application pause (true) or resume (false): every awake component of an active object hears it.</summary>

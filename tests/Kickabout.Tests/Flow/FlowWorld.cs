@@ -1,7 +1,7 @@
 using Kickabout.Platform.Objects;
 using Kickabout.Platform.UI;
-using TXCore.UI;
 using TXCore;
+using TXCore.UI;
 using UI;
 
 namespace Kickabout.Tests.Flow;

@@ -7,8 +7,8 @@ using Kickabout.Platform.Randomness;
 using Kickabout.Platform.Rendering;
 using Kickabout.Platform.Routines;
 using Kickabout.Platform.Timing;
-using PlatformInput = Kickabout.Platform.Input.Input;
 using Color = Kickabout.Platform.Rendering.Color;
+using PlatformInput = Kickabout.Platform.Input.Input;
 
 /// <summary>
 /// A footballer: stands on its spot, jumps, dives back down, and kicks or heads the ball on contact. The

@@ -9,7 +9,6 @@ public class TournamentManager : MonoSingleton<TournamentManager>
     public const int NUMBER_OF_PLAYERS = 16;
     private const int ROUND_COUNT = 4;
 
-    private TPlayer? m_player;
     private readonly List<TPlayer> m_players = new();
     private int m_currentRound;
     private TRound[] m_rounds = NewRounds();
@@ -41,7 +40,6 @@ public class TournamentManager : MonoSingleton<TournamentManager>
             if (index == 0)
             {
                 entrant.GeneratePlayer("YOU");
-                m_player = entrant;
             }
             else
             {
