@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Kickabout.Desktop.Audio;
+using Kickabout.Desktop.Haptics;
 using Kickabout.Desktop.Input;
 using Kickabout.Desktop.Rendering;
+using Kickabout.Platform.Device;
 using Kickabout.Platform.Lifecycle;
 using Kickabout.Platform.Logging;
 using Kickabout.Platform.Storage;
@@ -54,7 +57,17 @@ internal sealed class DesktopHost : IDisposable
                 ? new SqlitePreferenceStore(Path.Combine(folder, StartScene.GalleryStoreFile))
                 : SqlitePreferenceStore.OpenInFolder(folder);
         }
-        _engine = new Engine(_preferences, new SystemWallClock());
+        // ALSA prints its own complaints about a missing card; the audio back end reports it in one line instead.
+        AlsaErrorSilencer.Install();
+        _engine = new Engine(new HostBackends
+        {
+            Storage = _preferences,
+            Clock = new SystemWallClock(),
+            Audio = RaylibAudioBackend.Open(),
+            Rumble = new RaylibGamepadRumble(),
+            Input = _input,
+            Device = SystemDeviceFacts.Instance,
+        });
         _engine.MakeCurrent();
 
         // Terminal interrupts and service stops quit like closing the window, so the save is flushed.
@@ -97,8 +110,6 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(_engine.Time.TargetFrameRate);
 
         _renderer = new SceneRenderer(_engine, Path.Combine(AppContext.BaseDirectory, "assets"));
-        AlsaErrorSilencer.Install();
-        Audio.DesktopAudio.Install(_engine);
         StartScene.Load(_engine, _options.Demo, _options.Gallery);
 
         var clock = Stopwatch.StartNew();
@@ -111,7 +122,6 @@ internal sealed class DesktopHost : IDisposable
                 Raylib.ToggleBorderlessWindowed();
             }
             UpdatePause();
-            _input.Sample(_engine.Input);
             DevKeys.Poll();
             _stats.BeginWork();
             _engine.RunFrame(first ? 1f / _engine.Time.TargetFrameRate : Raylib.GetFrameTime());

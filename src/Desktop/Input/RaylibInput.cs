@@ -9,7 +9,7 @@ namespace Kickabout.Desktop.Input;
 /// Fills the engine's input from raylib once per frame: left mouse or touch is the pointer (pixels, origin
 /// bottom-left); Space, W, Up and gamepad A are gameplay presses; Enter and gamepad Start submit; Escape is back; the arrow keys navigate.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IInputDevice
 {
     public const string Channel = "Input";
     private const int Gamepad = 0;

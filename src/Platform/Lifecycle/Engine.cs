@@ -29,10 +29,17 @@ public sealed class Engine
     private readonly Action<Component, int> _setLateSlot = static (c, i) => c.LateSlot = i;
     private double _accumulator;
 
+    /// <summary>An engine on headless back ends apart from the given storage and clock.</summary>
     public Engine(IPreferenceStore preferences, IWallClock clock)
+        : this(new HostBackends { Storage = preferences, Clock = clock })
     {
-        Preferences = preferences;
-        Clock = clock;
+    }
+
+    public Engine(HostBackends backends)
+    {
+        Backends = backends;
+        Preferences = backends.Storage;
+        Clock = backends.Clock;
         Time = new GameTime();
         Input = new InputState();
         Scenes = new SceneManager();
@@ -50,6 +57,9 @@ public sealed class Engine
     public static Engine Current => s_current ?? throw new InvalidOperationException("no engine is running: a host must create one and make it current");
 
     public static bool HasCurrent => s_current != null;
+
+    /// <summary>The devices the host handed over; subsystems take theirs from here.</summary>
+    public HostBackends Backends { get; }
 
     public GameTime Time { get; }
     public InputState Input { get; }
@@ -120,6 +130,7 @@ public sealed class Engine
         {
             deltaSeconds = 0;
         }
+        Backends.Input?.Sample(Input);
         float unscaled = Math.Min(deltaSeconds, Time.MaximumDeltaTime);
         Time.BeginFrame(unscaled);
 

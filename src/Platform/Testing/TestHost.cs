@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kickabout.Platform.Audio;
+using Kickabout.Platform.Device;
 using Kickabout.Platform.Lifecycle;
 using Kickabout.Platform.Logging;
 using Kickabout.Platform.Randomness;
@@ -15,14 +17,23 @@ public sealed class TestHost : IDisposable
 {
     public const float DefaultFrameTime = 1f / 60f;
 
-    public TestHost(IPreferenceStore? preferences = null, int seed = 12345)
+    /// <param name="rumble">a vibration device to hand the engine; by default there is none and pulses are only recorded</param>
+    public TestHost(IPreferenceStore? preferences = null, int seed = 12345, IRumble? rumble = null)
     {
         Clock = new ManualClock();
         Preferences = preferences ?? new MemoryPreferenceStore();
         Logs = new MemoryLogSink();
         Log.ClearSinks();
         Log.AddSink(Logs);
-        Engine = new Engine(Preferences, Clock) { RethrowHookFailures = true };
+        Engine = new Engine(new HostBackends
+        {
+            Storage = Preferences,
+            Clock = Clock,
+            Audio = new HeadlessAudioBackend(),
+            Rumble = rumble,
+            Device = Device,
+        })
+        { RethrowHookFailures = true };
         Engine.MakeCurrent();
         SharedRandom.Seed(seed);
     }
@@ -31,6 +42,9 @@ public sealed class TestHost : IDisposable
     public ManualClock Clock { get; }
     public IPreferenceStore Preferences { get; }
     public MemoryLogSink Logs { get; }
+
+    /// <summary>The machine facts the world sees; pin them with <see cref="HeadlessDeviceFacts.Override"/>.</summary>
+    public HeadlessDeviceFacts Device { get; } = new();
 
     /// <summary>Also advances the wall clock by the frame time, so wall time and game time move together.</summary>
     public bool AdvanceClockWithFrames { get; set; } = true;
