@@ -98,6 +98,6 @@ internal static class BareLoop
         Raylib.UnloadFont(latin);
         Raylib.UnloadFont(cjk);
         Raylib.CloseWindow();
-        return 0;
+        return ExitCodes.Quit;
     }
 }

@@ -92,7 +92,7 @@ internal sealed class DesktopHost : IDisposable
         if (!Raylib.IsWindowReady())
         {
             Log.Error(Channel, "the window could not be opened");
-            return 1;
+            return ExitCodes.WindowFailed;
         }
         _windowOpen = true;
         DisplayLoss.Install(() =>
@@ -157,7 +157,7 @@ internal sealed class DesktopHost : IDisposable
         Log.Info(Channel, "quitting");
         _engine.Quit();
         _preferences.Save();
-        return 0;
+        return ExitCodes.Quit;
     }
 
     private static bool TryCreateFolder(string folder)

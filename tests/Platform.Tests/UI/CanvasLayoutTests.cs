@@ -138,12 +138,13 @@ public class CanvasLayoutTests
         }
         ui.Host.RunFrames(3);
         ui.Host.Engine.Input.SetPointerPosition(new Vector2(100, 100));
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Over(() =>
         {
-            ui.Host.Engine.Input.SetPointerPosition(new Vector2(100 + i, 100));
-            ui.Host.RunFrame();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                ui.Host.Engine.Input.SetPointerPosition(new Vector2(100 + i, 100));
+                ui.Host.RunFrame();
+            }
+        }));
     }
 }
