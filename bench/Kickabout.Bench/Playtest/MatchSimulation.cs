@@ -68,10 +68,6 @@ public sealed class MatchSimulation : IDisposable
 
     public MatchSimulation(int seed, Player.aiDifficultyEnum? level, int completedCups = 0, ScriptedProfile? profile = null)
     {
-        MonoSingletonState.ResetAll();
-        GameplayEvents.ClearAllForTests();
-        CameraShake.ResetStatics();
-        CameraBall.Instance = null;
         _host = new TestHost(seed: seed);
         _host.Clock.Set(seed * 7919L);
         if (completedCups > 0)
@@ -331,9 +327,5 @@ public sealed class MatchSimulation : IDisposable
     {
         GameplayEvents.MatchFinished -= OnMatchFinished;
         _host.Dispose();
-        MonoSingletonState.ResetAll();
-        GameplayEvents.ClearAllForTests();
-        CameraShake.ResetStatics();
-        CameraBall.Instance = null;
     }
 }

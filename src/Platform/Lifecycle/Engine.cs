@@ -35,8 +35,10 @@ public sealed class Engine
     {
     }
 
+    /// <summary>A new world: every registered piece of process-wide state is forgotten first (<see cref="ProcessState"/>).</summary>
     public Engine(HostBackends backends)
     {
+        ProcessState.ResetAll();
         Backends = backends;
         Preferences = backends.Storage;
         Clock = backends.Clock;
@@ -252,6 +254,7 @@ public sealed class Engine
             (s as IDisposable)?.Dispose();
         }
         ClearCurrent(this);
+        ProcessState.ResetAll();
     }
 
     private void Broadcast(Action<Component> hook, string name)

@@ -37,7 +37,6 @@ internal sealed class StartedWorld : IDisposable
 {
     public StartedWorld(IPreferenceStore? store = null, IRumble? rumble = null)
     {
-        MonoSingletonState.ResetAll();
         Store = store ?? new CountingStore();
         Host = new TestHost(Store, rumble: rumble);
     }
@@ -54,6 +53,5 @@ internal sealed class StartedWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        MonoSingletonState.ResetAll();
     }
 }
