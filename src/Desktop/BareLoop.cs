@@ -19,8 +19,8 @@ internal static class BareLoop
 
         var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", Fonts.FontSet.LatinFile);
         var cjkPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", Fonts.FontSet.CjkFile);
-        var latin = Raylib.LoadFontEx(fontPath, 72, Fonts.TrueTypeCmap.ReadCodePoints(fontPath), 684);
-        var cjkPoints = Fonts.TrueTypeCmap.ReadCodePoints(cjkPath);
+        var latin = Raylib.LoadFontEx(fontPath, 72, Kickabout.Platform.Rendering.TrueTypeCmap.ReadCodePoints(fontPath), 684);
+        var cjkPoints = Kickabout.Platform.Rendering.TrueTypeCmap.ReadCodePoints(cjkPath);
         var cjk = Raylib.LoadFontEx(cjkPath, 56, cjkPoints, cjkPoints.Length);
 
         var stripes = Raylib.GenImageChecked(30, 2, 2, 2, new Color(92, 184, 77, 255), new Color(71, 153, 61, 255));

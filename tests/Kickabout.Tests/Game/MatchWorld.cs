@@ -61,6 +61,6 @@ internal sealed class MatchWorld : IDisposable
 
     internal static class Time
     {
-        public const float FixedStep = 0.02f;
+        public const float FixedStep = Kickabout.Platform.Timing.GameTime.DefaultFixedDeltaTime;
     }
 }
