@@ -14,6 +14,7 @@ public sealed class UISystem : IFrameSystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _draw = new();
+    private readonly List<RectTransform> _resized = new();
     private Engine? _engine;
 
     public UISystem() => EventSystem = new EventSystem(this);
@@ -56,6 +57,23 @@ public sealed class UISystem : IFrameSystem
     /// <summary>Lays out every root canvas now and rebuilds the draw list.</summary>
     public void Layout()
     {
+        LayoutPass();
+        if (_resized.Count == 0)
+        {
+            return;
+        }
+        // Listeners rearrange after the pass, never while it walks the tree; one more pass shows their changes.
+        for (int i = 0; i < _resized.Count; i++)
+        {
+            _resized[i].RaiseParentSizeChanged();
+        }
+        _resized.Clear();
+        // Sizes this pass changes are reported after the next frame's first pass.
+        LayoutPass();
+    }
+
+    private void LayoutPass()
+    {
         LayoutPasses++;
         SortCanvases();
         _draw.Clear();
@@ -84,6 +102,10 @@ public sealed class UISystem : IFrameSystem
         if (rect != null)
         {
             size = rect.Layout(parent, parentSize);
+            if (rect.HasParentSizeListeners && rect.TakeParentSizeChange(parentSize))
+            {
+                _resized.Add(rect);
+            }
             var g = rect.GraphicCache;
             if (g != null && g.IsActiveAndEnabled)
             {
