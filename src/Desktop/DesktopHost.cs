@@ -27,16 +27,17 @@ internal sealed class DesktopHost : IDisposable
     private readonly MemoryPreferenceStore _preferences;
     private readonly Engine _engine;
     private readonly RaylibInput _input = new();
-    private readonly FrameStats _stats = new();
+    private readonly IFrameObserver? _observer;
     private readonly List<PosixSignalRegistration> _signals = new();
     private volatile bool _quitRequested;
     private bool _everFocused;
     private bool _windowOpen;
     private SceneRenderer? _renderer;
 
-    public DesktopHost(HostOptions options)
+    public DesktopHost(HostOptions options, IFrameObserver? observer = null)
     {
         _options = options;
+        _observer = observer;
         Log.AddSink(new StderrLogSink(LogLevel.Info));
         var folder = DataFolder.Resolve(out var problem);
         if (folder == null)
@@ -122,16 +123,15 @@ internal sealed class DesktopHost : IDisposable
                 Raylib.ToggleBorderlessWindowed();
             }
             UpdatePause();
-            DevKeys.Poll();
-            _stats.BeginWork();
+            _observer?.BeginWork();
             _engine.RunFrame(first ? 1f / _engine.Time.TargetFrameRate : Raylib.GetFrameTime());
-            _stats.EngineDone();
+            _observer?.EngineDone();
 
             Raylib.BeginDrawing();
             _renderer.Draw();
-            _stats.DrawIssued();
+            _observer?.DrawIssued();
             Raylib.EndDrawing();
-            _stats.FramePresented();
+            _observer?.FramePresented();
             frames++;
 
             if (first)
@@ -142,7 +142,7 @@ internal sealed class DesktopHost : IDisposable
             // The first second holds start-up work (shader compiles, uploads); measure the steady state.
             if (frames == _engine.Time.TargetFrameRate)
             {
-                _stats.Start();
+                _observer?.Start();
             }
             if (_options.QuitAfterSeconds > 0 && clock.Elapsed.TotalSeconds >= _options.QuitAfterSeconds)
             {
@@ -150,10 +150,7 @@ internal sealed class DesktopHost : IDisposable
             }
         }
 
-        if (_options.FrameStats)
-        {
-            Log.Info(Channel, _stats.Summary("host"));
-        }
+        _observer?.Finish();
         Log.Info(Channel, "quitting");
         _engine.Quit();
         _preferences.Save();

@@ -29,10 +29,6 @@ public static class Program
             System.Console.Error.WriteLine("[warn] Host: " + fitted);
         }
 
-        if (options.BareLoop)
-        {
-            return BareLoop.Run(options);
-        }
         using var host = new DesktopHost(options);
         return host.Run();
     }

@@ -12,6 +12,9 @@ namespace Kickabout.Desktop.Input;
 internal sealed class RaylibInput : IInputDevice
 {
     public const string Channel = "Input";
+
+    /// <summary>Developer keys (F8 and F9: a goal for the player, one for the computer), only with KICKABOUT_DEV_KEYS=1.</summary>
+    public static readonly bool DevKeysEnabled = Environment.GetEnvironmentVariable("KICKABOUT_DEV_KEYS") == "1";
     private const int Gamepad = 0;
 
     private bool _touching;
@@ -122,6 +125,17 @@ internal sealed class RaylibInput : IInputDevice
         if (navigateX != 0 || navigateY != 0)
         {
             input.ReportNavigate(navigateX, navigateY);
+        }
+        if (DevKeysEnabled)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F8))
+            {
+                input.ReportDeveloperAction(DeveloperGoals.GOAL_FOR_PLAYER);
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F9))
+            {
+                input.ReportDeveloperAction(DeveloperGoals.GOAL_FOR_COMPUTER);
+            }
         }
     }
 }

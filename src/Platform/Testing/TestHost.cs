@@ -122,6 +122,9 @@ public sealed class TestHost : IDisposable
 
     public void Back() => Engine.Input.ReportBack();
 
+    /// <summary>A developer action (a developer key of the desktop host), seen in the next frame.</summary>
+    public void DeveloperAction(int action) => Engine.Input.ReportDeveloperAction(action);
+
     /// <summary>An arrow key, seen in the next frame: dx −1 left / +1 right, dy −1 down / +1 up.</summary>
     public void Navigate(int dx, int dy) => Engine.Input.ReportNavigate(dx, dy);
 

@@ -198,4 +198,31 @@ public class MatchFlowTests
         Assert.False(w.Human.opponentAI);
         Assert.True(w.Computer.opponentAI);
     }
+
+    [Fact]
+    public void DeveloperActionsCountAGoalForTheSideTheyNameInTheFrameAfterThePress()
+    {
+        using var w = new MatchWorld();
+        var results = new List<bool>();
+        GameplayEvents.MatchFinished += results.Add;
+        var goals = new List<bool>();
+        GameplayEvents.Goal += goals.Add;
+        w.KickOff();
+        goals.Clear();
+
+        w.Host.DeveloperAction(DeveloperGoals.GOAL_FOR_COMPUTER);
+        Assert.Empty(goals);
+        w.Host.RunFrame();
+        Assert.Equal([false], goals);
+        w.Host.RunFrame();
+        Assert.Equal([false], goals);
+
+        for (int i = 0; i < 3; i++)
+        {
+            w.Host.DeveloperAction(DeveloperGoals.GOAL_FOR_PLAYER);
+            w.Host.RunFrame();
+        }
+        Assert.Equal([false, true, true, true], goals);
+        Assert.Equal([true], results);
+    }
 }

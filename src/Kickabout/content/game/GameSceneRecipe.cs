@@ -110,6 +110,7 @@ public static class GameSceneRecipe
         var controllerObject = new SceneObject("GameManager");
         controllerObject.SetActive(false);
         var manager = controllerObject.AddComponent<GameManager>();
+        controllerObject.AddComponent<DeveloperGoals>();
         manager.m_canvas = canvas;
         manager.m_playerModel = playerModel;
         manager.m_aiModel = aiModel;

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Kickabout.Desktop;
 using Raylib_cs;
 
-namespace Kickabout.Desktop;
+namespace Kickabout.Measure;
 
 /// <summary>
 /// The baseline for the host's CPU cost: a bare raylib loop drawing what the demo scene shows (pitch, goals,
@@ -17,8 +18,8 @@ internal static class BareLoop
         Raylib.InitWindow(options.Width, options.Height, "Kickabout Cup (bare loop)");
         Raylib.SetTargetFPS(60);
 
-        var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", Fonts.FontSet.LatinFile);
-        var cjkPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", Fonts.FontSet.CjkFile);
+        var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", Kickabout.Desktop.Fonts.FontSet.LatinFile);
+        var cjkPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", Kickabout.Desktop.Fonts.FontSet.CjkFile);
         var latin = Raylib.LoadFontEx(fontPath, 72, Kickabout.Platform.Rendering.TrueTypeCmap.ReadCodePoints(fontPath), 684);
         var cjkPoints = Kickabout.Platform.Rendering.TrueTypeCmap.ReadCodePoints(cjkPath);
         var cjk = Raylib.LoadFontEx(cjkPath, 56, cjkPoints, cjkPoints.Length);
