@@ -60,6 +60,11 @@ public sealed class Engine
 
     public static bool HasCurrent => s_current != null;
 
+    internal static Engine? CurrentOrNull => s_current;
+
+    /// <summary>The world's random generator; the game draws from it through <see cref="Randomness.SharedRandom"/>.</summary>
+    public Randomness.RandomGenerator Random { get; } = new();
+
     /// <summary>The devices the host handed over; subsystems take theirs from here.</summary>
     public HostBackends Backends { get; }
 

@@ -35,7 +35,7 @@ public sealed class TestHost : IDisposable
         })
         { RethrowHookFailures = true };
         Engine.MakeCurrent();
-        SharedRandom.Seed(seed);
+        Engine.Random.Seed(seed);
     }
 
     public Engine Engine { get; }
@@ -49,7 +49,7 @@ public sealed class TestHost : IDisposable
     /// <summary>Also advances the wall clock by the frame time, so wall time and game time move together.</summary>
     public bool AdvanceClockWithFrames { get; set; } = true;
 
-    public void Seed(int seed) => SharedRandom.Seed(seed);
+    public void Seed(int seed) => Engine.Random.Seed(seed);
 
     public void SetScreenSize(int width, int height) => Engine.Input.SetScreenSize(width, height);
 
