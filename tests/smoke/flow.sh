@@ -27,16 +27,7 @@ launch() {
   log "starting the game on $DISPLAY"
   KICKABOUT_DATA_DIR=$data KICKABOUT_DEV_KEYS=1 timeout 900 dotnet "$dll" >"$out/flow-game.out" 2>"$out/flow-game.err" &
   game_pid=$!
-  wid=
-  for _ in $(seq 150); do
-    wid=$(xdotool search --name '^Kickabout Cup$' 2>/dev/null | head -n 1 || true)
-    [ -n "$wid" ] && return 0
-    if ! kill -0 "$game_pid" 2>/dev/null; then
-      grep -q '^no display' "$out/flow-game.err" && return 1
-      fail "the game exited before opening its window: $(tail -5 "$out/flow-game.err")"
-    fi
-    sleep 0.2
-  done
+  wait_for_window "$out/flow-game.err"
 }
 if ! launch; then
   # Seen once on a loaded machine: the X server had gone. Start it again and try once more.
@@ -46,10 +37,8 @@ if ! launch; then
   start_xvfb 1920x1400x24 "$out/flow-xvfb.log"
   launch || fail "the game saw no display twice: $(tail -5 "$out/flow-game.err")"
 fi
-[ -n "$wid" ] || fail "no window titled 'Kickabout Cup' within 30 s"
 # A loaded machine can take a while to start the runtime and the software renderer.
-for _ in $(seq 300); do grep -q 'first frame presented' "$out/flow-game.err" && break; sleep 0.2; done
-grep -q 'first frame presented' "$out/flow-game.err" || fail "no frame presented within 60 s"
+wait_first_frame "$out/flow-game.err" 60
 xdotool windowmove "$wid" 0 0
 xdotool windowfocus "$wid" 2>/dev/null || true
 sleep 1.5

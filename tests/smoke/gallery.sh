@@ -21,16 +21,8 @@ start_xvfb 1920x1400x24 "$out/gallery-xvfb.log"
 log "starting the gallery on $DISPLAY"
 KICKABOUT_DATA_DIR=$data timeout 600 dotnet "$dll" --gallery >"$out/gallery-game.out" 2>"$out/gallery-game.err" &
 game_pid=$!
-wid=
-for _ in $(seq 150); do
-  wid=$(xdotool search --name '^Kickabout Cup$' 2>/dev/null | head -n 1 || true)
-  [ -n "$wid" ] && break
-  kill -0 "$game_pid" 2>/dev/null || fail "the gallery exited before opening its window: $(tail -5 "$out/gallery-game.err")"
-  sleep 0.2
-done
-[ -n "$wid" ] || fail "no window titled 'Kickabout Cup' within 30 s"
-for _ in $(seq 300); do grep -q 'first frame presented' "$out/gallery-game.err" && break; sleep 0.2; done
-grep -q 'first frame presented' "$out/gallery-game.err" || fail "no frame presented within 60 s"
+wait_for_window "$out/gallery-game.err" "the gallery" || fail "the gallery exited before opening its window: $(tail -5 "$out/gallery-game.err")"
+wait_first_frame "$out/gallery-game.err" 60
 xdotool windowmove "$wid" 0 0
 xdotool windowfocus "$wid" 2>/dev/null || true
 sleep 1.5

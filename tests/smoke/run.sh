@@ -34,16 +34,8 @@ start_xvfb 1920x1080x24 "$out/xvfb.log"
 log "starting the game on $DISPLAY"
 KICKABOUT_DATA_DIR=$data timeout 120 dotnet "$dll" --demo >"$out/game.out" 2>"$out/game.err" &
 game_pid=$!
-wid=
-for _ in $(seq 150); do
-  wid=$(xdotool search --name '^Kickabout Cup$' 2>/dev/null | head -n 1 || true)
-  [ -n "$wid" ] && break
-  kill -0 "$game_pid" 2>/dev/null || fail "the game exited before opening its window: $(tail -5 "$out/game.err")"
-  sleep 0.2
-done
-[ -n "$wid" ] || fail "no window titled 'Kickabout Cup' within 30 s"
-for _ in $(seq 150); do grep -q 'first frame presented' "$out/game.err" && break; sleep 0.2; done
-grep -q 'first frame presented' "$out/game.err" || fail "no frame presented within 30 s"
+wait_for_window "$out/game.err" || fail "the game exited before opening its window: $(tail -5 "$out/game.err")"
+wait_first_frame "$out/game.err" 30
 sleep 1
 
 # Average colour of a region of a screenshot as "r g b" (0-255); x, y from the top-left of the window.

@@ -83,3 +83,27 @@ cleanup() {
   [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
 }
 trap cleanup EXIT
+
+# wait_for_window ERR_LOG [WHAT]: waits up to 30 s for the window titled "Kickabout Cup" of the process in
+# game_pid and sets wid. Fails when the process ends first, unless it ended for want of a display: then returns 1.
+wait_for_window() {
+  local err=$1 what=${2:-the game}
+  wid=
+  for _ in $(seq 150); do
+    wid=$(xdotool search --name '^Kickabout Cup$' 2>/dev/null | head -n 1 || true)
+    [ -n "$wid" ] && return 0
+    if ! kill -0 "$game_pid" 2>/dev/null; then
+      grep -q '^no display' "$err" && return 1
+      fail "$what exited before opening its window: $(tail -5 "$err")"
+    fi
+    sleep 0.2
+  done
+  fail "no window titled 'Kickabout Cup' within 30 s"
+}
+
+# wait_first_frame ERR_LOG SECONDS: waits for the host's "first frame presented" line; fails after SECONDS.
+wait_first_frame() {
+  local err=$1 seconds=$2
+  for _ in $(seq $((seconds * 5))); do grep -q 'first frame presented' "$err" && return 0; sleep 0.2; done
+  fail "no frame presented within $seconds s"
+}
