@@ -150,7 +150,7 @@ public sealed class Engine
         _accumulator += Time.FrameDeltaTime;
         float step = Time.FixedDeltaTime;
         int steps = 0;
-        while (_accumulator >= step - 1e-6 && steps < MaxFixedStepsPerFrame)
+        while (_accumulator >= step - GameTime.Tolerance && steps < MaxFixedStepsPerFrame)
         {
             _accumulator -= step;
             steps++;

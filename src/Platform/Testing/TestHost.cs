@@ -73,7 +73,7 @@ public sealed class TestHost : IDisposable
     /// <summary>Runs whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
     public void RunSeconds(float seconds, float deltaSeconds = DefaultFrameTime)
     {
-        int frames = (int)Math.Ceiling(seconds / deltaSeconds - 1e-4);
+        int frames = (int)Math.Ceiling((seconds - GameTime.Tolerance) / deltaSeconds);
         RunFrames(frames, deltaSeconds);
     }
 
