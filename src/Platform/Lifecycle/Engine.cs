@@ -29,12 +29,6 @@ public sealed class Engine
     private readonly Action<Component, int> _setLateSlot = static (c, i) => c.LateSlot = i;
     private double _accumulator;
 
-    /// <summary>An engine on headless back ends apart from the given storage and clock.</summary>
-    public Engine(IPreferenceStore preferences, IWallClock clock)
-        : this(new HostBackends { Storage = preferences, Clock = clock })
-    {
-    }
-
     /// <summary>A new world: every registered piece of process-wide state is forgotten first (<see cref="ProcessState"/>).</summary>
     public Engine(HostBackends backends)
     {
@@ -70,8 +64,8 @@ public sealed class Engine
 
     public GameTime Time { get; }
     public InputState Input { get; }
-    public IWallClock Clock { get; set; }
-    public IPreferenceStore Preferences { get; set; }
+    public IWallClock Clock { get; }
+    public IPreferenceStore Preferences { get; }
     public SceneManager Scenes { get; }
     public ResourceRegistry Resources { get; }
     public RoutineRunner Routines { get; }

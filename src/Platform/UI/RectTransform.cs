@@ -30,35 +30,17 @@ public sealed class RectTransform : Component
     [NonSerialized] private RectF _screenRect;
     [NonSerialized] internal VerticalLayoutGroup? LayoutGroup;
     [NonSerialized] internal Graphic? GraphicCache;
-    [NonSerialized] private Vector2 _notifiedParentSize = new(float.NaN);
-    [NonSerialized] private Action? _parentSizeChanged;
 
     /// <summary>
-    /// Raised after a layout pass in which the parent's size differs from the one last reported (and after the first
-    /// pass that lays this rectangle out with a listener); the pass then runs again, so what listeners change shows
-    /// in the same frame. Layout runs at the end of the frame, and before a press is hit-tested. Listeners belong to
-    /// the live object, never to its copies.
+    /// Raised after a layout pass (at the end of the frame, and before a press is hit-tested) when the parent's size
+    /// differs from the one last reported, and once after a listener joins; the layout then runs again, so what
+    /// listeners change shows in the same frame. Only a rectangle on an active object hears it.
     /// </summary>
     public event Action? ParentSizeChanged
     {
-        add => _parentSizeChanged += value;
-        remove => _parentSizeChanged -= value;
+        add => Lifecycle.Engine.Current.GetService<UISystem>().WatchParentSize(this, value);
+        remove => Lifecycle.Engine.Current.GetService<UISystem>().UnwatchParentSize(this, value);
     }
-
-    internal bool HasParentSizeListeners => _parentSizeChanged != null;
-
-    // True when the parent's size differs from the one last reported; the new one counts as reported.
-    internal bool TakeParentSizeChange(Vector2 parentSize)
-    {
-        if (parentSize == _notifiedParentSize)
-        {
-            return false;
-        }
-        _notifiedParentSize = parentSize;
-        return true;
-    }
-
-    internal void RaiseParentSizeChanged() => _parentSizeChanged?.Invoke();
 
     public Vector2 AnchorMin
     {
