@@ -15,7 +15,7 @@ namespace Kickabout.Bench;
 [MedianColumn]
 public class BenchmarkPhysics
 {
-    private const float Step = 0.02f;
+    private const float Step = Kickabout.Platform.Timing.GameTime.DefaultFixedDeltaTime;
 
     private TestHost _host = null!;
     private PhysicsWorld _world = null!;

@@ -33,7 +33,6 @@ public class BenchmarkProgression
     [GlobalSetup]
     public void Setup()
     {
-        MonoSingletonState.ResetAll();
         _host = new TestHost();
         _ranking = Ranking.Instance;
         for (int i = 0; i < Competitors; i++)
@@ -74,7 +73,6 @@ public class BenchmarkProgression
     public void Cleanup()
     {
         _host.Dispose();
-        MonoSingletonState.ResetAll();
     }
 
     /// <summary>One competitor gains (then loses again) 37 points, moving about 74 places; then the frame's re-sort.</summary>

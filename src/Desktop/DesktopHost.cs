@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Kickabout.Desktop.Audio;
+using Kickabout.Desktop.Haptics;
 using Kickabout.Desktop.Input;
 using Kickabout.Desktop.Rendering;
+using Kickabout.Platform.Device;
 using Kickabout.Platform.Lifecycle;
 using Kickabout.Platform.Logging;
 using Kickabout.Platform.Storage;
@@ -19,13 +22,12 @@ internal sealed class DesktopHost : IDisposable
 {
     public const string Channel = "Host";
     public const string Title = "Kickabout Cup";
-    public const string LogFileName = "kickabout.log";
 
     private readonly HostOptions _options;
     private readonly MemoryPreferenceStore _preferences;
     private readonly Engine _engine;
     private readonly RaylibInput _input = new();
-    private readonly FrameStats _stats = new();
+    private readonly IFrameObserver? _observer;
     private readonly List<PosixSignalRegistration> _signals = new();
     private volatile bool _quitRequested;
     private bool _everFocused;
@@ -33,9 +35,10 @@ internal sealed class DesktopHost : IDisposable
     private bool _windowOpen;
     private SceneRenderer? _renderer;
 
-    public DesktopHost(HostOptions options)
+    public DesktopHost(HostOptions options, IFrameObserver? observer = null)
     {
         _options = options;
+        _observer = observer;
         Log.AddSink(new StderrLogSink(LogLevel.Info));
         var folder = DataFolder.Resolve(out var problem);
         if (folder == null)
@@ -47,7 +50,7 @@ internal sealed class DesktopHost : IDisposable
         {
             if (TryCreateFolder(folder))
             {
-                Log.AddSink(new FileLogSink(Path.Combine(folder, LogFileName)));
+                Log.AddSink(new FileLogSink(Path.Combine(folder, TXCore.Logger.LOG_FILE_NAME)));
                 Log.Info(Channel, "data folder: " + folder);
             }
             // A folder that cannot be made is reported once, by the store, which then keeps values in memory.
@@ -56,7 +59,17 @@ internal sealed class DesktopHost : IDisposable
                 ? new SqlitePreferenceStore(Path.Combine(folder, StartScene.GalleryStoreFile))
                 : SqlitePreferenceStore.OpenInFolder(folder);
         }
-        _engine = new Engine(_preferences, new SystemWallClock());
+        // ALSA prints its own complaints about a missing card; the audio back end reports it in one line instead.
+        AlsaErrorSilencer.Install();
+        _engine = new Engine(new HostBackends
+        {
+            Storage = _preferences,
+            Clock = new SystemWallClock(),
+            Audio = RaylibAudioBackend.Open(),
+            Rumble = new RaylibGamepadRumble(),
+            Input = _input,
+            Device = SystemDeviceFacts.Instance,
+        });
         _engine.MakeCurrent();
 
         // Terminal interrupts and service stops quit like closing the window, so the save is flushed.
@@ -81,7 +94,7 @@ internal sealed class DesktopHost : IDisposable
         if (!Raylib.IsWindowReady())
         {
             Log.Error(Channel, "the window could not be opened");
-            return 1;
+            return ExitCodes.WindowFailed;
         }
         _windowOpen = true;
         DisplayLoss.Install(() =>
@@ -99,8 +112,6 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(_engine.Time.TargetFrameRate);
 
         _renderer = new SceneRenderer(_engine, Path.Combine(AppContext.BaseDirectory, "assets"));
-        AlsaErrorSilencer.Install();
-        Audio.DesktopAudio.Install(_engine);
         StartScene.Load(_engine, _options.Demo, _options.Gallery);
 
         var clock = Stopwatch.StartNew();
@@ -110,17 +121,15 @@ internal sealed class DesktopHost : IDisposable
         {
             FollowFullScreen();
             UpdatePause();
-            _input.Sample(_engine.Input);
-            DevKeys.Poll();
-            _stats.BeginWork();
+            _observer?.BeginWork();
             _engine.RunFrame(first ? 1f / _engine.Time.TargetFrameRate : Raylib.GetFrameTime());
-            _stats.EngineDone();
+            _observer?.EngineDone();
 
             Raylib.BeginDrawing();
             _renderer.Draw();
-            _stats.DrawIssued();
+            _observer?.DrawIssued();
             Raylib.EndDrawing();
-            _stats.FramePresented();
+            _observer?.FramePresented();
             frames++;
 
             if (first)
@@ -131,7 +140,7 @@ internal sealed class DesktopHost : IDisposable
             // The first second holds start-up work (shader compiles, uploads); measure the steady state.
             if (frames == _engine.Time.TargetFrameRate)
             {
-                _stats.Start();
+                _observer?.Start();
             }
             if (_options.QuitAfterSeconds > 0 && clock.Elapsed.TotalSeconds >= _options.QuitAfterSeconds)
             {
@@ -139,14 +148,11 @@ internal sealed class DesktopHost : IDisposable
             }
         }
 
-        if (_options.FrameStats)
-        {
-            Log.Info(Channel, _stats.Summary("host"));
-        }
+        _observer?.Finish();
         Log.Info(Channel, "quitting");
         _engine.Quit();
         _preferences.Save();
-        return 0;
+        return ExitCodes.Quit;
     }
 
     private static bool TryCreateFolder(string folder)

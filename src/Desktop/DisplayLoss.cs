@@ -10,9 +10,6 @@ namespace Kickabout.Desktop;
 /// </summary>
 internal static unsafe partial class DisplayLoss
 {
-    /// <summary>Exit code after the display was lost and the save was written.</summary>
-    public const int ExitCode = 3;
-
     private static Action? s_onLost;
 
     [LibraryImport("libX11.so.6")]
@@ -49,7 +46,7 @@ internal static unsafe partial class DisplayLoss
             System.Console.Error.WriteLine("[error] Host: saving after the display was lost failed: " + e.Message);
         }
         // Returning would let Xlib end the process; exit ourselves with a code of our own.
-        Environment.Exit(ExitCode);
+        Environment.Exit(ExitCodes.DisplayLost);
         return 0;
     }
 }

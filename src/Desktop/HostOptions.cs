@@ -2,11 +2,11 @@ using System.Globalization;
 
 namespace Kickabout.Desktop;
 
-/// <summary>Command-line switches, used by the screen test and the frame-time measurements.</summary>
+/// <summary>Command-line switches, used by the screen test and the measuring tool.</summary>
 internal sealed class HostOptions
 {
     public const string Usage =
-        "usage: Kickabout.Desktop [--width W --height H] [--seconds S] [--frame-stats] [--bare-loop] [--demo] [--gallery]";
+        "usage: Kickabout.Desktop [--width W --height H] [--seconds S] [--demo] [--gallery]";
 
     /// <summary>
     /// Largest window side accepted. Far beyond any screen; larger sizes crash inside the X libraries
@@ -19,12 +19,6 @@ internal sealed class HostOptions
 
     /// <summary>Quit by itself after this many seconds (0: run until closed).</summary>
     public double QuitAfterSeconds { get; private set; }
-
-    /// <summary>Print frame-time and CPU figures on exit.</summary>
-    public bool FrameStats { get; private set; }
-
-    /// <summary>Run a bare loop drawing the demo's primitives directly (the baseline for the CPU-cost figure).</summary>
-    public bool BareLoop { get; private set; }
 
     /// <summary>Open the renderer's demo scene instead of the game.</summary>
     public bool Demo { get; private set; }
@@ -42,8 +36,6 @@ internal sealed class HostOptions
                 case "--width": o.Width = WindowSide(args, ++i); break;
                 case "--height": o.Height = WindowSide(args, ++i); break;
                 case "--seconds": o.QuitAfterSeconds = Positive(args, ++i); break;
-                case "--frame-stats": o.FrameStats = true; break;
-                case "--bare-loop": o.BareLoop = true; break;
                 case "--demo": o.Demo = true; break;
                 case "--gallery": o.Gallery = true; break;
                 default: throw new ArgumentException($"unknown option '{args[i]}'");

@@ -2,9 +2,6 @@ namespace Kickabout.Desktop;
 
 public static class Program
 {
-    /// <summary>Exit code when there is no display to open a window on.</summary>
-    public const int NoDisplayExitCode = 2;
-
     public static int Main(string[] args)
     {
         HostOptions options;
@@ -16,14 +13,14 @@ public static class Program
         {
             System.Console.Error.WriteLine("Kickabout Cup: " + e.Message);
             System.Console.Error.WriteLine(HostOptions.Usage);
-            return 64;
+            return ExitCodes.Usage;
         }
 
         var problem = DisplayProbe.Problem(out int screenWidth, out int screenHeight);
         if (problem != null)
         {
             System.Console.Error.WriteLine($"no display: {problem}; run it under xvfb-run (xvfb-run -a dotnet run --project src/Desktop -c Release)");
-            return NoDisplayExitCode;
+            return ExitCodes.NoDisplay;
         }
 
         var fitted = options.FitToScreen(screenWidth, screenHeight);
@@ -32,10 +29,6 @@ public static class Program
             System.Console.Error.WriteLine("[warn] Host: " + fitted);
         }
 
-        if (options.BareLoop)
-        {
-            return BareLoop.Run(options);
-        }
         using var host = new DesktopHost(options);
         return host.Run();
     }

@@ -8,8 +8,6 @@ public abstract class WorldFixture : IDisposable
 {
     protected WorldFixture()
     {
-        MonoSingletonState.ResetAll();
-        GameplayEvents.ClearAllForTests();
         Host = new TestHost();
     }
 
@@ -18,7 +16,5 @@ public abstract class WorldFixture : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
-        MonoSingletonState.ResetAll();
-        GameplayEvents.ClearAllForTests();
     }
 }

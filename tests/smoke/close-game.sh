@@ -28,7 +28,7 @@ start_xvfb() {
   Xvfb "$DISPLAY" -screen 0 "$1" -nolisten tcp >>"$2" 2>&1 &
   xvfb_pid=$!
   for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.2; done
-  xdpyinfo >/dev/null 2>&1 || fail "Xvfb did not start"
+  xdpyinfo >/dev/null 2>&1 || fail "Xvfb did not start ($(cat "$2"))"
 }
 
 # build_desktop_host: builds the desktop host (Release) and sets dll to it; needs log, fail and $repo.

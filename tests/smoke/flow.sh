@@ -6,42 +6,19 @@
 # waiting on luck. Screenshots are kept in a temporary folder (or $SMOKE_OUT) and their paths printed.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-repo=$PWD
-here=$repo/tests/smoke
-. "$here/close-game.sh"
+name=flow
+. tests/smoke/setup.sh
 play_seconds=${FLOW_PLAY_SECONDS:-120}
 
-log() { echo "flow: $*"; }
-fail() { echo "flow: FAIL: $*" >&2; exit 1; }
-for tool in Xvfb xdotool import xdpyinfo python3; do
-  command -v "$tool" >/dev/null 2>&1 || fail "$tool is missing (tests/smoke/run.sh installs it)"
-done
-convert_bin=convert
-[ -x /usr/bin/convert ] && convert_bin=/usr/bin/convert
+need_tools Xvfb xdotool import xdpyinfo python3
+build_host
 
-log "building the desktop host"
-timeout 300 dotnet build src/Desktop -c Release -nologo -v quiet >/dev/null || fail "the desktop host does not build"
-dll=$repo/src/Desktop/bin/Release/net10.0/Kickabout.Desktop.dll
-
-out=${SMOKE_OUT:-$(mktemp -d "${TMPDIR:-/tmp}/kickabout-flow.XXXXXX")}
-mkdir -p "$out"
+output_folder flow
 data=$out/flow-data
 # A fresh install: no cups won, the first-play hint due.
 rm -rf "$data"
-printf 'pcm.!default { type null }\nctl.!default { type null }\n' > "$out/alsa-null.conf"
-export ALSA_CONFIG_PATH=$out/alsa-null.conf
 
-xvfb_pid=
-game_pid=
-cleanup() {
-  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
-  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
-}
-trap cleanup EXIT
-
-n=121
-while [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
-export DISPLAY=:$n
+free_display 121
 # Tall enough for a portrait window too.
 start_xvfb 1920x1400x24 "$out/flow-xvfb.log"
 
@@ -50,16 +27,7 @@ launch() {
   log "starting the game on $DISPLAY"
   KICKABOUT_DATA_DIR=$data KICKABOUT_DEV_KEYS=1 timeout 900 dotnet "$dll" >"$out/flow-game.out" 2>"$out/flow-game.err" &
   game_pid=$!
-  wid=
-  for _ in $(seq 150); do
-    wid=$(xdotool search --name '^Kickabout Cup$' 2>/dev/null | head -n 1 || true)
-    [ -n "$wid" ] && return 0
-    if ! kill -0 "$game_pid" 2>/dev/null; then
-      grep -q '^no display' "$out/flow-game.err" && return 1
-      fail "the game exited before opening its window: $(tail -5 "$out/flow-game.err")"
-    fi
-    sleep 0.2
-  done
+  wait_for_window "$out/flow-game.err"
 }
 if ! launch; then
   # Seen once on a loaded machine: the X server had gone. Start it again and try once more.
@@ -69,10 +37,8 @@ if ! launch; then
   start_xvfb 1920x1400x24 "$out/flow-xvfb.log"
   launch || fail "the game saw no display twice: $(tail -5 "$out/flow-game.err")"
 fi
-[ -n "$wid" ] || fail "no window titled 'Kickabout Cup' within 30 s"
 # A loaded machine can take a while to start the runtime and the software renderer.
-for _ in $(seq 300); do grep -q 'first frame presented' "$out/flow-game.err" && break; sleep 0.2; done
-grep -q 'first frame presented' "$out/flow-game.err" || fail "no frame presented within 60 s"
+wait_first_frame "$out/flow-game.err" 60
 xdotool windowmove "$wid" 0 0
 xdotool windowfocus "$wid" 2>/dev/null || true
 sleep 1.5

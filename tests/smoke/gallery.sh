@@ -5,58 +5,24 @@
 # printed. The gallery keeps what it stores in its own file, never in the game's save.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-repo=$PWD
-here=$repo/tests/smoke
-. "$here/close-game.sh"
+name=gallery
+. tests/smoke/setup.sh
 
-log() { echo "gallery: $*"; }
-fail() { echo "gallery: FAIL: $*" >&2; exit 1; }
-for tool in Xvfb xdotool import xdpyinfo python3; do
-  command -v "$tool" >/dev/null 2>&1 || fail "$tool is missing (tests/smoke/run.sh installs it)"
-done
-convert_bin=convert
-[ -x /usr/bin/convert ] && convert_bin=/usr/bin/convert
+need_tools Xvfb xdotool import xdpyinfo python3
+build_host
 
-log "building the desktop host"
-timeout 300 dotnet build src/Desktop -c Release -nologo -v quiet >/dev/null || fail "the desktop host does not build"
-dll=$repo/src/Desktop/bin/Release/net10.0/Kickabout.Desktop.dll
-
-out=${SMOKE_OUT:-$(mktemp -d "${TMPDIR:-/tmp}/kickabout-gallery.XXXXXX")}
-mkdir -p "$out"
+output_folder gallery
 data=$out/gallery-data
 rm -rf "$data"
-printf 'pcm.!default { type null }\nctl.!default { type null }\n' > "$out/alsa-null.conf"
-export ALSA_CONFIG_PATH=$out/alsa-null.conf
 
-xvfb_pid=
-game_pid=
-cleanup() {
-  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
-  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
-}
-trap cleanup EXIT
-
-n=151
-while [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
-export DISPLAY=:$n
-Xvfb "$DISPLAY" -screen 0 1920x1400x24 -nolisten tcp >"$out/gallery-xvfb.log" 2>&1 &
-xvfb_pid=$!
-for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.2; done
-xdpyinfo >/dev/null 2>&1 || fail "Xvfb did not start"
+free_display 151
+start_xvfb 1920x1400x24 "$out/gallery-xvfb.log"
 
 log "starting the gallery on $DISPLAY"
 KICKABOUT_DATA_DIR=$data timeout 600 dotnet "$dll" --gallery >"$out/gallery-game.out" 2>"$out/gallery-game.err" &
 game_pid=$!
-wid=
-for _ in $(seq 150); do
-  wid=$(xdotool search --name '^Kickabout Cup$' 2>/dev/null | head -n 1 || true)
-  [ -n "$wid" ] && break
-  kill -0 "$game_pid" 2>/dev/null || fail "the gallery exited before opening its window: $(tail -5 "$out/gallery-game.err")"
-  sleep 0.2
-done
-[ -n "$wid" ] || fail "no window titled 'Kickabout Cup' within 30 s"
-for _ in $(seq 300); do grep -q 'first frame presented' "$out/gallery-game.err" && break; sleep 0.2; done
-grep -q 'first frame presented' "$out/gallery-game.err" || fail "no frame presented within 60 s"
+wait_for_window "$out/gallery-game.err" "the gallery" || fail "the gallery exited before opening its window: $(tail -5 "$out/gallery-game.err")"
+wait_first_frame "$out/gallery-game.err" 60
 xdotool windowmove "$wid" 0 0
 xdotool windowfocus "$wid" 2>/dev/null || true
 sleep 1.5

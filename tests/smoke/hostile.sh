@@ -8,38 +8,16 @@
 # holding a 64-bit number of sixteen digits.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-repo=$PWD
-here=$repo/tests/smoke
-. "$here/close-game.sh"
+name=hostile
+. tests/smoke/setup.sh
 
-log() { echo "hostile: $*"; }
-fail() { echo "hostile: FAIL: $*" >&2; exit 1; }
-for tool in Xvfb xdotool xdpyinfo python3; do
-  command -v "$tool" >/dev/null 2>&1 || fail "$tool is missing (tests/smoke/run.sh installs it)"
-done
+need_tools Xvfb xdotool xdpyinfo python3
+build_host
 
-log "building the desktop host"
-timeout 300 dotnet build src/Desktop -c Release -nologo -v quiet >/dev/null || fail "the desktop host does not build"
-dll=$repo/src/Desktop/bin/Release/net10.0/Kickabout.Desktop.dll
-
-out=${SMOKE_OUT:-$(mktemp -d "${TMPDIR:-/tmp}/kickabout-hostile.XXXXXX")}/hostile
-rm -rf "$out"
-mkdir -p "$out"
-printf 'pcm.!default { type null }\nctl.!default { type null }\n' > "$out/alsa-null.conf"
-export ALSA_CONFIG_PATH=$out/alsa-null.conf
+output_folder hostile hostile
 record() { python3 "$here/save-record.py" "$@"; }
 
-xvfb_pid=
-game_pid=
-cleanup() {
-  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
-  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
-}
-trap cleanup EXIT
-
-n=151
-while [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
-export DISPLAY=:$n
+free_display 151
 start_xvfb 1280x720x24 "$out/xvfb.log"
 
 # The lines the game printed that are not routine: warnings and errors.

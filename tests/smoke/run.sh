@@ -4,59 +4,17 @@
 # temporary folder (or $SMOKE_OUT) and their paths printed.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-repo=$PWD
-here=$repo/tests/smoke
-. "$here/close-game.sh"
-
-log() { echo "smoke: $*"; }
-fail() { echo "smoke: FAIL: $*" >&2; exit 1; }
+name=smoke
+. tests/smoke/setup.sh
 
 # --- tools and runtime libraries ------------------------------------------------------------------
-need_pkgs=()
-have() { command -v "$1" >/dev/null 2>&1; }
-have Xvfb || need_pkgs+=(xvfb)
-have xauth || need_pkgs+=(xauth)
-have xdotool || need_pkgs+=(xdotool)
-have import || need_pkgs+=(imagemagick)
-have xdpyinfo || need_pkgs+=(x11-utils)
-have python3 || need_pkgs+=(python3)
-for lib in libX11.so.6:libx11-6 libXrandr.so.2:libxrandr2 libXinerama.so.1:libxinerama1 libXcursor.so.1:libxcursor1 \
-           libXi.so.6:libxi6 libX11-xcb.so.1:libx11-xcb1 libGL.so.1:libgl1 libasound.so.2:libasound2; do
-  ldconfig -p | grep -q "${lib%%:*}" || need_pkgs+=("${lib##*:}")
-done
-# The software GL driver lives in its own package with no library name to look for.
-ls /usr/lib/*/dri/swrast_dri.so >/dev/null 2>&1 || ls /usr/lib/*/dri/llvmpipe_dri.so >/dev/null 2>&1 || need_pkgs+=(libgl1-mesa-dri)
-if [ ${#need_pkgs[@]} -gt 0 ]; then
-  if [ "$(id -u)" != 0 ]; then
-    fail "missing ${need_pkgs[*]} (install them, or run as root to install them here)"
-  fi
-  log "installing ${need_pkgs[*]}"
-  export DEBIAN_FRONTEND=noninteractive
-  timeout 300 apt-get update -qq >/dev/null
-  timeout 600 apt-get install -y -qq --no-install-recommends "${need_pkgs[@]}" >/dev/null
-fi
-convert_bin=convert
-[ -x /usr/bin/convert ] && convert_bin=/usr/bin/convert
+install_tools
 
 # --- build ----------------------------------------------------------------------------------------
-log "building the desktop host"
-timeout 300 dotnet build src/Desktop -c Release -nologo -v quiet >/dev/null || fail "the desktop host does not build"
-dll=$repo/src/Desktop/bin/Release/net10.0/Kickabout.Desktop.dll
-[ -f "$dll" ] || fail "no $dll after the build"
+build_host
 
-out=${SMOKE_OUT:-$(mktemp -d "${TMPDIR:-/tmp}/kickabout-smoke.XXXXXX")}
-mkdir -p "$out"
+output_folder smoke
 data=$out/data
-printf 'pcm.!default { type null }\nctl.!default { type null }\n' > "$out/alsa-null.conf"
-export ALSA_CONFIG_PATH=$out/alsa-null.conf
-
-xvfb_pid=
-game_pid=
-cleanup() {
-  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
-  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
-}
-trap cleanup EXIT
 
 # --- without a display ----------------------------------------------------------------------------
 log "no display"
@@ -69,28 +27,15 @@ set -e
 grep -q '^no display: .*xvfb-run' "$out/nodisplay.err" || fail "unclear no-display message: $(cat "$out/nodisplay.err")"
 
 # --- Xvfb -----------------------------------------------------------------------------------------
-n=91
-while [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
-export DISPLAY=:$n
-Xvfb "$DISPLAY" -screen 0 1920x1080x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
-xvfb_pid=$!
-for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.2; done
-xdpyinfo >/dev/null 2>&1 || fail "Xvfb did not start ($(cat "$out/xvfb.log"))"
+free_display 91
+start_xvfb 1920x1080x24 "$out/xvfb.log"
 
 # --- the game -------------------------------------------------------------------------------------
 log "starting the game on $DISPLAY"
 KICKABOUT_DATA_DIR=$data timeout 120 dotnet "$dll" --demo >"$out/game.out" 2>"$out/game.err" &
 game_pid=$!
-wid=
-for _ in $(seq 150); do
-  wid=$(xdotool search --name '^Kickabout Cup$' 2>/dev/null | head -n 1 || true)
-  [ -n "$wid" ] && break
-  kill -0 "$game_pid" 2>/dev/null || fail "the game exited before opening its window: $(tail -5 "$out/game.err")"
-  sleep 0.2
-done
-[ -n "$wid" ] || fail "no window titled 'Kickabout Cup' within 30 s"
-for _ in $(seq 150); do grep -q 'first frame presented' "$out/game.err" && break; sleep 0.2; done
-grep -q 'first frame presented' "$out/game.err" || fail "no frame presented within 30 s"
+wait_for_window "$out/game.err" || fail "the game exited before opening its window: $(tail -5 "$out/game.err")"
+wait_first_frame "$out/game.err" 30
 sleep 1
 
 # Average colour of a region of a screenshot as "r g b" (0-255); x, y from the top-left of the window.

@@ -66,7 +66,7 @@ internal sealed unsafe class FontSet : IDisposable
         int[] cmap;
         try
         {
-            cmap = TrueTypeCmap.ReadCodePoints(path);
+            cmap = Kickabout.Platform.Rendering.TrueTypeCmap.ReadCodePoints(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

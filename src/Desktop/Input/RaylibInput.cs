@@ -9,9 +9,12 @@ namespace Kickabout.Desktop.Input;
 /// Fills the engine's input from raylib once per frame: left mouse or touch is the pointer (pixels, origin
 /// bottom-left); Space, W, Up and gamepad A are gameplay presses; Enter and gamepad Start submit; Escape is back; the arrow keys navigate.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IInputDevice
 {
     public const string Channel = "Input";
+
+    /// <summary>Developer keys (F8 and F9: a goal for the player, one for the computer), only with KICKABOUT_DEV_KEYS=1.</summary>
+    public static readonly bool DevKeysEnabled = Environment.GetEnvironmentVariable("KICKABOUT_DEV_KEYS") == "1";
     private const int Gamepad = 0;
 
     private bool _touching;
@@ -131,6 +134,17 @@ internal sealed class RaylibInput
         if (navigateX != 0 || navigateY != 0)
         {
             input.ReportNavigate(navigateX, navigateY);
+        }
+        if (DevKeysEnabled)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F8))
+            {
+                input.ReportDeveloperAction(DeveloperGoals.GOAL_FOR_PLAYER);
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F9))
+            {
+                input.ReportDeveloperAction(DeveloperGoals.GOAL_FOR_COMPUTER);
+            }
         }
     }
 }

@@ -63,7 +63,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             for (int i = 0; i < _cameras.Count; i++)
             {
-                _world.Draw(world, _cameras[i], w, h);
+                _world.Draw(world, _cameras[i], h);
             }
         }
         if (ui != null)

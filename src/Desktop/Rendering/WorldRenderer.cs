@@ -91,7 +91,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return tex;
     }
 
-    public void Draw(RenderingSystem world, PCamera camera, int screenWidth, int screenHeight)
+    public void Draw(RenderingSystem world, PCamera camera, int screenHeight)
     {
         var px = camera.PixelRect;
         int vx = (int)MathF.Round(px.X), vy = (int)MathF.Round(px.Y);

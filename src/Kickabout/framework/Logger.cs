@@ -1,5 +1,4 @@
 using Kickabout.Platform.Logging;
-using Kickabout.Platform.Storage;
 
 namespace TXCore;
 
@@ -16,20 +15,12 @@ public static class Logger
 
     public static void LogDebug(string channel, string message) => Kickabout.Platform.Logging.Log.Debug(channel, message);
 
-    /// <summary>
-    /// Sends the log to standard error and to <see cref="LOG_FILE_NAME"/> in the data folder; returns the
-    /// file's path, or null when there is no data folder and the log goes to standard error only.
-    /// </summary>
-    public static string? InstallDefaultSinks(string? dataFolder = null)
-    {
-        Kickabout.Platform.Logging.Log.AddSink(new StderrLogSink(LogLevel.Info));
-        var folder = dataFolder ?? DataFolder.Resolve(out _);
-        if (folder == null)
-        {
-            return null;
-        }
-        var path = Path.Combine(folder, LOG_FILE_NAME);
-        Kickabout.Platform.Logging.Log.AddSink(new FileLogSink(path, LogLevel.Debug));
-        return path;
-    }
+    // Interpolated messages are formatted only when a sink listens at their level.
+    public static void Log(string channel, ref LogMessageHandler<InfoLevel> message) => Kickabout.Platform.Logging.Log.Info(channel, ref message);
+
+    public static void LogWarning(string channel, ref LogMessageHandler<WarningLevel> message) => Kickabout.Platform.Logging.Log.Warning(channel, ref message);
+
+    public static void LogError(string channel, ref LogMessageHandler<ErrorLevel> message) => Kickabout.Platform.Logging.Log.Error(channel, ref message);
+
+    public static void LogDebug(string channel, ref LogMessageHandler<DebugLevel> message) => Kickabout.Platform.Logging.Log.Debug(channel, ref message);
 }

@@ -1,27 +1,13 @@
+using Kickabout.Platform.Lifecycle;
+
 namespace TXCore.Utils;
 
-/// <summary>Lets a test host start every singleton type afresh between worlds.</summary>
+/// <summary>The game's entry to the engine's registry of process-wide state (<see cref="ProcessState"/>), which a
+/// new world resets whole.</summary>
 public static class MonoSingletonState
 {
-    private static readonly List<Action> s_resets = new();
+    internal static void Register(Action reset) => ProcessState.Register(reset);
 
-    internal static void Register(Action reset)
-    {
-        lock (s_resets)
-        {
-            s_resets.Add(reset);
-        }
-    }
-
-    /// <summary>Forgets every singleton's instance and flags. Only for tests and simulation runs that build a new world.</summary>
-    public static void ResetAll()
-    {
-        lock (s_resets)
-        {
-            foreach (var r in s_resets)
-            {
-                r();
-            }
-        }
-    }
+    /// <summary>Forgets every singleton's instance and flags, event hubs and static state (a new engine does this itself).</summary>
+    public static void ResetAll() => ProcessState.ResetAll();
 }

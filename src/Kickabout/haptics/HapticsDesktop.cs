@@ -1,3 +1,5 @@
+using Kickabout.Platform.Device;
+
 namespace TXHaptics.Haptics
 {
     /// <summary>Haptics as gamepad rumble: each pulse type has its own strength and length.</summary>
@@ -16,9 +18,9 @@ namespace TXHaptics.Haptics
             (0.80f, 0.30f), // FAIL
         ];
 
-        private readonly IGamepadRumble m_rumble;
+        private readonly IRumble m_rumble;
 
-        public HapticsDesktop(IGamepadRumble rumble)
+        public HapticsDesktop(IRumble rumble)
         {
             m_rumble = rumble;
         }

@@ -18,18 +18,14 @@ namespace TXHaptics.Haptics
     {
         public const string DONT_TRIGGER_HAPTIC_TAG = "DontTriggerHaptic";
 
-        /// <summary>Makes the back end at initialisation; the desktop host points this at gamepad rumble.
-        /// Without it pulses are recorded by <see cref="HapticsHeadless"/>.</summary>
-        public static Func<HapticsBase>? s_backendFactory;
-
         private HapticsBase? m_haptics;
         private bool m_supported;
 
-        static HapticsManager() => MonoSingletonState.Register(() => s_backendFactory = null);
-
         public void Initialise()
         {
-            m_haptics = s_backendFactory != null ? s_backendFactory() : new HapticsHeadless();
+            // The engine's rumble device when its host has one (the desktop's gamepad); otherwise pulses are recorded.
+            var rumble = Engine.HasCurrent ? Engine.Current.Backends.Rumble : null;
+            m_haptics = rumble != null ? new HapticsDesktop(rumble) : new HapticsHeadless();
             m_supported = m_haptics.IsSupported();
         }
 

@@ -1,13 +1,9 @@
+using Kickabout.Platform.Device;
+
 namespace TXHaptics.Haptics
 {
-    /// <summary>The host's gamepad vibration motor; the desktop host supplies one.</summary>
-    public interface IGamepadRumble
+    /// <summary>The host's gamepad vibration motor (the platform's <see cref="IRumble"/>); the desktop host supplies one.</summary>
+    public interface IGamepadRumble : IRumble
     {
-        /// <summary>True when a connected gamepad can vibrate.</summary>
-        bool CanRumble { get; }
-
-        /// <param name="strength">0 to 1</param>
-        /// <param name="seconds">how long the motors run</param>
-        void Rumble(float strength, float seconds);
     }
 }

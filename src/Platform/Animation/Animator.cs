@@ -84,6 +84,7 @@ public sealed class Animator : Component
     public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Normal;
 
     /// <summary>Whether a cross-fade is still blending in the current state.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "callers name the layer; there is only layer 0, so every layer answers alike")]
     public bool IsInTransition(int layer) => _fadeDuration > 0f && _fadeElapsed < _fadeDuration;
 
     /// <summary>Whether the controller has a state of this name hash (only layer 0 exists).</summary>

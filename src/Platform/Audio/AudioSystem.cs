@@ -8,7 +8,7 @@ namespace Kickabout.Platform.Audio;
 /// <summary>
 /// The engine's audio subsystem: keeps every player that has played, advances mixer transitions and hands the
 /// players to the back end once per frame in the input phase (before gameplay), with unscaled frame time.
-/// The headless back end is plugged in until a host sets another.
+/// It plays through the back end its engine's host handed over (<see cref="HostBackends.Audio"/>).
 /// </summary>
 public sealed class AudioSystem : IEngineSystem, IFrameSystem, IDisposable
 {
@@ -29,6 +29,20 @@ public sealed class AudioSystem : IEngineSystem, IFrameSystem, IDisposable
 
     /// <summary>Players that have played and are still enabled, in no particular order.</summary>
     public IReadOnlyList<AudioSource> Sources => _sources;
+
+    public void Attach(Engine engine)
+    {
+        var backend = engine.Backends.Audio;
+        if (!ReferenceEquals(backend, _backend))
+        {
+            _backend.Shutdown();
+            _backend = backend;
+            if (backend is not HeadlessAudioBackend)
+            {
+                Log.Info("audio", $"audio back end: {backend.Name}");
+            }
+        }
+    }
 
     /// <summary>Replaces the back end; the old one is shut down.</summary>
     public void SetBackend(IAudioBackend backend)

@@ -12,6 +12,7 @@ public sealed class InputState
     private bool _pointerDownPending, _pointerUpPending, _pointerHeldNow;
     private bool _keyDownPending, _keyUpPending, _keyHeldNow;
     private bool _submitPending, _backPending;
+    private int _developerPending;
     private int _navigateXPending, _navigateYPending;
 
     public Vector2 PointerPosition { get; private set; }
@@ -37,6 +38,11 @@ public sealed class InputState
     public int NavigateX { get; private set; }
 
     public int NavigateY { get; private set; }
+
+    /// <summary>Developer actions this frame, bit n for action n; hosts offer them only when asked to (developer keys).</summary>
+    public int DeveloperActions { get; private set; }
+
+    public bool DeveloperActionPressed(int action) => (DeveloperActions & (1 << action)) != 0;
 
     // Host side -----------------------------------------------------------
 
@@ -88,6 +94,16 @@ public sealed class InputState
 
     public void ReportBack() => _backPending = true;
 
+    /// <summary>A developer action, 0 to 31, seen in the next frame.</summary>
+    public void ReportDeveloperAction(int action)
+    {
+        if ((uint)action >= 32)
+        {
+            throw new ArgumentOutOfRangeException(nameof(action), action, "developer actions are numbered 0 to 31");
+        }
+        _developerPending |= 1 << action;
+    }
+
     /// <summary>An arrow key: <paramref name="dx"/> −1 left, +1 right; <paramref name="dy"/> −1 down, +1 up.</summary>
     public void ReportNavigate(int dx, int dy)
     {
@@ -115,5 +131,7 @@ public sealed class InputState
         _navigateXPending = _navigateYPending = 0;
         _pointerDownPending = _pointerUpPending = _keyDownPending = _keyUpPending = false;
         _submitPending = _backPending = false;
+        DeveloperActions = _developerPending;
+        _developerPending = 0;
     }
 }

@@ -46,7 +46,7 @@ internal sealed class DestructionQueue
         for (int i = 0; i < n; i++)
         {
             var e = _entries[i];
-            if (e.DueTime > now + 1e-9)
+            if (e.DueTime > now + GameTime.Tolerance)
             {
                 _entries[kept++] = e;
                 continue;

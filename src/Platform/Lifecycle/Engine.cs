@@ -9,10 +9,8 @@ namespace Kickabout.Platform.Lifecycle;
 
 /// <summary>
 /// One running world: scenes, clocks, input, storage, subsystems and the frame loop. Hosts (the desktop host,
-/// the test host) make one and call <see cref="RunFrame"/> once per frame. The frame order:
-/// input sampled → physics steps due (FixedUpdate hooks, fixed-step systems with their contact callbacks) →
-/// Update hooks → timed routines → animation systems → LateUpdate hooks → after-late-update systems →
-/// deferred destruction → end-of-frame systems → render systems.
+/// the test host) make one and call <see cref="RunFrame"/> once per frame. The frame order is written once, in the
+/// documentation of <see cref="Component"/>.
 /// </summary>
 public sealed class Engine
 {
@@ -31,10 +29,13 @@ public sealed class Engine
     private readonly Action<Component, int> _setLateSlot = static (c, i) => c.LateSlot = i;
     private double _accumulator;
 
-    public Engine(IPreferenceStore preferences, IWallClock clock)
+    /// <summary>A new world: every registered piece of process-wide state is forgotten first (<see cref="ProcessState"/>).</summary>
+    public Engine(HostBackends backends)
     {
-        Preferences = preferences;
-        Clock = clock;
+        ProcessState.ResetAll();
+        Backends = backends;
+        Preferences = backends.Storage;
+        Clock = backends.Clock;
         Time = new GameTime();
         Input = new InputState();
         Scenes = new SceneManager();
@@ -53,10 +54,18 @@ public sealed class Engine
 
     public static bool HasCurrent => s_current != null;
 
+    internal static Engine? CurrentOrNull => s_current;
+
+    /// <summary>The world's random generator; the game draws from it through <see cref="Randomness.SharedRandom"/>.</summary>
+    public Randomness.RandomGenerator Random { get; } = new();
+
+    /// <summary>The devices the host handed over; subsystems take theirs from here.</summary>
+    public HostBackends Backends { get; }
+
     public GameTime Time { get; }
     public InputState Input { get; }
-    public IWallClock Clock { get; set; }
-    public IPreferenceStore Preferences { get; set; }
+    public IWallClock Clock { get; }
+    public IPreferenceStore Preferences { get; }
     public SceneManager Scenes { get; }
     public ResourceRegistry Resources { get; }
     public RoutineRunner Routines { get; }
@@ -119,13 +128,15 @@ public sealed class Engine
         system.Attach(this);
     }
 
-    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds (cut to <see cref="GameTime.MaximumDeltaTime"/>).</summary>
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds (cut to <see cref="GameTime.MaximumDeltaTime"/>),
+    /// in the order documented on <see cref="Component"/>.</summary>
     public void RunFrame(float deltaSeconds)
     {
         if (!(deltaSeconds >= 0))
         {
             deltaSeconds = 0;
         }
+        Backends.Input?.Sample(Input);
         float unscaled = Math.Min(deltaSeconds, Time.MaximumDeltaTime);
         Time.BeginFrame(unscaled);
 
@@ -138,7 +149,7 @@ public sealed class Engine
         _accumulator += Time.FrameDeltaTime;
         float step = Time.FixedDeltaTime;
         int steps = 0;
-        while (_accumulator >= step - 1e-6 && steps < MaxFixedStepsPerFrame)
+        while (_accumulator >= step - GameTime.Tolerance && steps < MaxFixedStepsPerFrame)
         {
             _accumulator -= step;
             steps++;
@@ -208,9 +219,6 @@ public sealed class Engine
         _fixedUpdates.Compact(_setFixedSlot);
         _lateUpdates.Compact(_setLateSlot);
         RunPhase(FramePhase.EndOfFrame);
-
-        // 8. render
-        RunPhase(FramePhase.Render);
     }
 
     /// <summary>Application pause (true) or resume (false): every awake component of an active object hears it.</summary>
@@ -250,6 +258,7 @@ public sealed class Engine
             (s as IDisposable)?.Dispose();
         }
         ClearCurrent(this);
+        ProcessState.ResetAll();
     }
 
     private void Broadcast(Action<Component> hook, string name)

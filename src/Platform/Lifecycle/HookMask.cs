@@ -12,7 +12,6 @@ internal enum HookMask
     Update = 1,
     FixedUpdate = 2,
     LateUpdate = 4,
-    Start = 8,
 }
 
 internal static class HookTable
@@ -25,7 +24,6 @@ internal static class HookTable
         if (Overrides(t, "Update")) mask |= HookMask.Update;
         if (Overrides(t, "FixedUpdate")) mask |= HookMask.FixedUpdate;
         if (Overrides(t, "LateUpdate")) mask |= HookMask.LateUpdate;
-        if (Overrides(t, "Start")) mask |= HookMask.Start;
         return mask;
     });
 

@@ -69,6 +69,20 @@ public static class Log
     public static void Warning(string channel, string message) => Write(LogLevel.Warning, channel, message);
     public static void Error(string channel, string message) => Write(LogLevel.Error, channel, message);
 
+    // An interpolated message ($"...") binds to these: its holes are formatted only when a sink listens.
+    public static void Debug(string channel, ref LogMessageHandler<DebugLevel> message) => Write(LogLevel.Debug, channel, ref message);
+    public static void Info(string channel, ref LogMessageHandler<InfoLevel> message) => Write(LogLevel.Info, channel, ref message);
+    public static void Warning(string channel, ref LogMessageHandler<WarningLevel> message) => Write(LogLevel.Warning, channel, ref message);
+    public static void Error(string channel, ref LogMessageHandler<ErrorLevel> message) => Write(LogLevel.Error, channel, ref message);
+
+    private static void Write<TLevel>(LogLevel level, string channel, ref LogMessageHandler<TLevel> message) where TLevel : struct, ILogLevel
+    {
+        if (message.Enabled)
+        {
+            Write(level, channel, message.ToStringAndClear());
+        }
+    }
+
     private static void Recompute()
     {
         var lowest = LogLevel.Error + 1;

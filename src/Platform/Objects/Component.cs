@@ -13,10 +13,23 @@ namespace Kickabout.Platform.Objects;
 /// hierarchy, or at that object's first activation (a template never runs it).</item>
 /// <item><see cref="OnEnable"/> — each time the component becomes enabled on an active object (after Awake).</item>
 /// <item><see cref="Start"/> — once, before the component's first <see cref="FixedUpdate"/> or <see cref="Update"/>.</item>
-/// <item>Each frame: input is sampled; due physics steps run (<see cref="FixedUpdate"/> for every component, then the
-/// physics step, then <see cref="OnTriggerEnter"/>, <see cref="OnTriggerExit"/> and <see cref="OnCollisionEnter"/>);
-/// <see cref="Update"/>; timed routines resume; animation advances and fires its events; <see cref="LateUpdate"/>;
-/// deferred destruction runs at the end of the frame.</item>
+/// <item>Each frame, in this order (the engine's frame; every other mention points here):
+/// <list type="number">
+/// <item>input is sampled, then the input-phase systems run (<see cref="Lifecycle.FramePhase.Input"/>: UI pointer
+/// events, audio handed to the back end);</item>
+/// <item>each physics step due by the accumulator (scaled time, capped per frame): <see cref="FixedUpdate"/> for
+/// every component, then the fixed-step systems — the physics step, then <see cref="OnTriggerEnter"/>,
+/// <see cref="OnTriggerExit"/> and <see cref="OnCollisionEnter"/>;</item>
+/// <item><see cref="Update"/>;</item>
+/// <item>timed routines resume;</item>
+/// <item>animation systems advance state machines, write their tracks and fire their events
+/// (<see cref="Lifecycle.FramePhase.Animation"/>);</item>
+/// <item><see cref="LateUpdate"/>, then the pose-final systems (<see cref="Lifecycle.FramePhase.AfterLateUpdate"/>:
+/// particles and trails);</item>
+/// <item>deferred destruction, then the end-of-frame systems (<see cref="Lifecycle.FramePhase.EndOfFrame"/>: UI layout
+/// and its draw list);</item>
+/// <item>the desktop host draws and presents, outside the engine.</item>
+/// </list></item>
 /// <item><see cref="OnDisable"/> — when the component is disabled or its object leaves the active hierarchy
 /// (its timed routines stop then).</item>
 /// <item><see cref="OnDestroy"/> — once, when the component is destroyed, if <see cref="Awake"/> ran.</item>

@@ -20,35 +20,36 @@ internal static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
 
-    public static SceneObject Instantiate(SceneObject original, Transform? parent, bool worldPositionStays) =>
-        Instantiate(original, parent, worldPositionStays, out _);
+    // A copy keeps the template's local placement under its new parent.
+    public static SceneObject Instantiate(SceneObject original, Transform? parent) =>
+        Instantiate(original, parent, out _);
 
-    public static SceneObject Instantiate(SceneObject original, Transform? parent, bool worldPositionStays, Vector3 position, Quaternion rotation)
+    public static SceneObject Instantiate(SceneObject original, Transform? parent, Vector3 position, Quaternion rotation)
     {
-        var copy = Build(original, out var map, out var created);
-        Place(copy, parent, worldPositionStays: false);
+        var copy = Build(original, out _);
+        Place(copy, parent);
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
-        Activate(copy, created);
+        Activate(copy);
         return copy;
     }
 
-    public static SceneObject Instantiate(SceneObject original, Transform? parent, bool worldPositionStays, out Dictionary<object, object> map)
+    public static SceneObject Instantiate(SceneObject original, Transform? parent, out Dictionary<object, object> map)
     {
         if (original.Destroyed)
         {
             throw new InvalidOperationException($"cannot copy the destroyed object {original.Name}");
         }
-        var copy = Build(original, out map, out var created);
-        Place(copy, parent, worldPositionStays);
-        Activate(copy, created);
+        var copy = Build(original, out map);
+        Place(copy, parent);
+        Activate(copy);
         return copy;
     }
 
-    private static SceneObject Build(SceneObject original, out Dictionary<object, object> map, out List<Component> created)
+    private static SceneObject Build(SceneObject original, out Dictionary<object, object> map)
     {
         map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        created = new List<Component>();
+        var created = new List<Component>();
         var copy = CopyStructure(original, null, map, created);
         var sources = new List<Component>(created.Count);
         foreach (var key in map.Keys)
@@ -102,7 +103,7 @@ internal static class ObjectCopier
         return dst;
     }
 
-    private static void Place(SceneObject copy, Transform? parent, bool worldPositionStays)
+    private static void Place(SceneObject copy, Transform? parent)
     {
         if (parent != null)
         {
@@ -118,7 +119,7 @@ internal static class ObjectCopier
         }
     }
 
-    private static void Activate(SceneObject copy, List<Component> created)
+    private static void Activate(SceneObject copy)
     {
         var parent = copy.Transform.Parent;
         bool active = copy.ActiveSelfFlag && (parent == null || parent.SceneObject.ActiveInHierarchyFlag);

@@ -274,19 +274,19 @@ public sealed class SceneObject
     /// <summary>A copy of a template (or of any object): an independent tree under <paramref name="parent"/>,
     /// or at the root of the active scene. Hooks run on the copy once the whole tree is in.</summary>
     public static SceneObject Instantiate(SceneObject original, Transform? parent = null) =>
-        ObjectCopier.Instantiate(original, parent, worldPositionStays: false);
+        ObjectCopier.Instantiate(original, parent);
 
     /// <summary>A copy placed at a world position and rotation.</summary>
     public static SceneObject Instantiate(SceneObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
     {
-        var copy = ObjectCopier.Instantiate(original, parent, worldPositionStays: false, position, rotation);
+        var copy = ObjectCopier.Instantiate(original, parent, position, rotation);
         return copy;
     }
 
     /// <summary>Copies the object a component is on and returns the matching component of the copy.</summary>
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
     {
-        var copy = ObjectCopier.Instantiate(original.SceneObject, parent, worldPositionStays: false, out var map);
+        var copy = ObjectCopier.Instantiate(original.SceneObject, parent, out var map);
         return (T)map[original];
     }
 

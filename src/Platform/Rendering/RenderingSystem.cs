@@ -18,7 +18,7 @@ public sealed class RenderingSystem : IFrameSystem
 
     public FramePhase Phase => FramePhase.AfterLateUpdate;
 
-    /// <summary>After UI layout and other pose-final systems.</summary>
+    /// <summary>After the other pose-final systems of its phase; UI layout comes later, at the end of the frame.</summary>
     public int Order => 100;
 
     public RenderList<Camera> Cameras { get; } = new();

@@ -116,8 +116,8 @@ public sealed class RoutineRunner
     private bool IsDue(RoutineRecord r) => r.Wait switch
     {
         WaitKind.NextFrame => _time.FrameCount >= r.ResumeFrame,
-        WaitKind.GameSeconds => _time.FrameCount >= r.ResumeFrame && _time.GameTimeExact >= r.ResumeTime - 1e-7,
-        WaitKind.RealSeconds => _time.FrameCount >= r.ResumeFrame && _time.UnscaledTimeExact >= r.ResumeTime - 1e-7,
+        WaitKind.GameSeconds => _time.FrameCount >= r.ResumeFrame && _time.GameTimeExact >= r.ResumeTime - GameTime.Tolerance,
+        WaitKind.RealSeconds => _time.FrameCount >= r.ResumeFrame && _time.UnscaledTimeExact >= r.ResumeTime - GameTime.Tolerance,
         WaitKind.Until => r.Condition!(),
         WaitKind.While => !r.Condition!(),
         WaitKind.Routine => !r.Awaited.IsRunning,

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kickabout.Platform.Audio;
+using Kickabout.Platform.Device;
 using Kickabout.Platform.Lifecycle;
 using Kickabout.Platform.Logging;
 using Kickabout.Platform.Randomness;
@@ -15,16 +17,25 @@ public sealed class TestHost : IDisposable
 {
     public const float DefaultFrameTime = 1f / 60f;
 
-    public TestHost(IPreferenceStore? preferences = null, int seed = 12345)
+    /// <param name="rumble">a vibration device to hand the engine; by default there is none and pulses are only recorded</param>
+    public TestHost(IPreferenceStore? preferences = null, int seed = 12345, IRumble? rumble = null)
     {
         Clock = new ManualClock();
         Preferences = preferences ?? new MemoryPreferenceStore();
         Logs = new MemoryLogSink();
         Log.ClearSinks();
         Log.AddSink(Logs);
-        Engine = new Engine(Preferences, Clock) { RethrowHookFailures = true };
+        Engine = new Engine(new HostBackends
+        {
+            Storage = Preferences,
+            Clock = Clock,
+            Audio = new HeadlessAudioBackend(),
+            Rumble = rumble,
+            Device = Device,
+        })
+        { RethrowHookFailures = true };
         Engine.MakeCurrent();
-        SharedRandom.Seed(seed);
+        Engine.Random.Seed(seed);
     }
 
     public Engine Engine { get; }
@@ -32,10 +43,13 @@ public sealed class TestHost : IDisposable
     public IPreferenceStore Preferences { get; }
     public MemoryLogSink Logs { get; }
 
+    /// <summary>The machine facts the world sees; pin them with <see cref="HeadlessDeviceFacts.Override"/>.</summary>
+    public HeadlessDeviceFacts Device { get; } = new();
+
     /// <summary>Also advances the wall clock by the frame time, so wall time and game time move together.</summary>
     public bool AdvanceClockWithFrames { get; set; } = true;
 
-    public void Seed(int seed) => SharedRandom.Seed(seed);
+    public void Seed(int seed) => Engine.Random.Seed(seed);
 
     public void SetScreenSize(int width, int height) => Engine.Input.SetScreenSize(width, height);
 
@@ -59,7 +73,7 @@ public sealed class TestHost : IDisposable
     /// <summary>Runs whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
     public void RunSeconds(float seconds, float deltaSeconds = DefaultFrameTime)
     {
-        int frames = (int)Math.Ceiling(seconds / deltaSeconds - 1e-4);
+        int frames = (int)Math.Ceiling((seconds - GameTime.Tolerance) / deltaSeconds);
         RunFrames(frames, deltaSeconds);
     }
 
@@ -107,6 +121,9 @@ public sealed class TestHost : IDisposable
     public void Submit() => Engine.Input.ReportSubmit();
 
     public void Back() => Engine.Input.ReportBack();
+
+    /// <summary>A developer action (a developer key of the desktop host), seen in the next frame.</summary>
+    public void DeveloperAction(int action) => Engine.Input.ReportDeveloperAction(action);
 
     /// <summary>An arrow key, seen in the next frame: dx −1 left / +1 right, dy −1 down / +1 up.</summary>
     public void Navigate(int dx, int dy) => Engine.Input.ReportNavigate(dx, dy);

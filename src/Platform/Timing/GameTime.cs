@@ -6,6 +6,13 @@ public sealed class GameTime
     /// <summary>Physics step in seconds of game time.</summary>
     public const float DefaultFixedDeltaTime = 0.02f;
 
+    /// <summary>
+    /// How close, in seconds, a time must come to a moment to count as having reached it: frame times are floats
+    /// summed into doubles, so a wait of whole steps may end a rounding short. Used by every time comparison of
+    /// the engine (physics steps due, timed routines, delayed destruction, frames of a span).
+    /// </summary>
+    public const double Tolerance = 1e-6;
+
     private float _timeScale = 1f;
 
     /// <summary>Seconds of game time of this frame; inside a physics step, the fixed step.</summary>

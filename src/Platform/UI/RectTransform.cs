@@ -31,6 +31,17 @@ public sealed class RectTransform : Component
     [NonSerialized] internal VerticalLayoutGroup? LayoutGroup;
     [NonSerialized] internal Graphic? GraphicCache;
 
+    /// <summary>
+    /// Raised after a layout pass (at the end of the frame, and before a press is hit-tested) when the parent's size
+    /// differs from the one last reported, and once after a listener joins; the layout then runs again, so what
+    /// listeners change shows in the same frame. Only a rectangle on an active object hears it.
+    /// </summary>
+    public event Action? ParentSizeChanged
+    {
+        add => Lifecycle.Engine.Current.GetService<UISystem>().WatchParentSize(this, value);
+        remove => Lifecycle.Engine.Current.GetService<UISystem>().UnwatchParentSize(this, value);
+    }
+
     public Vector2 AnchorMin
     {
         get => _anchorMin;

@@ -14,6 +14,16 @@ public sealed class UISystem : IFrameSystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _draw = new();
+    // Rectangles whose parent's size someone listens to; kept here so a rectangle carries nothing for it.
+    private readonly List<SizeWatch> _watches = new();
+    private readonly List<Action> _resizedScratch = new();
+
+    private struct SizeWatch
+    {
+        public RectTransform Rect;
+        public Action Listener;
+        public Vector2 Reported;
+    }
     private Engine? _engine;
 
     public UISystem() => EventSystem = new EventSystem(this);
@@ -55,6 +65,72 @@ public sealed class UISystem : IFrameSystem
 
     /// <summary>Lays out every root canvas now and rebuilds the draw list.</summary>
     public void Layout()
+    {
+        LayoutPass();
+        // The pass fits the canvases to the screen, so sizes are known after it; what listeners change then is laid
+        // out by one more pass.
+        if (ReportParentSizes())
+        {
+            LayoutPass();
+        }
+    }
+
+    internal void WatchParentSize(RectTransform rect, Action? listener)
+    {
+        if (listener != null)
+        {
+            _watches.Add(new SizeWatch { Rect = rect, Listener = listener, Reported = new Vector2(float.NaN) });
+        }
+    }
+
+    internal void UnwatchParentSize(RectTransform rect, Action? listener)
+    {
+        for (int i = 0; i < _watches.Count; i++)
+        {
+            if (_watches[i].Rect == rect && _watches[i].Listener == listener)
+            {
+                _watches.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
+    // Listeners rearrange between passes, never while one walks the tree. True when any heard a change.
+    private bool ReportParentSizes()
+    {
+        int kept = 0;
+        for (int i = 0; i < _watches.Count; i++)
+        {
+            var w = _watches[i];
+            if (w.Rect.IsDestroyed)
+            {
+                continue;
+            }
+            if (w.Rect.SceneObject.ActiveInHierarchy)
+            {
+                var size = w.Rect.ParentRectTransform?.Size ?? Vector2.Zero;
+                if (size != w.Reported)
+                {
+                    w.Reported = size;
+                    _resizedScratch.Add(w.Listener);
+                }
+            }
+            _watches[kept++] = w;
+        }
+        _watches.RemoveRange(kept, _watches.Count - kept);
+        if (_resizedScratch.Count == 0)
+        {
+            return false;
+        }
+        for (int i = 0; i < _resizedScratch.Count; i++)
+        {
+            _resizedScratch[i]();
+        }
+        _resizedScratch.Clear();
+        return true;
+    }
+
+    private void LayoutPass()
     {
         LayoutPasses++;
         SortCanvases();

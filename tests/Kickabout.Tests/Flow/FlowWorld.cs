@@ -1,7 +1,7 @@
 using Kickabout.Platform.Objects;
 using Kickabout.Platform.UI;
-using TXCore.UI;
 using TXCore;
+using TXCore.UI;
 using UI;
 
 namespace Kickabout.Tests.Flow;
@@ -46,15 +46,7 @@ public abstract class FlowWorld : WorldFixture
         Cup.Resolve();
     }
 
-    protected static OpponentCustomiser NumberedLooks()
-    {
-        var looks = new OpponentCustomiser();
-        for (int i = 0; i < 16; i++)
-        {
-            looks.m_customisationData.Add(new Data { HairID = i });
-        }
-        return looks;
-    }
+    protected static OpponentCustomiser NumberedLooks() => Game.GameTestWorld.NumberedLooks();
 
     /// <summary>A fresh screen from a template path, alone on the stack.</summary>
     protected static T Show<T>(string path) where T : Screen

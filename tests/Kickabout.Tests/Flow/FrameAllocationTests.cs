@@ -5,12 +5,7 @@ namespace Kickabout.Tests.Flow;
 /// <summary>Once a screen is up and settled, its frames allocate nothing.</summary>
 public class FrameAllocationTests : FlowWorld
 {
-    private long AllocatedOver(int frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.RunFrames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private long AllocatedOver(int frames) => Allocations.Over(() => Host.RunFrames(frames));
 
     [Fact]
     public void TheStartScreenWithItsPulsingNameAllocatesNothingPerFrame()

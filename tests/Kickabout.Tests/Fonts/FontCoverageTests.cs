@@ -1,5 +1,5 @@
 using System.Text;
-using Kickabout.Desktop.Fonts;
+using Kickabout.Platform.Rendering;
 
 namespace Kickabout.Tests.Fonts;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickabout.Bench.Playtest;
 using Kickabout.Platform.Rendering;
 
 namespace Kickabout.Tests.Game;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickabout.Bench.Playtest;
 
 namespace Kickabout.Tests.Game;
 

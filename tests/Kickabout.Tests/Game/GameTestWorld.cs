@@ -9,9 +9,6 @@ internal sealed class GameTestWorld : IDisposable
 {
     public GameTestWorld(int seed = 12345)
     {
-        MonoSingletonState.ResetAll();
-        GameplayEvents.ClearAllForTests();
-        CameraShake.ResetStatics();
         Host = new TestHost(seed: seed);
     }
 
@@ -42,8 +39,5 @@ internal sealed class GameTestWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        MonoSingletonState.ResetAll();
-        GameplayEvents.ClearAllForTests();
-        CameraShake.ResetStatics();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickabout.Bench.Playtest;
 using TXAudio;
 using TXCore;
 using TXHaptics.Haptics;

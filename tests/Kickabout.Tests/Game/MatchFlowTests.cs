@@ -1,10 +1,11 @@
 using System.Numerics;
+using Kickabout.Bench.Playtest;
 
 namespace Kickabout.Tests.Game;
 
 public class MatchFlowTests
 {
-    private static void Goals(MatchWorld w, string scorers)
+    private static void Goals(string scorers)
     {
         foreach (var c in scorers)
         {
@@ -27,7 +28,7 @@ public class MatchFlowTests
         w.KickOff();
         var drawnBefore = w.Cup.GetRound(0)!.matches[0];
 
-        Goals(w, scorers);
+        Goals(scorers);
 
         Assert.Equal(new[] { playerWins }, results);
         Assert.Equal(playerWins ? 1 : 0, w.Cup.Round);
@@ -50,13 +51,13 @@ public class MatchFlowTests
         // The first match of a new player opens with the hint over a frozen game.
         (global::UI.ScreenManager.Instance.GetCurrentScreen() as GameScreen)?.FUTEPpressed();
         w.Host.RunSeconds(1.1f);
-        Goals(w, "PP");
+        Goals("PP");
         // A goal sequence is waiting to serve when the deciding goal comes.
         w.Host.RunSeconds(0.5f);
-        Goals(w, "P");
+        Goals("P");
         int round = w.Cup.Round;
 
-        Goals(w, "OOOPPP");
+        Goals("OOOPPP");
         w.Host.RunSeconds(2f);
 
         Assert.Single(results);
@@ -75,9 +76,9 @@ public class MatchFlowTests
         {
             Assert.Equal(round, w.Cup.Round);
             w.KickOff();
-            Goals(w, "PPP");
+            Goals("PPP");
             Assert.Equal(round == 3 ? 1 : 0, w.Manager.CompletedCups);
-            Goals(w, "PPP");
+            Goals("PPP");
             w.Manager.RestartGame();
         }
         Assert.True(w.Cup.IsFinished());
@@ -85,7 +86,7 @@ public class MatchFlowTests
 
         // A match started on a finished cup (nothing in the flow does it) must not count the cup again.
         w.KickOff();
-        Goals(w, "PPP");
+        Goals("PPP");
         Assert.Equal(1, w.Manager.CompletedCups);
         Assert.Equal(1, w.Host.Preferences.GetInt("CompleteCups", 0));
     }
@@ -95,12 +96,12 @@ public class MatchFlowTests
     {
         using var w = new MatchWorld();
         w.KickOff();
-        Goals(w, "PPP");
+        Goals("PPP");
         w.KickOff();
-        Goals(w, "PPP");
+        Goals("PPP");
         Assert.Equal(2, w.Cup.Round);
         w.KickOff();
-        Goals(w, "OOO");
+        Goals("OOO");
         Assert.Equal(0, w.Cup.Round);
         Assert.Equal(8, w.Cup.GetRound(0)!.matches.Count);
         Assert.Empty(w.Cup.GetRound(1)!.matches);
@@ -119,7 +120,7 @@ public class MatchFlowTests
         {
             w.KickOff();
             Assert.Equal(expected[round], string.Concat(sections.Select(s => s.ActiveSelf ? '1' : '0')));
-            Goals(w, "PPP");
+            Goals("PPP");
         }
     }
 
@@ -146,10 +147,10 @@ public class MatchFlowTests
         Assert.Equal(1, w.Ball.ServeCount);
 
         // Two goals within one pause: both count, each pause ends with its own serve.
-        Goals(w, "P");
+        Goals("P");
         Assert.True(w.Human.disableAction);
         w.Host.RunSeconds(0.5f);
-        Goals(w, "O");
+        Goals("O");
         w.Host.RunSeconds(0.45f);
         Assert.Equal(1, w.Ball.ServeCount);
         w.Host.RunSeconds(0.1f);
@@ -197,5 +198,32 @@ public class MatchFlowTests
         Assert.Same(w.Human.Transform, CameraBall.Instance!.Target);
         Assert.False(w.Human.opponentAI);
         Assert.True(w.Computer.opponentAI);
+    }
+
+    [Fact]
+    public void DeveloperActionsCountAGoalForTheSideTheyNameInTheFrameAfterThePress()
+    {
+        using var w = new MatchWorld();
+        var results = new List<bool>();
+        GameplayEvents.MatchFinished += results.Add;
+        var goals = new List<bool>();
+        GameplayEvents.Goal += goals.Add;
+        w.KickOff();
+        goals.Clear();
+
+        w.Host.DeveloperAction(DeveloperGoals.GOAL_FOR_COMPUTER);
+        Assert.Empty(goals);
+        w.Host.RunFrame();
+        Assert.Equal([false], goals);
+        w.Host.RunFrame();
+        Assert.Equal([false], goals);
+
+        for (int i = 0; i < 3; i++)
+        {
+            w.Host.DeveloperAction(DeveloperGoals.GOAL_FOR_PLAYER);
+            w.Host.RunFrame();
+        }
+        Assert.Equal([false, true, true, true], goals);
+        Assert.Equal([true], results);
     }
 }

@@ -114,15 +114,17 @@ public class HapticsManagerTests
         Assert.False(desktop.IsSupported());
     }
 
-    [Fact]
-    public void WithoutARumblingGamepadNothingIsSent()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheHostsRumbleDeviceGetsThePulsesOnlyWhenItCanRumble(bool canRumble)
     {
-        using var world = new StartedWorld();
-        var rumble = new FakeRumble { CanRumble = false };
-        HapticsManager.s_backendFactory = () => new HapticsDesktop(rumble);
+        var rumble = new FakeRumble { CanRumble = canRumble };
+        using var world = new StartedWorld(rumble: rumble);
         var b = world.Start();
-        Assert.False(b.HapticsManager!.Supported);
+        Assert.Equal(canRumble, b.HapticsManager!.Supported);
+        Assert.IsType<HapticsDesktop>(b.HapticsManager.Backend);
         Tarvex.TriggerHaptics(HapticType.SUCCESS);
-        Assert.Empty(rumble.Pulses);
+        Assert.Equal(canRumble ? [HapticsDesktop.PULSES[(int)HapticType.SUCCESS]] : [], rumble.Pulses);
     }
 }

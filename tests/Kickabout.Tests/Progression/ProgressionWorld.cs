@@ -16,7 +16,6 @@ public abstract class ProgressionWorld : IDisposable
 {
     protected ProgressionWorld()
     {
-        MonoSingletonState.ResetAll();
         Host = new TestHost(Store);
     }
 
@@ -27,14 +26,12 @@ public abstract class ProgressionWorld : IDisposable
     protected void Restart()
     {
         Host.Dispose();
-        MonoSingletonState.ResetAll();
         Host = new TestHost(Store);
     }
 
     public virtual void Dispose()
     {
         Host.Dispose();
-        MonoSingletonState.ResetAll();
     }
 
     /// <summary>The experience keeper the way a designer places it: the counters and the manager on one object.</summary>

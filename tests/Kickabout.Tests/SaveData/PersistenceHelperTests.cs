@@ -12,7 +12,6 @@ public class PersistenceHelperTests : IDisposable
 
     public void Dispose()
     {
-        MonoSingletonState.ResetAll();
         m_host.Dispose();
     }
 

@@ -201,12 +201,12 @@ public class BootstrapTests
     {
         using var world = new StartedWorld();
         world.Start();
-        DeviceInfo.Override(NetworkReachability.NotReachable, "ja", "JP");
+        world.Host.Device.Override(NetworkReachability.NotReachable, "ja", "JP");
         Assert.Equal("ja", Umbrella.Instance.Core!.DeviceGetLanguageCode());
         Assert.Equal("JP", Umbrella.Instance.Core.DeviceGetRegion());
         Assert.True(Tarvex.IsInAirplaneMode());
         Assert.True(Tarvex.CheckCanPlay());
-        DeviceInfo.Override(NetworkReachability.ReachableViaLocalAreaNetwork);
+        world.Host.Device.Override(NetworkReachability.ReachableViaLocalAreaNetwork);
         Assert.False(Tarvex.IsInAirplaneMode());
     }
 

@@ -35,12 +35,10 @@ internal sealed class CountingStore : IPreferenceStore
 /// <summary>A headless world started the way the game starts: one start-up component with the game's audio and pop-ups.</summary>
 internal sealed class StartedWorld : IDisposable
 {
-    public StartedWorld(IPreferenceStore? store = null)
+    public StartedWorld(IPreferenceStore? store = null, IRumble? rumble = null)
     {
-        MonoSingletonState.ResetAll();
-        DeviceInfo.ClearOverrides();
         Store = store ?? new CountingStore();
-        Host = new TestHost(Store);
+        Host = new TestHost(Store, rumble: rumble);
     }
 
     public TestHost Host { get; }
@@ -55,7 +53,5 @@ internal sealed class StartedWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        MonoSingletonState.ResetAll();
-        DeviceInfo.ClearOverrides();
     }
 }

@@ -24,6 +24,7 @@ public sealed class AnimationClipTests : IDisposable
 
         public void Step() => Calls.Add("Step");
 
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "called by name from an animation event: the test shows private methods are found")]
         private void Land(float strength) => Calls.Add($"Land {strength}");
 
         public void Say(string what) => Calls.Add(what);

@@ -118,12 +118,13 @@ public class AudioRenderTests
         var system = host.Engine.GetService<AudioSystem>();
         var buffer = new float[2048];
         system.Render(buffer, 1024, 44100);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        Assert.Equal(0, Allocations.Over(() =>
         {
-            system.Render(buffer, 1024, 44100);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 20; i++)
+            {
+                system.Render(buffer, 1024, 44100);
+            }
+        }));
     }
 
     [Fact]

@@ -178,12 +178,13 @@ public class AudioSourceTests
         }
         // The test back end's record list has grown to size; what is measured is the player itself.
         headless.Clear();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Over(() =>
         {
-            source.Play(100);
-            source.PlayOneShot(clip, 0.5f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                source.Play(100);
+                source.PlayOneShot(clip, 0.5f);
+            }
+        }));
     }
 }

@@ -25,9 +25,6 @@ public class AllocationTests : IDisposable
             new SceneObject("b" + i).AddComponent<Busy>();
         }
         _host.RunFrames(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _host.RunFrames(300);
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        Allocations.AssertNoAllocations(_host, 300);
     }
 }

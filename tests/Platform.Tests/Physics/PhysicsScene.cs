@@ -8,7 +8,7 @@ namespace Kickabout.Platform.Tests.Physics;
 /// <summary>A headless host with helpers that build small physics scenes; one frame of 0.02 s is one physics step.</summary>
 internal sealed class PhysicsScene : IDisposable
 {
-    public const float Step = 0.02f;
+    public const float Step = Kickabout.Platform.Timing.GameTime.DefaultFixedDeltaTime;
 
     public PhysicsScene()
     {

@@ -54,12 +54,13 @@ public class SteadyStateTests
         }
         int callsBefore = listener.Calls;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++)
+        long allocated = Allocations.Over(() =>
         {
-            scene.World.FixedStep(PhysicsScene.Step);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 500; i++)
+            {
+                scene.World.FixedStep(PhysicsScene.Step);
+            }
+        });
 
         Assert.True(listener.Calls > callsBefore + 10, $"the rally should keep producing contacts: {listener.Calls - callsBefore}, ball at {ball.Transform.Position} moving {ball.Velocity}");
         Assert.Equal(0, allocated);

@@ -61,9 +61,7 @@ public sealed class SteadyStateAllocationTests : IDisposable
         }
 
         Frames(240);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(240);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Over(() => Frames(240));
         Assert.Equal(0, allocated);
         Assert.True(receiver!.Calls > 0);
         Assert.True(ps.ParticleCount > 50);

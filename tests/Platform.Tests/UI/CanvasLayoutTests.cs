@@ -138,12 +138,44 @@ public class CanvasLayoutTests
         }
         ui.Host.RunFrames(3);
         ui.Host.Engine.Input.SetPointerPosition(new Vector2(100, 100));
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Over(() =>
         {
-            ui.Host.Engine.Input.SetPointerPosition(new Vector2(100 + i, 100));
-            ui.Host.RunFrame();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                ui.Host.Engine.Input.SetPointerPosition(new Vector2(100 + i, 100));
+                ui.Host.RunFrame();
+            }
+        }));
+    }
+}
+
+public class ParentSizeChangedTests
+{
+    [Fact]
+    public void ListenersHearEachNewParentSizeOnceAndTheirChangesShowInTheSameFrame()
+    {
+        using var ui = new UiFixture(800, 600);
+        var panel = UiBuilder.Panel(ui.Root, "Panel").Stretch(0, 0, 0, 0);
+        var child = UiBuilder.Element(panel.SceneObject, "Child").Place(Vector2.Zero, Vector2.Zero, new Vector2(10, 10));
+        var heard = new List<Vector2>();
+        child.ParentSizeChanged += () =>
+        {
+            heard.Add(panel.Size);
+            // A tall parent moves the child to its top: the move must be laid out before the frame ends.
+            bool tall = panel.Size.Y > panel.Size.X;
+            child.AnchorMin = child.AnchorMax = tall ? new Vector2(0, 1) : Vector2.Zero;
+        };
+
+        ui.Host.RunFrames(3);
+        Assert.Single(heard);
+
+        ui.Host.SetScreenSize(600, 1000);
+        ui.Host.RunFrame();
+        Assert.Equal(2, heard.Count);
+        Assert.True(heard[1].Y > heard[1].X);
+        Assert.True(child.ScreenRect.Y > 900, $"the child is laid out at the top in the frame of the change: {child.ScreenRect}");
+
+        ui.Host.RunFrames(3);
+        Assert.Equal(2, heard.Count);
     }
 }

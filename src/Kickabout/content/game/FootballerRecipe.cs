@@ -16,7 +16,6 @@ public static class FootballerRecipe
     public const float COLLIDER_BOTTOM = -1.30f;
     public static float COLLIDER_TOP => MatchTuning.FootballerTop;
 
-    private static readonly Color ShortsColour = Hex("#f8f9fa");
     private static readonly Color SockColour = Hex("#f1f3f5");
     private static readonly Color BootColour = Hex("#212529");
     private static readonly Color EyeColour = Hex("#1b1b1b");

@@ -112,6 +112,7 @@ public static class GameSceneRecipe
         var manager = controllerObject.AddComponent<GameManager>();
         controllerObject.AddComponent<BackNavigator>();
         controllerObject.AddComponent<MenuNavigator>();
+        controllerObject.AddComponent<DeveloperGoals>();
         manager.m_canvas = canvas;
         manager.m_playerModel = playerModel;
         manager.m_aiModel = aiModel;

@@ -18,6 +18,8 @@ public static class GameplayEvents
     public static event BasicDelegate? RestartedGame;
     public static event BasicDelegate? GameStarted;
 
+    static GameplayEvents() => TXCore.Utils.MonoSingletonState.Register(ClearAllForTests);
+
     public static void SendGoalEvent(bool player) => Goal?.Invoke(player);
 
     public static void SendMatchFInishednEvent(bool playerWon) => MatchFinished?.Invoke(playerWon);
@@ -30,7 +32,7 @@ public static class GameplayEvents
 
     public static void SendGameStartedEvent() => GameStarted?.Invoke();
 
-    /// <summary>Drops every subscription; for tests and simulation runs that build a new world.</summary>
+    /// <summary>Drops every subscription; a new world does this through the registry of process-wide state.</summary>
     internal static void ClearAllForTests()
     {
         Goal = null;

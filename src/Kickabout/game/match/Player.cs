@@ -7,8 +7,8 @@ using Kickabout.Platform.Randomness;
 using Kickabout.Platform.Rendering;
 using Kickabout.Platform.Routines;
 using Kickabout.Platform.Timing;
-using PlatformInput = Kickabout.Platform.Input.Input;
 using Color = Kickabout.Platform.Rendering.Color;
+using PlatformInput = Kickabout.Platform.Input.Input;
 
 /// <summary>
 /// A footballer: stands on its spot, jumps, dives back down, and kicks or heads the ball on contact. The
@@ -31,6 +31,17 @@ public partial class Player : Component
     /// <summary>Length of the ground test; also where the feet are below the origin.</summary>
     internal const float GROUND_RAY = 1.35f;
     private const float HEADER_HEIGHT = 0.5f;
+    // Every pose change blends over this long.
+    private const float CROSS_FADE_SECONDS = 0.1f;
+    // The jump's deceleration stops pulling down once the fall reaches this speed.
+    private const float MAX_FALL_SPEED = 20f;
+    // The push along the pitch that a kick made while diving adds to the ball.
+    private const float DIVE_KICK_PUSH = 10f;
+    // The computer rule: on Medium, a ball that came at least this much closer since the last look hurries the run-up.
+    private const float MEDIUM_HURRY_CLOSING = 0.4f;
+    // The computer rule: it takes off only for a ball at least (distance − 1) high, held between these two heights.
+    private const float TAKE_OFF_MIN_HEIGHT = 3f;
+    private const float TAKE_OFF_MAX_HEIGHT = 5f;
 
     /// <summary>Where the forehead is above the origin: the point a take-off aims at the ball.</summary>
     private const float HEAD_ABOVE_ORIGIN = 1.2f;
@@ -239,7 +250,7 @@ public partial class Player : Component
         {
             m_directionTowards = true;
             m_speedOffset = 0f;
-            if (aiDifficulty == aiDifficultyEnum.Med && m_distanceToBall - d >= 0.4f)
+            if (aiDifficulty == aiDifficultyEnum.Med && m_distanceToBall - d >= MEDIUM_HURRY_CLOSING)
             {
                 m_speedOffset = 1.0f;
             }
@@ -273,11 +284,11 @@ public partial class Player : Component
             return;
         }
         if (m_distanceToBall < m_reach - m_speedOffset && m_directionTowards
-            && ballHeight >= Math.Clamp(m_distanceToBall - 1f, 3f, 5f) && !m_jumping && !m_goingDown && DueToTakeOff())
+            && ballHeight >= Math.Clamp(m_distanceToBall - 1f, TAKE_OFF_MIN_HEIGHT, TAKE_OFF_MAX_HEIGHT) && !m_jumping && !m_goingDown && DueToTakeOff())
         {
             m_jumping = true;
             m_rigidBody!.Velocity = new Vector3(0f, JUMP_SPEED, 0f);
-            m_animator?.CrossFade(ANIM_PLAYER_HEAD, 0.1f);
+            m_animator?.CrossFade(ANIM_PLAYER_HEAD, CROSS_FADE_SECONDS);
             m_actionTimer = m_actionTimerDelay;
         }
     }
@@ -315,7 +326,7 @@ public partial class Player : Component
         m_cutJump = false;
         m_jumping = true;
         m_rigidBody!.Velocity = new Vector3(0f, JUMP_SPEED, 0f);
-        m_animator?.CrossFade(ANIM_PLAYER_HEAD, 0.1f);
+        m_animator?.CrossFade(ANIM_PLAYER_HEAD, CROSS_FADE_SECONDS);
     }
 
     private void Dive()
@@ -345,14 +356,14 @@ public partial class Player : Component
         m_maxHeihgtReached = false;
         m_goingDown = false;
         m_cutJump = false;
-        m_animator?.CrossFade(ANIM_PLAYER_IDLE, 0.1f);
+        m_animator?.CrossFade(ANIM_PLAYER_IDLE, CROSS_FADE_SECONDS);
         Transform.Rotation = UpRotation(Transform.Rotation, Transform.Up, Vector3.UnitY, float.MaxValue);
     }
 
     private void Decelerate(float dt)
     {
         var v = m_rigidBody!.Velocity;
-        if (v.Y > -20f)
+        if (v.Y > -MAX_FALL_SPEED)
         {
             v.Y -= JUMP_DECCELERATION * dt;
             m_rigidBody.Velocity = v;
@@ -421,7 +432,7 @@ public partial class Player : Component
         var force = d * KICK_STRENGTH;
         if (!header && m_goingDown)
         {
-            force.X += opponentAI ? 10f : -10f;
+            force.X += opponentAI ? DIVE_KICK_PUSH : -DIVE_KICK_PUSH;
         }
         m_ball.AddStrength(force);
         KickCount++;
@@ -479,12 +490,12 @@ public partial class Player : Component
             switch (m_step++)
             {
                 case 0:
-                    p.m_animator?.CrossFade(m_animation, 0.1f);
+                    p.m_animator?.CrossFade(m_animation, CROSS_FADE_SECONDS);
                     Current = s_halfSecond;
                     return true;
                 case 1:
                     p.m_targetUp = Vector3.UnitY;
-                    p.m_animator?.CrossFade(p.m_goingDown ? ANIM_PLAYER_DOWN : p.m_jumping ? ANIM_PLAYER_HEAD : ANIM_PLAYER_IDLE, 0.1f);
+                    p.m_animator?.CrossFade(p.m_goingDown ? ANIM_PLAYER_DOWN : p.m_jumping ? ANIM_PLAYER_HEAD : ANIM_PLAYER_IDLE, CROSS_FADE_SECONDS);
                     Current = null;
                     return false;
                 default:

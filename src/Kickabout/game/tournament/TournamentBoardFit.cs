@@ -16,11 +16,10 @@ public class TournamentBoardFit : Component
     protected override void Awake()
     {
         m_rect = GetComponent<RectTransform>();
-        Fit();
-    }
-
-    protected override void LateUpdate()
-    {
+        if (m_rect != null)
+        {
+            m_rect.ParentSizeChanged += Fit;
+        }
         Fit();
     }
 

@@ -28,11 +28,10 @@ public class TournamentBoardLayout : Component
     protected override void Awake()
     {
         m_rect = GetComponent<RectTransform>();
-        Apply();
-    }
-
-    protected override void LateUpdate()
-    {
+        if (m_rect != null)
+        {
+            m_rect.ParentSizeChanged += Apply;
+        }
         Apply();
     }
 

@@ -10,7 +10,6 @@ public class TournamentManager : MonoSingleton<TournamentManager>
     public const int NUMBER_OF_PLAYERS = 16;
     private const int ROUND_COUNT = 4;
 
-    private TPlayer? m_player;
     private readonly List<TPlayer> m_players = new();
     private int m_currentRound;
     private TRound[] m_rounds = NewRounds();
@@ -55,7 +54,6 @@ public class TournamentManager : MonoSingleton<TournamentManager>
     {
         m_players.Clear();
         m_players.AddRange(players);
-        m_player = players.Find(p => p.isPlayer);
         m_rounds = rounds;
         m_currentRound = round;
     }
@@ -77,7 +75,6 @@ public class TournamentManager : MonoSingleton<TournamentManager>
             if (index == 0)
             {
                 entrant.GeneratePlayer("YOU");
-                m_player = entrant;
             }
             else
             {

@@ -30,17 +30,13 @@ public class PortraitPlacement : Component
         m_rect = GetComponent<RectTransform>();
         if (m_rect != null)
         {
+            m_rect.ParentSizeChanged += Apply;
             m_landscapeAnchor = m_rect.AnchorMin;
             m_landscapePosition = m_rect.AnchoredPosition;
             m_landscapePivot = m_rect.Pivot;
             m_landscapeOffsetMin = m_rect.OffsetMin;
             m_landscapeOffsetMax = m_rect.OffsetMax;
         }
-        Apply();
-    }
-
-    protected override void LateUpdate()
-    {
         Apply();
     }
 

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Kickabout.Desktop;
 using Raylib_cs;
 
-namespace Kickabout.Desktop;
+namespace Kickabout.Measure;
 
 /// <summary>
 /// The baseline for the host's CPU cost: a bare raylib loop drawing what the demo scene shows (pitch, goals,
@@ -17,10 +18,10 @@ internal static class BareLoop
         Raylib.InitWindow(options.Width, options.Height, "Kickabout Cup (bare loop)");
         Raylib.SetTargetFPS(60);
 
-        var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", Fonts.FontSet.LatinFile);
-        var cjkPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", Fonts.FontSet.CjkFile);
-        var latin = Raylib.LoadFontEx(fontPath, 72, Fonts.TrueTypeCmap.ReadCodePoints(fontPath), 684);
-        var cjkPoints = Fonts.TrueTypeCmap.ReadCodePoints(cjkPath);
+        var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", Kickabout.Desktop.Fonts.FontSet.LatinFile);
+        var cjkPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", Kickabout.Desktop.Fonts.FontSet.CjkFile);
+        var latin = Raylib.LoadFontEx(fontPath, 72, Kickabout.Platform.Rendering.TrueTypeCmap.ReadCodePoints(fontPath), 684);
+        var cjkPoints = Kickabout.Platform.Rendering.TrueTypeCmap.ReadCodePoints(cjkPath);
         var cjk = Raylib.LoadFontEx(cjkPath, 56, cjkPoints, cjkPoints.Length);
 
         var stripes = Raylib.GenImageChecked(30, 2, 2, 2, new Color(92, 184, 77, 255), new Color(71, 153, 61, 255));
@@ -98,6 +99,6 @@ internal static class BareLoop
         Raylib.UnloadFont(latin);
         Raylib.UnloadFont(cjk);
         Raylib.CloseWindow();
-        return 0;
+        return ExitCodes.Quit;
     }
 }

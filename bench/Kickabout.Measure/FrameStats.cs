@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Kickabout.Desktop;
+using Kickabout.Platform.Logging;
+
+namespace Kickabout.Measure;
 
 /// <summary>Frame times and process CPU time of one run, for the performance figures.</summary>
-internal sealed class FrameStats
+internal sealed class FrameStats : Kickabout.Desktop.IFrameObserver
 {
     private readonly float[] _frameMs;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -54,6 +56,9 @@ internal sealed class FrameStats
         }
         _lastTicks = now;
     }
+
+    /// <summary>The host's run is over: its figures go to the log, as the measure script reads them.</summary>
+    public void Finish() => Log.Info("Host", Summary("host"));
 
     public string Summary(string label)
     {

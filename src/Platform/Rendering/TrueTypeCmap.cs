@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Kickabout.Desktop.Fonts;
+namespace Kickabout.Platform.Rendering;
 
 /// <summary>
 /// Reads which code points a TrueType/OpenType file maps to glyphs (its Unicode cmap, formats 4 and 12).

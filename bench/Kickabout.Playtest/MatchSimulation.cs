@@ -64,6 +64,7 @@ public sealed class MatchSimulation : IDisposable
     public const float FrameTime = 1f / 60f;
     public const float MatchTimeLimit = 900f;
 
+    private readonly MatchWorld _world;
     private readonly TestHost _host;
     private readonly ScriptedPolicy _policy;
     private readonly Player.aiDifficultyEnum? _level;
@@ -72,19 +73,10 @@ public sealed class MatchSimulation : IDisposable
 
     public MatchSimulation(int seed, Player.aiDifficultyEnum? level, int completedCups = 0, ScriptedProfile? profile = null)
     {
-        MonoSingletonState.ResetAll();
-        GameplayEvents.ClearAllForTests();
-        CameraShake.ResetStatics();
-        CameraBall.Instance = null;
-        _host = new TestHost(seed: seed);
-        _host.Clock.Set(seed * 7919L);
-        if (completedCups > 0)
-        {
-            _host.Preferences.SetInt(GameManager.COMPLETE_CUPS_KEY, completedCups);
-        }
+        _world = new MatchWorld(seed: seed, clockMilliseconds: seed * 7919L, completedCups: completedCups, firstFrame: false);
+        _host = _world.Host;
         _level = level;
-        Scene = GameSceneRecipe.Build();
-        Scene.Activate();
+        Scene = _world.Scene;
         Manager = Scene.GameManager;
         GameplayEvents.MatchFinished += OnMatchFinished;
         _policy = new ScriptedPolicy(_host, seed, profile);
@@ -341,10 +333,6 @@ public sealed class MatchSimulation : IDisposable
     public void Dispose()
     {
         GameplayEvents.MatchFinished -= OnMatchFinished;
-        _host.Dispose();
-        MonoSingletonState.ResetAll();
-        GameplayEvents.ClearAllForTests();
-        CameraShake.ResetStatics();
-        CameraBall.Instance = null;
+        _world.Dispose();
     }
 }

@@ -1,16 +1,30 @@
 using System.Numerics;
 using Kickabout.Platform.Physics;
+using Kickabout.Platform.Testing;
+using Kickabout.Platform.Timing;
 
-namespace Kickabout.Tests.Game;
+namespace Kickabout.Bench.Playtest;
 
-/// <summary>The real game scene in a headless world: started through the start-up component, or bare.</summary>
-internal sealed class MatchWorld : IDisposable
+/// <summary>
+/// The real game scene in a headless world, started through the start-up component or bare: the one match
+/// fixture of the tests, the benchmarks and the playtest.
+/// </summary>
+public sealed class MatchWorld : IDisposable
 {
-    private readonly GameTestWorld m_world;
-
-    public MatchWorld(bool withServices = false, int seed = 12345)
+    /// <param name="clockMilliseconds">the wall clock's start, when it matters (the cup's draw reads it)</param>
+    /// <param name="completedCups">cups the save says were won before</param>
+    /// <param name="firstFrame">whether to run one frame once the scene is in (a simulation runs its own)</param>
+    public MatchWorld(bool withServices = false, int seed = 12345, long? clockMilliseconds = null, int completedCups = 0, bool firstFrame = true)
     {
-        m_world = new GameTestWorld(seed);
+        Host = new TestHost(seed: seed);
+        if (clockMilliseconds is { } ms)
+        {
+            Host.Clock.Set(ms);
+        }
+        if (completedCups > 0)
+        {
+            Host.Preferences.SetInt(GameManager.COMPLETE_CUPS_KEY, completedCups);
+        }
         Scene = GameSceneRecipe.Build();
         if (withServices)
         {
@@ -20,10 +34,13 @@ internal sealed class MatchWorld : IDisposable
         {
             Scene.Activate();
         }
-        Host.RunFrame();
+        if (firstFrame)
+        {
+            Host.RunFrame();
+        }
     }
 
-    public Kickabout.Platform.Testing.TestHost Host => m_world.Host;
+    public TestHost Host { get; }
     public GameScene Scene { get; }
     public GameManager Manager => Scene.GameManager;
     public Player Human => Manager.HumanPlayer!;
@@ -46,7 +63,7 @@ internal sealed class MatchWorld : IDisposable
     }
 
     /// <summary>Runs whole physics steps (one per frame).</summary>
-    public void Steps(int count) => Host.RunFrames(count, Time.FixedStep);
+    public void Steps(int count) => Host.RunFrames(count, GameTime.DefaultFixedDeltaTime);
 
     /// <summary>Shows the ball and parks it in the air with no gravity, far from both footballers.</summary>
     public void ParkBall(Vector3 position, Vector3 velocity)
@@ -57,10 +74,5 @@ internal sealed class MatchWorld : IDisposable
         Ball.Body.Velocity = velocity;
     }
 
-    public void Dispose() => m_world.Dispose();
-
-    internal static class Time
-    {
-        public const float FixedStep = 0.02f;
-    }
+    public void Dispose() => Host.Dispose();
 }

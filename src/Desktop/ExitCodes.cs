@@ -1,0 +1,20 @@
+namespace Kickabout.Desktop;
+
+/// <summary>How the executable ends; scripts tell the cases apart by these.</summary>
+internal static class ExitCodes
+{
+    /// <summary>The window was closed (or the process asked to stop) and the save was written.</summary>
+    public const int Quit = 0;
+
+    /// <summary>A display was there but the window could not be opened on it.</summary>
+    public const int WindowFailed = 1;
+
+    /// <summary>No display to open a window on.</summary>
+    public const int NoDisplay = 2;
+
+    /// <summary>The display went away while running; the save was written first.</summary>
+    public const int DisplayLost = 3;
+
+    /// <summary>The command line could not be understood (the usage line is printed).</summary>
+    public const int Usage = 64;
+}

@@ -1,0 +1,23 @@
+namespace Kickabout.Platform.Device;
+
+/// <summary>The test host's device facts: the system's answers until a test pins one with <see cref="Override"/>.</summary>
+public sealed class HeadlessDeviceFacts : IDeviceFacts
+{
+    private NetworkReachability? _reachability;
+    private string? _language;
+    private string? _region;
+
+    public NetworkReachability InternetReachability => _reachability ?? SystemDeviceFacts.Instance.InternetReachability;
+
+    public string LanguageCode => _language ?? SystemDeviceFacts.Instance.LanguageCode;
+
+    public string Region => _region ?? SystemDeviceFacts.Instance.Region;
+
+    /// <summary>Pins any of the answers (null leaves that one as it is).</summary>
+    public void Override(NetworkReachability? reachability = null, string? languageCode = null, string? region = null)
+    {
+        _reachability = reachability ?? _reachability;
+        _language = languageCode ?? _language;
+        _region = region ?? _region;
+    }
+}
