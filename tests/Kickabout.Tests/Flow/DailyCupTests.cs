@@ -98,6 +98,9 @@ public class DailyCupTests : IDisposable
         Assert.Equal(0, m_run.Store.GetInt("CompleteCups"));
         Assert.Equal(0, GameManager.Instance.CompletedCups);
         Assert.False(board.m_trophyCase!.ActiveSelf);
+        // Its matches count as matches; its cup is counted apart from the player's own cups.
+        var record = PlayerRecord.Load();
+        Assert.Equal((5, 5, 0, 1, 4), (record.Played, record.Won, record.CupsWon, record.DailyCupsWon, record.BestCupRun));
 
         board.PressedTournamentWon();
         m_run.Host.RunSeconds(0.5f);
