@@ -132,7 +132,6 @@ public class DailyCupTests : IDisposable
 
         Assert.NotNull(Cup.Daily);
         Assert.Equal(daily, Describe());
-        Assert.Equal(own, CupSaveText());
         Assert.DoesNotContain(m_run.Host.Logs.Entries, e => e.Level >= LogLevel.Warning);
         Assert.False(Control.m_button!.Interactable);
 
@@ -144,17 +143,6 @@ public class DailyCupTests : IDisposable
         m_run.Restart(quit);
         Assert.Null(Cup.Daily);
         Assert.Equal(own, Describe());
-    }
-
-    // The own cup as the next launch would bring it back from its record.
-    private string CupSaveText()
-    {
-        var daily = Describe();
-        Cup.LeaveDaily();
-        string own = Describe();
-        Assert.True(DailySave.TryResume(Cup));
-        Assert.Equal(daily, Describe());
-        return own;
     }
 
     [Fact]

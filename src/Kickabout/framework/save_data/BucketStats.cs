@@ -33,11 +33,4 @@ public class BucketStats : BucketBase
         RegisterKey(keyBucketDict, STATS_LEVEL_WINS);
         RegisterKey(keyBucketDict, STATS_RECENT);
     }
-
-    /// <summary>Replaces the whole table, so a record never mixes two states.</summary>
-    internal void ReplaceTable(Dictionary<string, object?> table)
-    {
-        m_data = table;
-        m_needsSaveToDisk = true;
-    }
 }

@@ -137,7 +137,7 @@ public sealed class PlayerRecord
             {
                 for (int i = Math.Max(0, recent.Count - RECENT_COUNT); i < recent.Count; i++)
                 {
-                    if (recent[i] is List<object?> m && m.Count == 3 && m[0] is bool won && Int(m[1]) is int gf && Int(m[2]) is int ga && gf >= 0 && ga >= 0)
+                    if (recent[i] is List<object?> m && m.Count == 3 && m[0] is bool won && RecordNumbers.Int(m[1]) is int gf && RecordNumbers.Int(m[2]) is int ga && gf >= 0 && ga >= 0)
                     {
                         Recent.Add(new RecentMatch(won, gf, ga));
                     }
@@ -181,7 +181,7 @@ public sealed class PlayerRecord
         var read = new int[into.Length];
         for (int i = 0; i < list.Count; i++)
         {
-            if (Int(list[i]) is not int v || v < 0)
+            if (RecordNumbers.Int(list[i]) is not int v || v < 0)
             {
                 return false;
             }
@@ -197,18 +197,11 @@ public sealed class PlayerRecord
         {
             return missing;
         }
-        if (Int(value) is int v && v >= missing)
+        if (RecordNumbers.Int(value) is int v && v >= missing)
         {
             return v;
         }
         damaged = true;
         return missing;
     }
-
-    private static int? Int(object? value) => value switch
-    {
-        int i => i,
-        long l when l >= int.MinValue && l <= int.MaxValue => (int)l,
-        _ => null,
-    };
 }

@@ -17,11 +17,4 @@ public class BucketDaily : BucketBase
         RegisterKey(keyBucketDict, DAILY_RESULTS);
         RegisterKey(keyBucketDict, DAILY_CURRENT);
     }
-
-    /// <summary>Replaces the whole table, so a record never mixes two states.</summary>
-    internal void ReplaceTable(Dictionary<string, object?> table)
-    {
-        m_data = table;
-        m_needsSaveToDisk = true;
-    }
 }

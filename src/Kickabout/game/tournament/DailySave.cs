@@ -19,7 +19,7 @@ public static class DailySave
     public static (int round, bool won)? Result(int day)
     {
         if (Results().GetValueOrDefault(DailyCup.DateKey(day)) is List<object?> entry && entry.Count == 2
-            && Int(entry[0]) is int round && entry[1] is bool won)
+            && RecordNumbers.Int(entry[0]) is int round && entry[1] is bool won)
         {
             return (round, won);
         }
@@ -75,7 +75,7 @@ public static class DailySave
         }
         var scores = new List<int>();
         string? fault = null;
-        if (stored is not List<object?> current || current.Count == 0 || Int(current[0]) is not int day)
+        if (stored is not List<object?> current || current.Count == 0 || RecordNumbers.Int(current[0]) is not int day)
         {
             fault = "it has no day";
         }
@@ -87,7 +87,7 @@ public static class DailySave
         {
             for (int i = 1; i < current.Count && fault == null; i += 2)
             {
-                if (Int(current[i]) is not int goalsFor || Int(current[i + 1]) is not int against
+                if (RecordNumbers.Int(current[i]) is not int goalsFor || RecordNumbers.Int(current[i + 1]) is not int against
                     || goalsFor != GameManager.MAX_GOALS || against < 0 || against >= GameManager.MAX_GOALS)
                 {
                     fault = "a score is not a won match";
@@ -151,11 +151,4 @@ public static class DailySave
     }
 
     internal static void ForgetDetached() => s_detached.Clear();
-
-    private static int? Int(object? value) => value switch
-    {
-        int i => i,
-        long l when l >= int.MinValue && l <= int.MaxValue => (int)l,
-        _ => null,
-    };
 }
