@@ -126,6 +126,9 @@ public class DailyCupTests : IDisposable
         PressDaily();
         m_run.PlayMatch(win: true);
         string daily = Describe();
+        // The next match is cut short by the restart: it counts as not played.
+        m_run.KickOff();
+        GameplayEvents.SendGoalEvent(false);
 
         m_run.Restart(quit);
         m_run.Host.Clock.Set(MORNING + 60_000);

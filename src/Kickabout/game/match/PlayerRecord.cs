@@ -48,6 +48,8 @@ public sealed class PlayerRecord
     // Without a store (a bare test world) the record lives for the run only.
     private static PlayerRecord? s_detached;
 
+    static PlayerRecord() => TXCore.Utils.MonoSingletonState.Register(() => s_detached = null);
+
     /// <summary>The stored record; an empty one when nothing is stored yet.</summary>
     public static PlayerRecord Load()
     {
@@ -74,8 +76,6 @@ public sealed class PlayerRecord
         bucket.SaveToDisk();
         bucket.Store.Save();
     }
-
-    internal static void ForgetDetached() => s_detached = null;
 
     /// <summary>Counts one decided match.</summary>
     public void Add(MatchKind kind, bool won, int goalsFor, int goalsAgainst)

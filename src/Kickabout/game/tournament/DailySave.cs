@@ -15,6 +15,8 @@ public static class DailySave
     // Without a store (a bare test world) the results live for the run only.
     private static readonly Dictionary<string, object?> s_detached = new();
 
+    static DailySave() => TXCore.Utils.MonoSingletonState.Register(s_detached.Clear);
+
     /// <summary>The day's result, or null when that day was not played.</summary>
     public static (int round, bool won)? Result(int day)
     {
@@ -149,6 +151,4 @@ public static class DailySave
         bucket.SaveToDisk();
         bucket.Store.Save();
     }
-
-    internal static void ForgetDetached() => s_detached.Clear();
 }
