@@ -207,7 +207,6 @@ public class GameManager : MonoSingleton<GameManager>
             cup.SetCurrentPlayerMatchScore(m_playerScore, m_opponentScore);
             cup.Resolve();
             bool cupWon = !alreadyFinished && cup.IsFinished();
-            m_record.End(true, ComputerLevel, cup.Round, cupWon);
             if (cup.Daily != null)
             {
                 // The day's cup keeps its own record; the player's cups and their count stay as they are.
@@ -226,6 +225,8 @@ public class GameManager : MonoSingleton<GameManager>
             {
                 CupSave.Save(cup, m_completedCups);
             }
+            // After the cup: a stop in between loses the match from the record rather than counting it twice.
+            m_record.End(true, ComputerLevel, cup.Round, cupWon);
         }
         else if (m_opponentScore >= MAX_GOALS)
         {
@@ -258,8 +259,8 @@ public class GameManager : MonoSingleton<GameManager>
         m_scoringOpen = false;
         m_matchDecided = true;
         GameplayEvents.SendMatchFInishednEvent(false);
-        m_record.End(false, ComputerLevel, 0, false);
         TournamentManager.Instance.Reset();
+        m_record.End(false, ComputerLevel, 0, false);
     }
 
     public IEnumerator GoalSequence()
