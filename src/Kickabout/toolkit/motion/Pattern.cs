@@ -1,5 +1,5 @@
-using TXCore;
 using Kickabout.Platform.Objects;
+using TXCore;
 
 namespace TXGameplay;
 
