@@ -130,11 +130,12 @@ public class MotionPagesTests : ProgressionWorld
         Assert.True(even < 1.35f, $"even spread {even}");
 
         var line = One<SplineDrawer>().LineRender!;
+        float Gap() => Enumerable.Range(0, line.PositionCount).Min(i => Vector3.Distance(line.GetPosition(i), SplinePage.BENT));
+        Assert.True(Gap() > 0.5f);
         Press("Bend path");
         Host.RunFrames(2);
         Assert.Equal(SplinePage.BENT, controls.m_spline.GetControlPoint(6));
-        // The path's top was at 1.8 before the bend.
-        Assert.Contains(Enumerable.Range(0, line.PositionCount), i => line.GetPosition(i).Y > 2.3f);
+        Assert.True(Gap() < 0.15f, $"the line passes {Gap()} from the bent anchor");
         Assert.Equal(1f, controls.m_spline.m_segmentDistribution.Sum(), 3);
     }
 

@@ -48,6 +48,26 @@ public class MotionStage : Component
         return stage;
     }
 
+    /// <summary>A template of a line in one colour, for the pages' drawers.</summary>
+    public static SceneObject LineTemplate(string name, Color colour, float width)
+    {
+        var template = SceneObject.CreateTemplate(name);
+        var line = template.AddComponent<LineRenderer>();
+        line.StartColor = colour;
+        line.EndColor = colour;
+        line.WidthMultiplier = width;
+        return template;
+    }
+
+    /// <summary>A lit mesh in one colour under <paramref name="parent"/>.</summary>
+    public static SceneObject Solid(SceneObject parent, string name, Mesh mesh, Color colour)
+    {
+        var so = new SceneObject(name, parent);
+        so.AddComponent<MeshFilter>().Mesh = mesh;
+        so.AddComponent<MeshRenderer>().SharedMaterial = new Material(name, colour);
+        return so;
+    }
+
     /// <summary>The world point on the z = 0 plane under a screen position in pixels.</summary>
     public Vector3 ScreenToPlane(Vector2 pixels)
     {

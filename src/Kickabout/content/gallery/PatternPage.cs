@@ -33,7 +33,7 @@ public static class PatternPage
         var world = stage.m_world!;
         var ease = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
 
-        var block = Solid(world, "Block", Mesh.CreateCube(1.1f, 1.1f, 1.1f), BLOCK);
+        var block = MotionStage.Solid(world, "Block", Mesh.CreateCube(1.1f, 1.1f, 1.1f), BLOCK);
         block.Transform.Position = BLOCK_PLACE;
         block.SetActive(false);
         // Tipped towards the camera so its faces catch the light while it turns about its own z axis.
@@ -46,7 +46,7 @@ public static class PatternPage
         blockPattern.m_pingpong = true;
         block.SetActive(true);
 
-        var hopper = Solid(world, "Hopper", Mesh.CreateSphere(0.3f), HOPPER);
+        var hopper = MotionStage.Solid(world, "Hopper", Mesh.CreateSphere(0.3f), HOPPER);
         hopper.Transform.Position = HOPS[0];
         hopper.SetActive(false);
         for (int i = 0; i + 1 < HOPS.Length; i++)
@@ -55,12 +55,7 @@ public static class PatternPage
         }
         var hopPattern = hopper.AddComponent<Pattern>();
         hopPattern.m_pingpong = true;
-        var dash = SceneObject.CreateTemplate("Hop Line");
-        var dashLine = dash.AddComponent<LineRenderer>();
-        dashLine.StartColor = HOP_LINE;
-        dashLine.EndColor = HOP_LINE;
-        dashLine.WidthMultiplier = 0.06f;
-        hopper.AddComponent<PatternDrawer>().m_lineTemplate = dash;
+        hopper.AddComponent<PatternDrawer>().m_lineTemplate = MotionStage.LineTemplate("Hop Line", HOP_LINE, 0.06f);
         hopper.SetActive(true);
 
         var trackObject = new SceneObject("Track", world);
@@ -75,17 +70,12 @@ public static class PatternPage
         ];
         track.m_modes = [BezierControlPointMode.Mirrored, BezierControlPointMode.Mirrored, BezierControlPointMode.Mirrored];
         track.Loop = true;
-        var trackLine = SceneObject.CreateTemplate("Track Line");
-        var trackRenderer = trackLine.AddComponent<LineRenderer>();
-        trackRenderer.StartColor = TRACK;
-        trackRenderer.EndColor = TRACK;
-        trackRenderer.WidthMultiplier = 0.05f;
         var drawer = trackObject.AddComponent<SplineDrawer>();
         drawer.m_spline = track;
-        drawer.m_lineTemplate = trackLine;
+        drawer.m_lineTemplate = MotionStage.LineTemplate("Track Line", TRACK, 0.05f);
         trackObject.SetActive(true);
 
-        var cart = Solid(world, "Cart", Mesh.CreateCube(0.28f, 0.28f, 0.6f), CART);
+        var cart = MotionStage.Solid(world, "Cart", Mesh.CreateCube(0.28f, 0.28f, 0.6f), CART);
         cart.SetActive(false);
         var ride = Step(cart, PatternMovement.TYPE.SPLINE, 2.4f, Vector3.Zero, Vector3.Zero, ease);
         ride.m_spline = track;
@@ -120,14 +110,6 @@ public static class PatternPage
         step.m_end = to;
         step.m_curve = curve;
         return step;
-    }
-
-    private static SceneObject Solid(SceneObject parent, string name, Mesh mesh, Color colour)
-    {
-        var so = new SceneObject(name, parent);
-        so.AddComponent<MeshFilter>().Mesh = mesh;
-        so.AddComponent<MeshRenderer>().SharedMaterial = new Material(name, colour);
-        return so;
     }
 }
 

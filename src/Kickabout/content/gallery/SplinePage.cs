@@ -27,8 +27,8 @@ public static class SplinePage
         new(-4.3f, -0.1f, 0f), new(-3.3f, 1.8f, 0f), new(3.4f, 1.7f, 0f), new(4.3f, -0.7f, 0f), new(0.2f, -2.1f, 0f),
     ];
 
-    /// <summary>Where the bent anchor goes and comes back to.</summary>
-    public static readonly Vector3 BENT = new(2.6f, 2.5f, 0f);
+    /// <summary>Where "Bend path" pulls the top right anchor in to (a second press puts it back).</summary>
+    public static readonly Vector3 BENT = new(2.2f, 0.8f, 0f);
 
     public static readonly GalleryPage Page = new("Splines", "point at the path; even speed on or off", Build);
 
@@ -64,7 +64,7 @@ public static class SplinePage
 
     private static void Build(GalleryView view)
     {
-        var stage = MotionStage.Build(view, "Spline Stage", new Vector2(10.6f, 5.4f), new Vector3(0f, -0.1f, 0f));
+        var stage = MotionStage.Build(view, "Spline Stage", new Vector2(10.6f, 6.2f), new Vector3(0f, -0.1f, 0f));
         var world = stage.m_world!;
 
         var pathObject = new SceneObject("Path", world);
@@ -73,14 +73,9 @@ public static class SplinePage
         spline.m_isInWorldSpace = true;
         Shape(spline);
 
-        var lineTemplate = SceneObject.CreateTemplate("Path Line");
-        var line = lineTemplate.AddComponent<LineRenderer>();
-        line.StartColor = PATH;
-        line.EndColor = PATH;
-        line.WidthMultiplier = 0.09f;
         var drawer = pathObject.AddComponent<SplineDrawer>();
         drawer.m_spline = spline;
-        drawer.m_lineTemplate = lineTemplate;
+        drawer.m_lineTemplate = MotionStage.LineTemplate("Path Line", PATH, 0.09f);
         drawer.m_updateInRealtime = true;
         pathObject.SetActive(true);
 
@@ -97,7 +92,7 @@ public static class SplinePage
         placer.m_rotationDirection = SplinePlacer.DirectionVector.FORWARD;
         placerObject.SetActive(true);
 
-        var runner = Ball(world, "Runner", 0.26f, RUNNER);
+        var runner = MotionStage.Solid(world, "Runner", Mesh.CreateSphere(0.26f), RUNNER);
         runner.SetActive(false);
         var trail = runner.AddComponent<TrailRenderer>();
         trail.Time = 0.45f;
@@ -112,7 +107,7 @@ public static class SplinePage
         lap.m_playAtStart = true;
         runner.SetActive(true);
 
-        var marker = Ball(world, "Marker", 0.2f, MARKER);
+        var marker = MotionStage.Solid(world, "Marker", Mesh.CreateSphere(0.2f), MARKER);
         var tether = new SceneObject("Tether", world).AddComponent<LineRenderer>();
         tether.StartColor = MARKER.WithAlpha(0.9f);
         tether.EndColor = MARKER.WithAlpha(0.15f);
@@ -134,14 +129,6 @@ public static class SplinePage
         view.AddAction("Even speed", controls.ToggleDistribution);
         view.AddAction("Bend path", controls.Bend);
         view.AddAction("Start over", view.Reload);
-    }
-
-    private static SceneObject Ball(SceneObject parent, string name, float radius, Color colour)
-    {
-        var so = new SceneObject(name, parent);
-        so.AddComponent<MeshFilter>().Mesh = Mesh.CreateSphere(radius);
-        so.AddComponent<MeshRenderer>().SharedMaterial = new Material(name, colour);
-        return so;
     }
 }
 

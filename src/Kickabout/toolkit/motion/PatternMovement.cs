@@ -169,17 +169,7 @@ public class PatternMovement : Component
             return;
         }
         var target = MovementTransform;
-        var rotation = target.LocalRotation;
-        var up = m_rotationDirectionVector switch
-        {
-            DirectionVector.UP => Vector3.Transform(Vector3.UnitY, rotation),
-            DirectionVector.DOWN => -Vector3.Transform(Vector3.UnitY, rotation),
-            DirectionVector.FORWARD => Vector3.Transform(Vector3.UnitZ, rotation),
-            DirectionVector.BACKWARD => -Vector3.Transform(Vector3.UnitZ, rotation),
-            DirectionVector.LEFT => -Vector3.Transform(Vector3.UnitX, rotation),
-            DirectionVector.RIGHT => Vector3.Transform(Vector3.UnitX, rotation),
-            _ => Vector3.Zero,
-        };
+        var up = DirectionAxis.Of((int)m_rotationDirectionVector, target.LocalRotation);
         target.LocalRotation = Transform.LookRotation(direction, up);
     }
 

@@ -56,20 +56,9 @@ public class SplinePlacer : Component
             {
                 // Each copy looks along the path from where it stands, so copies away from the placer face the
                 // way the path runs at their own point.
-                copy.Transform.LookAt(position + m_spline.GetVelocity(t), UpAxis());
+                copy.Transform.LookAt(position + m_spline.GetVelocity(t), DirectionAxis.Of((int)m_rotationDirection, Transform.Rotation));
             }
             t += step;
         }
     }
-
-    private Vector3 UpAxis() => m_rotationDirection switch
-    {
-        DirectionVector.UP => Transform.Up,
-        DirectionVector.DOWN => -Transform.Up,
-        DirectionVector.FORWARD => Transform.Forward,
-        DirectionVector.BACKWARD => -Transform.Forward,
-        DirectionVector.LEFT => -Transform.Right,
-        DirectionVector.RIGHT => Transform.Right,
-        _ => Vector3.Zero,
-    };
 }
