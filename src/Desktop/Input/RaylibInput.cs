@@ -7,7 +7,9 @@ namespace Kickabout.Desktop.Input;
 
 /// <summary>
 /// Fills the engine's input from raylib once per frame: left mouse or touch is the pointer (pixels, origin
-/// bottom-left); Space, W, Up and gamepad A are gameplay presses; Enter and gamepad Start submit; Escape is back; the arrow keys navigate.
+/// bottom-left); Space, W, left Shift and the first gamepad's A are player 1's gameplay presses, Up, right
+/// Shift, numpad 0 and the second gamepad's A player 2's; Enter and gamepad Start submit; Escape is back; the
+/// arrow keys navigate.
 /// </summary>
 internal sealed class RaylibInput : IInputDevice
 {
@@ -16,6 +18,7 @@ internal sealed class RaylibInput : IInputDevice
     /// <summary>Developer keys (F8 and F9: a goal for the player, one for the computer), only with KICKABOUT_DEV_KEYS=1.</summary>
     public static readonly bool DevKeysEnabled = Environment.GetEnvironmentVariable("KICKABOUT_DEV_KEYS") == "1";
     private const int Gamepad = 0;
+    private const int SecondGamepad = 1;
 
     private bool _touching;
     private bool? _hadGamepad;
@@ -72,17 +75,20 @@ internal sealed class RaylibInput : IInputDevice
 
         // Raylib's key queue keeps presses that were released again before this frame's poll; the key state
         // alone would miss a quick tap.
-        bool gameplayKey = false, submitKey = false, backKey = false;
+        bool playerOneKey = false, playerTwoKey = false, submitKey = false, backKey = false;
         int navigateX = 0, navigateY = 0;
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             switch ((KeyboardKey)key)
             {
-                case KeyboardKey.Space or KeyboardKey.W:
-                    gameplayKey = true;
+                case KeyboardKey.Space or KeyboardKey.W or KeyboardKey.LeftShift:
+                    playerOneKey = true;
+                    break;
+                case KeyboardKey.RightShift or KeyboardKey.Kp0:
+                    playerTwoKey = true;
                     break;
                 case KeyboardKey.Up:
-                    gameplayKey = true;
+                    playerTwoKey = true;
                     navigateY = 1;
                     break;
                 case KeyboardKey.Down:
@@ -102,17 +108,13 @@ internal sealed class RaylibInput : IInputDevice
                     break;
             }
         }
-        bool keyPressed = gameplayKey || (gamepad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown));
-        bool keyHeld = Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up)
+        bool secondGamepad = Raylib.IsGamepadAvailable(SecondGamepad);
+        bool oneHeld = Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.LeftShift)
             || (gamepad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown));
-        if (keyPressed)
-        {
-            input.ReportGameplayKeyPress();
-        }
-        if (!keyHeld)
-        {
-            input.ReportGameplayKeyRelease();
-        }
+        bool twoHeld = Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.RightShift) || Raylib.IsKeyDown(KeyboardKey.Kp0)
+            || (secondGamepad && Raylib.IsGamepadButtonDown(SecondGamepad, GamepadButton.RightFaceDown));
+        Report(input, 0, playerOneKey || (gamepad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown)), oneHeld);
+        Report(input, 1, playerTwoKey || (secondGamepad && Raylib.IsGamepadButtonPressed(SecondGamepad, GamepadButton.RightFaceDown)), twoHeld);
 
         if (submitKey || (gamepad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight)))
         {
@@ -145,6 +147,19 @@ internal sealed class RaylibInput : IInputDevice
             {
                 input.ReportDeveloperAction(DeveloperGoals.GOAL_FOR_COMPUTER);
             }
+        }
+    }
+
+    // Presses come from raylib's queue (a tap between two polls is still there); releases from the key state.
+    private static void Report(InputState input, int player, bool pressed, bool held)
+    {
+        if (pressed)
+        {
+            input.ReportGameplayKeyPress(player);
+        }
+        if (!held)
+        {
+            input.ReportGameplayKeyRelease(player);
         }
     }
 }

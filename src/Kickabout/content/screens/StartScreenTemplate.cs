@@ -60,6 +60,7 @@ public static class StartScreenTemplate
         TrophyCase(root, board);
         TournamentWonPanel(root, board);
         StartScreenPanels.Build(root, screen);
+        VersusTemplate.Build(root, screen);
         return root;
     }
 

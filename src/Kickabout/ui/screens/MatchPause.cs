@@ -122,7 +122,14 @@ public class MatchPause : BaseBehaviour
         }
         ShowOnly(null);
         Unfreeze();
-        GameManager.Instance.GiveUp();
+        var manager = GameManager.Instance;
+        bool versus = manager.IsVersusMatch;
+        manager.GiveUp();
+        if (versus)
+        {
+            // A two-player match has no result to show: leaving it goes straight back.
+            manager.RestartGame();
+        }
     }
 
     private void Unfreeze()

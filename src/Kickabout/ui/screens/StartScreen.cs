@@ -7,6 +7,9 @@ public class StartScreen : Screen
 {
     public SceneObject? m_settings;
     public SceneObject? m_quitQuestion;
+    public VersusKitPicker? m_versus;
+
+    public bool IsVersusOpen => m_versus != null && m_versus.IsOpen;
 
     public bool IsSettingsOpen => m_settings != null && m_settings.ActiveSelf;
 
@@ -21,12 +24,24 @@ public class StartScreen : Screen
             TXCore.Logger.LogWarning(SharedSystems.UI, "the cup is finished: draw a new cup before playing");
             return;
         }
-        if (IsSettingsOpen || IsQuitQuestionOpen)
+        if (IsSettingsOpen || IsQuitQuestionOpen || IsVersusOpen)
         {
             return;
         }
         GameManager.Instance.StartGame();
     }
+
+    /// <summary>Bound to the two-player control: the kit choice comes up. A won cup's panel does not stop it.</summary>
+    public void OpenVersus()
+    {
+        if (IsSettingsOpen || IsQuitQuestionOpen)
+        {
+            return;
+        }
+        m_versus?.Open();
+    }
+
+    public void CloseVersus() => m_versus?.Close();
 
     public void OpenSettings() => Show(m_settings, true);
 
