@@ -166,7 +166,7 @@ public class VersusKitPicker : Component
         }
         if (m_states[player] is { } state)
         {
-            state.Value = m_taken[player] ? "READY!" : "TAP: NEXT KIT   HOLD: TAKE IT";
+            state.Value = m_taken[player] ? "READY!" : "TAP: NEXT   HOLD: TAKE IT";
         }
     }
 }
