@@ -102,6 +102,19 @@ public class VersusMatchTests
     }
 
     [Fact]
+    public void EachPlayersKicksPulseTheirOwnGamepad()
+    {
+        using var w = Versus();
+        var pulses = (TXHaptics.Haptics.HapticsHeadless)TXCore.Bootstrap.Instance!.HapticsManager!.Backend!;
+        pulses.Clear();
+        w.ParkBall(new Vector3(0f, 8f, 0f), Vector3.Zero);
+        Right(w).KickBall(new Vector3(1f, 0.2f, 0f), true);
+        Left(w).KickBall(new Vector3(-1f, 1f, 0f), true);
+        Assert.Equal([TXHaptics.Haptics.HapticType.MEDIUM, TXHaptics.Haptics.HapticType.LIGHT], pulses.Pulses.Select(p => p.Type));
+        Assert.Equal([1, 0], pulses.Gamepads);
+    }
+
+    [Fact]
     public void AVersusResultGoesToItsOwnRecordAndNeverToTheCup()
     {
         using var w = Versus();

@@ -101,6 +101,9 @@ public partial class Player : Component
         set => m_driver = value;
     }
 
+    /// <summary>The gamepad its pulses go to: player 2's for player 2, else the first.</summary>
+    internal int Gamepad => Driver == FootballerDriver.PlayerTwo ? 1 : 0;
+
     internal bool Jumping => m_jumping;
     internal bool GoingDown => m_goingDown;
     internal bool Landed => m_landed;
@@ -383,7 +386,7 @@ public partial class Player : Component
             }
             MatchFeedback.GroundSlam();
             CameraShake.ShakeCamera(0.2f, 0.35f, 1.0f);
-            MatchFeedback.Haptic(MatchFeedback.Pulse.Heavy);
+            MatchFeedback.Haptic(MatchFeedback.Pulse.Heavy, Gamepad);
         }
         m_landed = true;
         m_jumping = false;
@@ -476,12 +479,12 @@ public partial class Player : Component
         {
             StartRoutine(PlayAnimationAndBack(ANIM_PLAYER_HEAD));
             m_targetUp = n;
-            MatchFeedback.Haptic(MatchFeedback.Pulse.Light);
+            MatchFeedback.Haptic(MatchFeedback.Pulse.Light, Gamepad);
         }
         else
         {
             StartRoutine(PlayAnimationAndBack(ANIM_PLAYER_KICK));
-            MatchFeedback.Haptic(MatchFeedback.Pulse.Medium);
+            MatchFeedback.Haptic(MatchFeedback.Pulse.Medium, Gamepad);
         }
         MatchFeedback.Kick(SharedRandom.Range(0, 3));
     }
