@@ -21,6 +21,14 @@ internal sealed class RaylibInput : IInputDevice
     private const int SecondGamepad = 1;
 
     private bool _touching;
+
+    // The fingers down at the last poll, by id, so each new one is a press for the half it lands on.
+    private const int MaxTouches = 10;
+    private readonly int[] _touchIds = new int[MaxTouches];
+    private readonly int[] _lastTouchIds = new int[MaxTouches];
+    private int _lastTouchCount;
+    private readonly bool[] _touchPressed = new bool[InputState.PlayerCount];
+    private readonly bool[] _touchHeld = new bool[InputState.PlayerCount];
     private bool? _hadGamepad;
 
     public void Sample(InputState input)
@@ -66,8 +74,10 @@ internal sealed class RaylibInput : IInputDevice
         input.SetPointerPosition(new Vector2(pos.X, h - pos.Y));
         if (down)
         {
-            input.ReportPointerPress();
+            // Fingers reach the players one by one below; the first one is also the UI's pointer.
+            input.ReportPointerPress(forPlayers: touches == 0);
         }
+        SampleFingers(touches, w);
         if (up)
         {
             input.ReportPointerRelease();
@@ -113,8 +123,10 @@ internal sealed class RaylibInput : IInputDevice
             || (gamepad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown));
         bool twoHeld = Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.RightShift) || Raylib.IsKeyDown(KeyboardKey.Kp0)
             || (secondGamepad && Raylib.IsGamepadButtonDown(SecondGamepad, GamepadButton.RightFaceDown));
-        Report(input, 0, playerOneKey || (gamepad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown)), oneHeld);
-        Report(input, 1, playerTwoKey || (secondGamepad && Raylib.IsGamepadButtonPressed(SecondGamepad, GamepadButton.RightFaceDown)), twoHeld);
+        Report(input, 0, playerOneKey || _touchPressed[0] || (gamepad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown)),
+            oneHeld || _touchHeld[0]);
+        Report(input, 1, playerTwoKey || _touchPressed[1] || (secondGamepad && Raylib.IsGamepadButtonPressed(SecondGamepad, GamepadButton.RightFaceDown)),
+            twoHeld || _touchHeld[1]);
 
         if (submitKey || (gamepad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight)))
         {
@@ -148,6 +160,33 @@ internal sealed class RaylibInput : IInputDevice
                 input.ReportDeveloperAction(DeveloperGoals.GOAL_FOR_COMPUTER);
             }
         }
+    }
+
+    // Two players share a touch screen by its halves: a finger counts for the half it is on, held while it
+    // stays down, so one player's finger never holds the other's press.
+    private void SampleFingers(int touches, int width)
+    {
+        int count = Math.Min(touches, MaxTouches);
+        for (int p = 0; p < InputState.PlayerCount; p++)
+        {
+            _touchPressed[p] = false;
+            _touchHeld[p] = false;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            int id = Raylib.GetTouchPointId(i);
+            int player = Raylib.GetTouchPosition(i).X < width * 0.5f ? 0 : 1;
+            _touchHeld[player] = true;
+            bool seen = false;
+            for (int j = 0; j < _lastTouchCount; j++)
+            {
+                seen |= _lastTouchIds[j] == id;
+            }
+            _touchPressed[player] |= !seen;
+            _touchIds[i] = id;
+        }
+        Array.Copy(_touchIds, _lastTouchIds, count);
+        _lastTouchCount = count;
     }
 
     // Presses come from raylib's queue (a tap between two polls is still there); releases from the key state.

@@ -61,15 +61,24 @@ public sealed class InputState
     public void SetPointerPosition(Vector2 pixels) => PointerPosition = pixels;
 
     /// <summary>The pointer went down at the current <see cref="PointerPosition"/>; its half of the screen picks the player.</summary>
-    public void ReportPointerPress()
+    public void ReportPointerPress() => ReportPointerPress(true);
+
+    /// <summary>
+    /// The pointer went down. A host that reports each finger of a touch screen to its player itself (as a
+    /// player's gameplay key) passes false: then the pointer is the shared button's and the UI's only.
+    /// </summary>
+    public void ReportPointerPress(bool forPlayers)
     {
         if (_any.PointerHeldNow)
         {
             return;
         }
         _any.PointerPress();
-        _pointerPlayer = PointerPosition.X < ScreenWidth * 0.5f ? 0 : 1;
-        _players[_pointerPlayer].PointerPress();
+        if (forPlayers)
+        {
+            _pointerPlayer = PointerPosition.X < ScreenWidth * 0.5f ? 0 : 1;
+            _players[_pointerPlayer].PointerPress();
+        }
     }
 
     /// <summary>The pointer came up: the press ends for the player it began with, wherever it is now.</summary>

@@ -98,6 +98,24 @@ public class PlayerInputTests : IDisposable
     }
 
     [Fact]
+    public void APointerLeftToTheHostsFingersPressesTheSharedButtonOnly()
+    {
+        // A touch screen's host hands each finger to its half's player itself.
+        Input.SetPointerPosition(new System.Numerics.Vector2(100f, 100f));
+        Input.ReportPointerPress(forPlayers: false);
+        _host.PressKey(1);
+        _host.RunFrame();
+        Assert.True(Input.PointerDown && Input.UiPointerDown);
+        Assert.False(State(0).Held);
+        Assert.True(State(1).Down);
+        Input.ReportPointerRelease();
+        _host.ReleaseKey(1);
+        _host.RunFrame();
+        Assert.Equal((false, false, false), State(0));
+        Assert.True(Input.PointerUp);
+    }
+
+    [Fact]
     public void PlayersAreNumberedZeroAndOne()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => Input.Gameplay(2));
