@@ -51,6 +51,32 @@ public class VersusMatchTests
     }
 
     [Fact]
+    public void ARunningVersusMatchWithBothPlayersPressingAllocatesNothing()
+    {
+        using var w = Versus();
+        // Goals and kicks play sounds and banners; this is about the footballers under the players' presses.
+        w.Ball.Hide();
+        void Play(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                if (i % 20 == 0)
+                {
+                    w.Host.PressKey(i % 40 == 0 ? 0 : 1);
+                }
+                if (i % 20 == 10)
+                {
+                    w.Host.ReleaseKey(0);
+                    w.Host.ReleaseKey(1);
+                }
+                w.Host.RunFrame();
+            }
+        }
+        Play(240);
+        Assert.Equal(0, Kickabout.TestSupport.Allocations.Over(() => Play(240)));
+    }
+
+    [Fact]
     public void NoComputerRuleRunsForPlayerTwo()
     {
         using var w = Versus();
