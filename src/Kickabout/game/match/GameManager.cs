@@ -130,17 +130,7 @@ public class GameManager : MonoSingleton<GameManager>
     public void StartGame()
     {
         EndVersus();
-        m_playerScore = 0;
-        m_opponentScore = 0;
-        m_scoringOpen = false;
-        m_matchDecided = false;
-        m_matchNumber++;
-        // The last match's ball leaves the pitch until the kick-off, as before the first match.
-        m_ball?.Hide();
-        if (m_canvas != null)
-        {
-            GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAMEPLAY_SCREEN, false);
-        }
+        BeginMatch();
         StartRoutine(StartGameSequence());
         GameplayEvents.SendGameStartedEvent();
         switch (TournamentManager.Instance.Round)
@@ -180,17 +170,24 @@ public class GameManager : MonoSingleton<GameManager>
         m_rightLook = rightLook;
         m_leftColour = leftColour;
         m_rightColour = rightColour;
+        BeginMatch();
+        StartRoutine(VersusSequence());
+    }
+
+    // Nil-nil, nothing scores until the first serve, and the overlay comes up.
+    private void BeginMatch()
+    {
         m_playerScore = 0;
         m_opponentScore = 0;
         m_scoringOpen = false;
         m_matchDecided = false;
         m_matchNumber++;
+        // The last match's ball leaves the pitch until the kick-off, as before the first match.
         m_ball?.Hide();
         if (m_canvas != null)
         {
             GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAMEPLAY_SCREEN, false);
         }
-        StartRoutine(VersusSequence());
     }
 
     /// <summary>The same two looks again.</summary>
@@ -220,6 +217,12 @@ public class GameManager : MonoSingleton<GameManager>
         {
             yield break;
         }
+        KickOff();
+    }
+
+    // A match's first serve: from now on goals count, and the camera follows the ball.
+    private void KickOff()
+    {
         m_scoringOpen = true;
         Serve();
         var camera = CameraBall.Instance;
@@ -270,13 +273,7 @@ public class GameManager : MonoSingleton<GameManager>
         {
             yield break;
         }
-        m_scoringOpen = true;
-        Serve();
-        var camera = CameraBall.Instance;
-        if (camera != null && m_ball != null)
-        {
-            camera.SetTarget(m_ball.Transform);
-        }
+        KickOff();
     }
 
     public void GameplayEvents_Goal(bool player)
