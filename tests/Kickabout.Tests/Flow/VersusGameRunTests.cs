@@ -2,8 +2,11 @@ using Kickabout.Platform.Rendering;
 
 namespace Kickabout.Tests.Flow;
 
-/// <summary>Leaving a two-player match, by giving up or by closing the game, costs the cup nothing.</summary>
-public class VersusLeavingTests : IDisposable
+/// <summary>
+/// The two-player match in the game as launched: the keys around it, and leaving it (by giving up or by closing
+/// the game) costs the cup nothing.
+/// </summary>
+public class VersusGameRunTests : IDisposable
 {
     private readonly GameRun m_run = new();
 
@@ -28,6 +31,23 @@ public class VersusLeavingTests : IDisposable
         GameplayEvents.SendGoalEvent(false);
         m_run.Host.RunSeconds(0.5f);
         return screen;
+    }
+
+    [Fact]
+    public void EnterStillPressesPlayAndEscapeClosesTheKitChoice()
+    {
+        var start = Assert.IsType<StartScreen>(GameRun.Current);
+        start.OpenVersus();
+        m_run.Host.RunFrame();
+        Assert.True(start.IsVersusOpen);
+        m_run.Host.Back();
+        m_run.Host.RunFrame();
+        Assert.False(start.IsVersusOpen);
+        Assert.False(start.IsQuitQuestionOpen);
+
+        m_run.Enter();
+        Assert.IsType<GameScreen>(GameRun.Current);
+        Assert.Equal(MatchKind.Cup, GameManager.Instance.CurrentMatchKind);
     }
 
     [Fact]
