@@ -1,4 +1,5 @@
-using Kickabout.Platform.UI;
+using Kickabout.Platform.Audio;
+using TXCore;
 using UI;
 
 namespace Kickabout.Tests.Flow;
@@ -77,6 +78,20 @@ public class VersusFlowTests : FlowWorld
         Assert.False(screen.m_fute!.ActiveSelf);
         Assert.Equal(cupPlayers, Cup.Players[1].name);
         Assert.Equal(0, Cup.Round);
+    }
+
+    [Fact]
+    public void APlayerTwoGoalIsCheeredAsAPlayerOneGoalIs()
+    {
+        OpenPicker(out _);
+        Hold(0);
+        Hold(1);
+        Host.RunSeconds(1.05f);
+        var headless = Host.Engine.GetService<AudioSystem>().Headless!;
+        headless.Clear();
+        GameplayEvents.SendGoalEvent(false);
+        Host.RunSeconds(0.3f);
+        Assert.Same(Umbrella.Instance.Audio!.AudioSoundList!.GoalScored.audioClip, Assert.Single(headless.Played).Clip);
     }
 
     [Fact]

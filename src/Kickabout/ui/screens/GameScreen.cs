@@ -153,7 +153,9 @@ public class GameScreen : UI.Screen
             m_goaltextAnimator.PlayAnimation(ANIM_GOALSCORED, m_hideGoalBanner, 0f, false);
         }
         var sounds = TXCore.Umbrella.Instance.Audio?.AudioSoundList;
-        Tarvex.PlaySFX(player ? sounds?.GoalScored : sounds?.opponentScored, 0, true, false, null, 2, 1f);
+        // Two players each have a goal to cheer; only the computer's goals groan.
+        bool cheer = player || GameManager.Instance.IsVersusMatch;
+        Tarvex.PlaySFX(cheer ? sounds?.GoalScored : sounds?.opponentScored, 0, true, false, null, 2, 1f);
     }
 
     public void GameplayEvents_MatchFinished(bool playerWin)
