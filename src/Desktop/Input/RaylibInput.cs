@@ -30,6 +30,7 @@ internal sealed class RaylibInput : IInputDevice
     private readonly bool[] _touchPressed = new bool[InputState.PlayerCount];
     private readonly bool[] _touchHeld = new bool[InputState.PlayerCount];
     private bool? _hadGamepad;
+    private bool _hadSecondGamepad;
 
     public void Sample(InputState input)
     {
@@ -52,6 +53,13 @@ internal sealed class RaylibInput : IInputDevice
                 Log.Info(Channel, "gamepad disconnected");
             }
             _hadGamepad = gamepad;
+        }
+        // Player 2's own gamepad; without one, player 2 plays on the keyboard, so its absence says nothing.
+        bool second = Raylib.IsGamepadAvailable(SecondGamepad);
+        if (_hadSecondGamepad != second)
+        {
+            Log.Info(Channel, second ? "second gamepad connected (player 2): " + Raylib.GetGamepadName_(SecondGamepad) : "second gamepad disconnected");
+            _hadSecondGamepad = second;
         }
 
         // Pointer: touch when there is one, else the mouse.
@@ -118,14 +126,13 @@ internal sealed class RaylibInput : IInputDevice
                     break;
             }
         }
-        bool secondGamepad = Raylib.IsGamepadAvailable(SecondGamepad);
         bool oneHeld = Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.LeftShift)
             || (gamepad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown));
         bool twoHeld = Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.RightShift) || Raylib.IsKeyDown(KeyboardKey.Kp0)
-            || (secondGamepad && Raylib.IsGamepadButtonDown(SecondGamepad, GamepadButton.RightFaceDown));
+            || (second && Raylib.IsGamepadButtonDown(SecondGamepad, GamepadButton.RightFaceDown));
         Report(input, 0, playerOneKey || _touchPressed[0] || (gamepad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown)),
             oneHeld || _touchHeld[0]);
-        Report(input, 1, playerTwoKey || _touchPressed[1] || (secondGamepad && Raylib.IsGamepadButtonPressed(SecondGamepad, GamepadButton.RightFaceDown)),
+        Report(input, 1, playerTwoKey || _touchPressed[1] || (second && Raylib.IsGamepadButtonPressed(SecondGamepad, GamepadButton.RightFaceDown)),
             twoHeld || _touchHeld[1]);
 
         if (submitKey || (gamepad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight)))
