@@ -62,6 +62,7 @@ public static class StartScreenTemplate
         TournamentWonPanel(root, board);
         StartScreenPanels.Build(root, screen);
         StatsTemplate.Card(root, screen);
+        VersusTemplate.Build(root, screen);
         return root;
     }
 

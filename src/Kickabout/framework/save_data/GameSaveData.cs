@@ -1,6 +1,6 @@
 using TXCore.SaveData;
 
-/// <summary>The game's own buckets: the cup in progress, the settings, the player's record and the daily cups.</summary>
+/// <summary>The game's own buckets: the cup in progress, the settings, the player's record, the daily cups and the two-player record.</summary>
 public class GameSaveData : SaveDataInterface
 {
     public override void CreateProjectBuckets(List<BucketBase> bucketsToAdd)
@@ -9,5 +9,6 @@ public class GameSaveData : SaveDataInterface
         bucketsToAdd.Add(new BucketSettings());
         bucketsToAdd.Add(new BucketStats());
         bucketsToAdd.Add(new BucketDaily());
+        bucketsToAdd.Add(new BucketVersus());
     }
 }

@@ -8,6 +8,9 @@ public class StartScreen : Screen
     public SceneObject? m_settings;
     public SceneObject? m_quitQuestion;
     public SceneObject? m_stats;
+    public VersusKitPicker? m_versus;
+
+    public bool IsVersusOpen => m_versus != null && m_versus.IsOpen;
 
     public bool IsSettingsOpen => m_settings != null && m_settings.ActiveSelf;
 
@@ -24,12 +27,24 @@ public class StartScreen : Screen
             TXCore.Logger.LogWarning(SharedSystems.UI, "the cup is finished: draw a new cup before playing");
             return;
         }
-        if (IsSettingsOpen || IsQuitQuestionOpen || IsStatsOpen)
+        if (IsSettingsOpen || IsQuitQuestionOpen || IsStatsOpen || IsVersusOpen)
         {
             return;
         }
         GameManager.Instance.StartGame();
     }
+
+    /// <summary>Bound to the two-player control: the kit choice comes up. A won cup's panel does not stop it.</summary>
+    public void OpenVersus()
+    {
+        if (IsSettingsOpen || IsQuitQuestionOpen)
+        {
+            return;
+        }
+        m_versus?.Open();
+    }
+
+    public void CloseVersus() => m_versus?.Close();
 
     public void OpenSettings() => Show(m_settings, true);
 
