@@ -183,6 +183,10 @@ public class VersusMatchTests
             w.Host.RunSeconds(1.1f);
         }
         Assert.Equal((2, 1, 1), (VersusRecord.Played, VersusRecord.LeftWins, VersusRecord.RightWins));
+        // The player's record counts them too, apart from the matches against the computer.
+        var record = PlayerRecord.Load();
+        Assert.Equal(2, record.Versus[0]);
+        Assert.Equal(0, record.Computer[0]);
 
         // Leaving a match half played records nothing and costs the cup nothing.
         w.Manager.Rematch();
