@@ -295,13 +295,4 @@ public class HelpersPageControls : Component
         }
         Say(m_paletteName, "Palette: " + palette.name, GalleryKit.SOFT_TEXT);
     }
-
-    private static void Say(Text? label, string text, Color colour)
-    {
-        if (label != null)
-        {
-            label.Value = text;
-            label.Color = colour;
-        }
-    }
 }

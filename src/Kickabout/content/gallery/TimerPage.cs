@@ -152,13 +152,4 @@ public class TimerPageControls : Component
             act(m_stopwatches[i]);
         }
     }
-
-    private static void Say(Text? label, string text, Kickabout.Platform.Rendering.Color colour)
-    {
-        if (label != null)
-        {
-            label.Value = text;
-            label.Color = colour;
-        }
-    }
 }

@@ -77,12 +77,5 @@ public class TypewriterPageControls : Component
 
     private void Typed() => Say("Typed out: the callback ran", GalleryKit.GREEN);
 
-    private void Say(string text, Kickabout.Platform.Rendering.Color colour)
-    {
-        if (m_status != null)
-        {
-            m_status.Value = text;
-            m_status.Color = colour;
-        }
-    }
+    private void Say(string text, Kickabout.Platform.Rendering.Color colour) => GalleryKit.Say(m_status, text, colour);
 }

@@ -22,26 +22,20 @@ namespace TXGameplay
         /// <summary>Adding and removing listeners is safe against each other: each is a compare-and-swap loop.</summary>
         public static event InputEvent? Input
         {
-            add
+            add => Change(value, true);
+            remove => Change(value, false);
+        }
+
+        private static void Change(InputEvent? listener, bool add)
+        {
+            InputEvent? seen = s_input, before;
+            do
             {
-                InputEvent? seen = s_input, before;
-                do
-                {
-                    before = seen;
-                    seen = Interlocked.CompareExchange(ref s_input, (InputEvent?)Delegate.Combine(before, value), before);
-                }
-                while (!ReferenceEquals(seen, before));
+                before = seen;
+                var next = (InputEvent?)(add ? Delegate.Combine(before, listener) : Delegate.Remove(before, listener));
+                seen = Interlocked.CompareExchange(ref s_input, next, before);
             }
-            remove
-            {
-                InputEvent? seen = s_input, before;
-                do
-                {
-                    before = seen;
-                    seen = Interlocked.CompareExchange(ref s_input, (InputEvent?)Delegate.Remove(before, value), before);
-                }
-                while (!ReferenceEquals(seen, before));
-            }
+            while (!ReferenceEquals(seen, before));
         }
 
         public static void SendInputEvent(PressType press) => s_input?.Invoke(press);
