@@ -11,6 +11,9 @@ public static class GalleryPages
         ScorePage.Page,
         RankingPage.Page,
         EconomyPage.Page,
+        TimerPage.Page,
+        TypewriterPage.Page,
+        HelpersPage.Page,
         SplinePage.Page,
         PatternPage.Page,
     ];
