@@ -10,6 +10,7 @@ using static ArtKit;
 public sealed class GameScene
 {
     public required SceneObject CameraRig { get; init; }
+    public required MatchReplay Replay { get; init; }
     public required SceneObject MatchController { get; init; }
     public required GameManager GameManager { get; init; }
     public required Goal PlayerGoal { get; init; }
@@ -73,6 +74,20 @@ public static class GameSceneRecipe
         camObject.AddComponent<PitchFraming>();
         camObject.Transform.LookAt(new Vector3(0f, CameraPosition.Y, 0f), Vector3.UnitY);
 
+        // The replay's camera: closer and lower than the match camera, switched on only while the replay plays.
+        var replayCamObject = new SceneObject("ReplayCamera");
+        var replayCamera = replayCamObject.AddComponent<Camera>();
+        replayCamera.FieldOfView = 34f;
+        replayCamera.NearClipPlane = 0.5f;
+        replayCamera.FarClipPlane = 200f;
+        replayCamera.BackgroundColor = camera.BackgroundColor;
+        replayCamera.Depth = 1f;
+        var replayFraming = replayCamObject.AddComponent<PitchFraming>();
+        replayFraming.m_minFieldOfView = 34f;
+        replayFraming.m_halfWidthToShow = 6f;
+        replayFraming.m_distance = 13f;
+        replayCamObject.SetActive(false);
+
         var world = new SceneObject("World");
         world.Transform.Position = new Vector3(0f, MatchTuning.GroundHeight, 0f);
         var (playerGoal, opponentGoal) = PitchRecipe.Build(world, Hex("#ffc300"));
@@ -113,6 +128,12 @@ public static class GameSceneRecipe
         controllerObject.AddComponent<BackNavigator>();
         controllerObject.AddComponent<MenuNavigator>();
         controllerObject.AddComponent<DeveloperGoals>();
+        var replay = controllerObject.AddComponent<MatchReplay>();
+        replay.m_camera = replayCamera;
+        replay.m_viewHeight = MatchTuning.GroundHeight + 3.2f;
+        replay.m_viewZ = -13f;
+        replay.m_lookMinY = MatchTuning.GroundHeight + 1.5f;
+        replay.m_lookMaxY = MatchTuning.GroundHeight + 5f;
         manager.m_canvas = canvas;
         manager.m_playerModel = playerModel;
         manager.m_aiModel = aiModel;
@@ -130,6 +151,7 @@ public static class GameSceneRecipe
         return new GameScene
         {
             CameraRig = rig,
+            Replay = replay,
             MatchController = controllerObject,
             GameManager = manager,
             PlayerGoal = playerGoal,

@@ -19,6 +19,7 @@ public class Ball : Component
 
     internal bool TrailOn => m_trail is { Emitting: true };
     internal Rigidbody? Body => m_rigidBody;
+    internal TrailRenderer? Trail => m_trail;
 
     /// <summary>Serves so far.</summary>
     internal int ServeCount { get; private set; }

@@ -39,6 +39,7 @@ public class GameManager : MonoSingleton<GameManager>
     private int m_playerScore;
     private int m_opponentScore;
     private int m_completedCups;
+    private MatchReplay? m_replay;
 
     // Goals count from a match's first serve to its deciding goal; in between matches nothing scores.
     private bool m_scoringOpen;
@@ -62,8 +63,15 @@ public class GameManager : MonoSingleton<GameManager>
     internal Player? HumanPlayer => m_player;
     internal Player? ComputerPlayer => m_opponent;
 
+    /// <summary>The replay of the deciding goal, when the scene has one.</summary>
+    public MatchReplay? Replay => m_replay;
+
+    /// <summary>True while the deciding goal is being shown again.</summary>
+    public bool ReplayPlaying => m_replay != null && m_replay.Playing;
+
     public override void Init()
     {
+        m_replay = GetComponent<MatchReplay>();
         if (m_canvas != null)
         {
             UI.ScreenManager.Instance.SetRootCanvas(m_canvas);
@@ -101,6 +109,8 @@ public class GameManager : MonoSingleton<GameManager>
 
     public void StartGame()
     {
+        // The last match's replay gives the ball and footballers back before this match takes them.
+        m_replay?.BeginMatch();
         m_playerScore = 0;
         m_opponentScore = 0;
         m_scoringOpen = false;
@@ -131,9 +141,10 @@ public class GameManager : MonoSingleton<GameManager>
         }
     }
 
-    /// <summary>Back to the start screen; nothing else changes.</summary>
+    /// <summary>Back to the start screen; a replay still playing ends, nothing else changes.</summary>
     public void RestartGame()
     {
+        m_replay?.Stop();
         if (m_canvas != null)
         {
             GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN, false);

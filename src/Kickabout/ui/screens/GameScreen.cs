@@ -41,6 +41,9 @@ public class GameScreen : UI.Screen
     public SceneObject? m_fute;
     public MatchPause? m_pause;
 
+    /// <summary>Shown while the deciding goal is replayed behind the end banner.</summary>
+    public SceneObject? m_replayTag;
+
     [NonSerialized] private BoolDelegate? m_onGoal;
     [NonSerialized] private BoolDelegate? m_onMatchFinished;
     [NonSerialized] private Action? m_hideGoalBanner;
@@ -97,6 +100,14 @@ public class GameScreen : UI.Screen
 
     protected override void Update()
     {
+        if (m_replayTag != null)
+        {
+            bool replaying = GameManager.Instance.ReplayPlaying;
+            if (m_replayTag.ActiveSelf != replaying)
+            {
+                m_replayTag.SetActive(replaying);
+            }
+        }
         // The card tells the player to press the gameplay keys: they dismiss it as its button does.
         if (m_frozeTime && m_fute != null && m_fute.ActiveSelf && Kickabout.Platform.Input.Input.PointerDown)
         {
