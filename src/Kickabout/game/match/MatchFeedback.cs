@@ -13,6 +13,11 @@ internal static class MatchFeedback
         Success,
     }
 
+    static MatchFeedback() => TXCore.Utils.MonoSingletonState.Register(() => PulsesMuted = false);
+
+    /// <summary>While set, match moments give no haptic pulse (nobody holds the controller during the demo).</summary>
+    public static bool PulsesMuted { get; set; }
+
     private static AudioSoundList? Sounds => Umbrella.Instance.Audio?.AudioSoundList;
 
     /// <summary>One of the three kick sounds (0, 1 or 2) on the effects channel.</summary>
@@ -58,6 +63,10 @@ internal static class MatchFeedback
 
     public static void Haptic(Pulse pulse)
     {
+        if (PulsesMuted)
+        {
+            return;
+        }
         Tarvex.TriggerHaptics(pulse switch
         {
             Pulse.Light => HapticType.LIGHT,

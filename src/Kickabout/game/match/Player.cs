@@ -81,6 +81,9 @@ public partial class Player : Component
     private float m_takeOffLead;
     private bool m_letGo;
 
+    // The computer rule drives this footballer though it keeps its own side (the demo's human footballer).
+    [NonSerialized] private bool m_computerDriven;
+
     internal bool Jumping => m_jumping;
     internal bool GoingDown => m_goingDown;
     internal bool Landed => m_landed;
@@ -179,7 +182,7 @@ public partial class Player : Component
         bool grounded = Physics.Raycast(position, -Vector3.UnitY, out _, GROUND_RAY, m_layerMask);
         var diff = m_ball.Transform.Position - position;
 
-        if (!opponentAI || disableAction)
+        if (!(opponentAI || m_computerDriven) || disableAction)
         {
             TouchControl(grounded);
         }
@@ -220,6 +223,43 @@ public partial class Player : Component
             m_landed = true;
             m_cutJump = false;
         }
+    }
+
+    /// <summary>True while the computer rule drives this footballer.</summary>
+    internal bool ComputerDriven => opponentAI || m_computerDriven;
+
+    /// <summary>Hands this footballer to the computer rule at <paramref name="level"/>, or back to its own driver (null).</summary>
+    internal void DriveByComputer(aiDifficultyEnum? level)
+    {
+        m_computerDriven = level.HasValue;
+        if (level is { } l)
+        {
+            ApplyLevel(l);
+        }
+    }
+
+    /// <summary>Back on its start point, standing still, with no jump, dive or kick under way.</summary>
+    internal void StandOnSpot()
+    {
+        StopAllRoutines();
+        m_jumping = false;
+        m_goingDown = false;
+        m_maxHeihgtReached = false;
+        m_cutJump = false;
+        m_landed = true;
+        m_letGo = false;
+        m_actionTimer = 0f;
+        m_distanceToBall = 0f;
+        m_directionTowards = false;
+        m_speedOffset = 0f;
+        m_targetUp = Vector3.UnitY;
+        Transform.LocalPosition = Vector3.Zero;
+        Transform.Rotation = UpRotation(Transform.Rotation, Transform.Up, Vector3.UnitY, float.MaxValue);
+        if (m_rigidBody != null)
+        {
+            m_rigidBody.Velocity = Vector3.Zero;
+        }
+        m_animator?.Play(ANIM_PLAYER_IDLE);
     }
 
     private void TouchControl(bool grounded)
