@@ -78,8 +78,6 @@ public sealed class ReplayTests : IDisposable
         Assert.True(Replay.Playing);
         var overlay = Assert.IsType<GameScreen>(GameRun.Current);
         var ball = Manager.Ball!;
-        // Play left the ball here, a frame before the replay took it.
-        var heldBall = truth[^1].Ball;
         float start = Replay.PlaybackTime;
         // The last four seconds up to just after the deciding goal: the ball in the net.
         float end = Replay.Buffer.NewestTime;
@@ -128,13 +126,9 @@ public sealed class ReplayTests : IDisposable
         Assert.InRange(compared, 470, 490);
         Assert.Contains(Animator.StringToHash(Player.ANIM_PLAYER_HEAD), states);
 
-        // Over: the tag goes, the ball is back where play left it and the footballers are simulated again.
+        // Over: the tag goes; the end banner stays for its continue control.
+        m_run.Host.RunFrame();
         Assert.False(overlay.m_replayTag!.ActiveSelf);
-        Assert.True(Vector3.Distance(heldBall, ball.Transform.Position) < 0.5f, $"ball back at {ball.Transform.Position}, left at {heldBall}");
-        Assert.False(ball.Body!.IsKinematic);
-        Assert.True(ball.Enabled && Manager.HumanPlayer!.Enabled && Manager.ComputerPlayer!.Enabled);
-        Assert.False(Manager.HumanPlayer!.Body!.IsKinematic);
-        // The end banner stays for its continue control.
         Assert.True(overlay.m_winLoseAnimator!.SceneObject.ActiveSelf);
     }
 
@@ -222,4 +216,40 @@ public sealed class ReplayTests : IDisposable
 
     private static Kickabout.Platform.Rendering.Camera GameObjectsCamera() =>
         Kickabout.Platform.Objects.SceneObject.FindWithTag("MainCamera")!.GetComponent<Kickabout.Platform.Rendering.Camera>()!;
+}
+
+/// <summary>The match under the replay, against the same seeded match with none.</summary>
+public sealed class ReplayUnderneathTests
+{
+    /// <summary>The live ball and footballers a few seconds after the end banner came up, with or without a replay over them.</summary>
+    private static (Vector3 Ball, Vector3 Human, Vector3 Computer, int Kicks) LiveAfterTheBanner(bool replay)
+    {
+        using var run = new GameRun();
+        run.KickOff();
+        run.Host.RunSeconds(4f);
+        if (!replay)
+        {
+            Manager.Replay!.Enabled = false;
+        }
+        for (int goal = 0; goal < GameManager.MAX_GOALS; goal++)
+        {
+            GameplayEvents.SendGoalEvent(false);
+        }
+        run.Host.RunSeconds(4f);
+        Assert.Equal(replay, Manager.Replay!.Playing);
+        // Between frames, where physics and the footballers read them, the placements are the live ones.
+        Kickabout.Platform.Lifecycle.Engine.Current.GetService<MatchReplay.RestoreLive>().RunPhase(0f, 0f);
+        return (Manager.Ball!.Transform.Position, Manager.HumanPlayer!.Transform.Position, Manager.ComputerPlayer!.Transform.Position,
+            Manager.HumanPlayer.KickCount + Manager.ComputerPlayer.KickCount);
+    }
+
+    [Fact]
+    public void UnderTheReplayTheMatchPlaysOnExactlyAsWithoutIt()
+    {
+        var with = LiveAfterTheBanner(replay: true);
+        var without = LiveAfterTheBanner(replay: false);
+        Assert.Equal(without, with);
+    }
+
+    private static GameManager Manager => GameManager.Instance;
 }

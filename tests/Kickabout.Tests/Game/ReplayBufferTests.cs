@@ -14,7 +14,6 @@ public class ReplayBufferTests
         Time = time,
         BallPosition = new Vector3(x, 1f, 0f),
         BallRotation = Quaternion.Identity,
-        BallShown = true,
         TrailOn = x > 1f,
         Human = new ReplayPose { Position = new Vector3(5f, x, 0f), Rotation = Quaternion.Identity, State = state, StateTime = stateTime },
         Computer = new ReplayPose { Position = new Vector3(-5f, 0f, 0f), Rotation = Quaternion.Identity, State = s_idle },

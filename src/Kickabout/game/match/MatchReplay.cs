@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kickabout.Platform.Animation;
+using Kickabout.Platform.Lifecycle;
 using Kickabout.Platform.Objects;
-using Kickabout.Platform.Physics;
 using Kickabout.Platform.Rendering;
 using Kickabout.Platform.Timing;
 using PlatformInput = Kickabout.Platform.Input.Input;
@@ -9,8 +9,9 @@ using PlatformInput = Kickabout.Platform.Input.Input;
 /// <summary>
 /// Keeps the last seconds of a match (ball, trail, both footballers' placements and animation states) and,
 /// once a goal has decided it, plays them again in slow motion from a camera of its own while the end banner
-/// is up. A press skips it; a new match or the way back to the start screen ends it. While it plays, the ball
-/// and the footballers are held out of the simulation and put back as they were when it ends.
+/// is up. A press skips it; a new match or the way back to the start screen ends it. The match goes on
+/// underneath exactly as without a replay: each frame the recorded moment is laid over the live one just for
+/// drawing, and the live placements are put back before the next frame's physics and updates read them.
 /// </summary>
 public class MatchReplay : Component
 {
@@ -57,26 +58,25 @@ public class MatchReplay : Component
     [NonSerialized] private Vector3 m_cameraPosition;
     [NonSerialized] private Vector3 m_cameraLook;
 
-    // What the replay took over, put back when it ends.
     [NonSerialized] private Ball? m_ball;
     [NonSerialized] private Player? m_human;
     [NonSerialized] private Player? m_computer;
     [NonSerialized] private Camera? m_mainCamera;
-    [NonSerialized] private Held m_heldBall;
-    [NonSerialized] private Held m_heldHuman;
-    [NonSerialized] private Held m_heldComputer;
-    [NonSerialized] private bool m_ballWasShown;
-    [NonSerialized] private bool m_trailWasOn;
+    [NonSerialized] private RestoreLive? m_restore;
     [NonSerialized] private float m_trailTime;
 
-    private struct Held
+    // The live moment under the replayed one, put back before the next frame.
+    [NonSerialized] private bool m_overlaid;
+    [NonSerialized] private Live m_liveBall;
+    [NonSerialized] private Live m_liveHuman;
+    [NonSerialized] private Live m_liveComputer;
+    [NonSerialized] private bool m_liveTrailOn;
+
+    private struct Live
     {
-        public Vector3 Position;
-        public Quaternion Rotation;
-        public Vector3 Velocity;
-        public Vector3 AngularVelocity;
-        public bool Kinematic;
-        public bool Enabled;
+        public Vector3 LocalPosition;
+        public Quaternion LocalRotation;
+        public bool Moved;
         public int State;
         public float StateTime;
     }
@@ -94,6 +94,8 @@ public class MatchReplay : Component
 
     protected override void OnEnable()
     {
+        m_restore = Engine.Current.GetService<RestoreLive>();
+        m_restore.Add(this);
         m_onMatchFinished ??= OnMatchFinished;
         GameplayEvents.MatchFinished += m_onMatchFinished;
     }
@@ -102,6 +104,7 @@ public class MatchReplay : Component
     {
         GameplayEvents.MatchFinished -= m_onMatchFinished;
         Stop();
+        m_restore?.Remove(this);
     }
 
     /// <summary>A new match: any replay ends and the recording starts afresh.</summary>
@@ -113,12 +116,12 @@ public class MatchReplay : Component
         m_phase = Phase.Recording;
     }
 
-    /// <summary>Ends the replay now, if it plays, and gives the match objects back; nothing more is replayed.</summary>
+    /// <summary>Ends the replay now, if it plays, and shows the live match again; nothing more is replayed.</summary>
     public void Stop()
     {
         if (m_phase == Phase.Playing)
         {
-            Release();
+            End();
         }
         m_phase = Phase.Idle;
     }
@@ -135,26 +138,6 @@ public class MatchReplay : Component
         }
         m_decidedAt = m_clock;
         m_phase = Phase.Decided;
-    }
-
-    protected override void Update()
-    {
-        if (m_phase != Phase.Playing)
-        {
-            return;
-        }
-        if (PlatformInput.PointerDown)
-        {
-            Stop();
-            return;
-        }
-        m_playTime += Time.DeltaTime * SLOW_MOTION;
-        if (m_playTime > m_playEnd)
-        {
-            Stop();
-            return;
-        }
-        Show(m_playTime, Time.DeltaTime);
     }
 
     protected override void LateUpdate()
@@ -181,6 +164,20 @@ public class MatchReplay : Component
                     Begin();
                 }
                 break;
+            case Phase.Playing:
+                if (PlatformInput.PointerDown)
+                {
+                    Stop();
+                    break;
+                }
+                m_playTime += dt * SLOW_MOTION;
+                if (m_playTime > m_playEnd)
+                {
+                    Stop();
+                    break;
+                }
+                Show(m_playTime, dt);
+                break;
         }
     }
 
@@ -204,7 +201,6 @@ public class MatchReplay : Component
             Time = time,
             BallPosition = ball.Transform.Position,
             BallRotation = ball.Transform.Rotation,
-            BallShown = ball.SceneObject.ActiveSelf,
             TrailOn = ball.TrailOn,
             Human = PoseOf(human),
             Computer = PoseOf(computer),
@@ -239,13 +235,8 @@ public class MatchReplay : Component
         m_playTime = MathF.Max(m_buffer.OldestTime, m_playEnd - RECORD_SECONDS);
         m_phase = Phase.Playing;
 
-        m_ballWasShown = m_ball.SceneObject.ActiveSelf;
-        m_heldBall = Hold(m_ball, m_ball.Body);
-        m_heldHuman = Hold(m_human, m_human.Body, m_human.m_animator);
-        m_heldComputer = Hold(m_computer, m_computer.Body, m_computer.m_animator);
         if (m_ball.Trail is { } trail)
         {
-            m_trailWasOn = trail.Emitting;
             m_trailTime = trail.Time;
             // The trail keeps its length on screen at the slower pace.
             trail.Time = m_trailTime / SLOW_MOTION;
@@ -267,16 +258,23 @@ public class MatchReplay : Component
         Show(m_playTime, 0f);
     }
 
-    /// <summary>Puts the recorded moment at <paramref name="time"/> on the pitch; <paramref name="dt"/> paces the camera.</summary>
+    /// <summary>
+    /// Lays the recorded moment at <paramref name="time"/> over the live one until the next frame begins;
+    /// <paramref name="dt"/> paces the camera.
+    /// </summary>
     internal void Show(float time, float dt)
     {
         if (!m_buffer.Sample(time, out var frame) || m_ball == null || m_human == null || m_computer == null)
         {
             return;
         }
-        if (m_ball.SceneObject.ActiveSelf != frame.BallShown)
+        if (!m_overlaid)
         {
-            m_ball.SceneObject.SetActive(frame.BallShown);
+            m_liveBall = LiveOf(m_ball.Transform, null);
+            m_liveHuman = LiveOf(m_human.Transform, m_human.m_animator);
+            m_liveComputer = LiveOf(m_computer.Transform, m_computer.m_animator);
+            m_liveTrailOn = m_ball.Trail is { Emitting: true };
+            m_overlaid = true;
         }
         m_ball.Transform.Position = frame.BallPosition;
         m_ball.Transform.Rotation = frame.BallRotation;
@@ -284,8 +282,8 @@ public class MatchReplay : Component
         {
             trail.Emitting = frame.TrailOn;
         }
-        Pose(m_human, frame.Human);
-        Pose(m_computer, frame.Computer);
+        Pose(m_human.Transform, m_human.m_animator, frame.Human.Position, frame.Human.Rotation, frame.Human.State, frame.Human.StateTime);
+        Pose(m_computer.Transform, m_computer.m_animator, frame.Computer.Position, frame.Computer.Rotation, frame.Computer.State, frame.Computer.StateTime);
 
         if (m_camera != null)
         {
@@ -297,94 +295,81 @@ public class MatchReplay : Component
         }
     }
 
+    /// <summary>Puts the live moment back under the replayed one: the exact placements, so physics sees no move.</summary>
+    private void RestoreLiveMoment()
+    {
+        if (!m_overlaid)
+        {
+            return;
+        }
+        m_overlaid = false;
+        if (m_ball is { IsDestroyed: false })
+        {
+            Put(m_ball.Transform, null, m_liveBall);
+            if (m_ball.Trail is { } trail)
+            {
+                trail.Emitting = m_liveTrailOn;
+            }
+        }
+        if (m_human is { IsDestroyed: false })
+        {
+            Put(m_human.Transform, m_human.m_animator, m_liveHuman);
+        }
+        if (m_computer is { IsDestroyed: false })
+        {
+            Put(m_computer.Transform, m_computer.m_animator, m_liveComputer);
+        }
+    }
+
+    private static Live LiveOf(Transform transform, Animator? animator)
+    {
+        var live = new Live { LocalPosition = transform.LocalPosition, LocalRotation = transform.LocalRotation, Moved = transform.HasChanged };
+        if (animator != null && animator.Controller != null)
+        {
+            var state = animator.GetCurrentStateInfo(0);
+            live.State = state.ShortNameHash;
+            live.StateTime = state.NormalizedTime;
+        }
+        return live;
+    }
+
+    private static void Put(Transform transform, Animator? animator, in Live live)
+    {
+        transform.LocalPosition = live.LocalPosition;
+        transform.LocalRotation = live.LocalRotation;
+        // The same placement as before the overlay: physics must not take it for a move (a re-set pose would
+        // round differently and drop the body's contacts).
+        transform.HasChanged = live.Moved;
+        if (animator != null && live.State != 0)
+        {
+            animator.Play(live.State, 0, live.StateTime);
+            animator.Update(0f);
+        }
+    }
+
     private Vector3 ViewPoint(Vector3 ball) => new(ball.X * m_followAlong, m_viewHeight, m_viewZ);
 
     private Vector3 LookPoint(Vector3 ball) => new(ball.X, Math.Clamp(ball.Y, m_lookMinY, m_lookMaxY), 0f);
 
-    private static void Pose(Player player, in ReplayPose pose)
+    private static void Pose(Transform transform, Animator? animator, Vector3 position, Quaternion rotation, int state, float stateTime)
     {
-        player.Transform.Position = pose.Position;
-        player.Transform.Rotation = pose.Rotation;
-        if (pose.State != 0 && player.m_animator is { } animator)
+        transform.Position = position;
+        transform.Rotation = rotation;
+        if (animator != null && state != 0)
         {
-            animator.Play(pose.State, 0, pose.StateTime);
+            // Posed now, not at the next animation pass: this frame draws it.
+            animator.Play(state, 0, stateTime);
+            animator.Update(0f);
         }
     }
 
-    private static Held Hold(Component owner, Rigidbody? body, Animator? animator = null)
+    private void End()
     {
-        var held = new Held
+        RestoreLiveMoment();
+        if (m_ball is { IsDestroyed: false } && m_ball.Trail is { } trail)
         {
-            Position = owner.Transform.Position,
-            Rotation = owner.Transform.Rotation,
-            Enabled = owner.Enabled,
-        };
-        if (body != null)
-        {
-            held.Velocity = body.Velocity;
-            held.AngularVelocity = body.AngularVelocity;
-            held.Kinematic = body.IsKinematic;
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = Vector3.Zero;
-            // Kinematic bodies meet neither each other nor the pitch: the replay moves them without contacts.
-            body.IsKinematic = true;
-        }
-        if (animator != null && animator.Controller != null)
-        {
-            var state = animator.GetCurrentStateInfo(0);
-            held.State = state.ShortNameHash;
-            held.StateTime = state.NormalizedTime;
-        }
-        // A switched-off component's routines would still run: a kick's return to idle would override the replay.
-        owner.StopAllRoutines();
-        owner.Enabled = false;
-        return held;
-    }
-
-    private static void Give(Component owner, Rigidbody? body, in Held held, Animator? animator = null)
-    {
-        if (owner.IsDestroyed)
-        {
-            return;
-        }
-        owner.Transform.Position = held.Position;
-        owner.Transform.Rotation = held.Rotation;
-        if (body != null)
-        {
-            body.IsKinematic = held.Kinematic;
-            body.Velocity = held.Velocity;
-            body.AngularVelocity = held.AngularVelocity;
-        }
-        if (animator != null && held.State != 0)
-        {
-            animator.Play(held.State, 0, held.StateTime);
-        }
-        owner.Enabled = held.Enabled;
-    }
-
-    private void Release()
-    {
-        if (m_ball != null)
-        {
-            if (m_ball.SceneObject.ActiveSelf != m_ballWasShown)
-            {
-                m_ball.SceneObject.SetActive(m_ballWasShown);
-            }
-            Give(m_ball, m_ball.Body, m_heldBall);
-            if (m_ball.Trail is { } trail)
-            {
-                trail.Time = m_trailTime;
-                trail.Clear();
-                trail.Emitting = m_trailWasOn;
-            }
-        }
-        if (m_human != null)
-        {
-            Give(m_human, m_human.Body, m_heldHuman, m_human.m_animator);
-        }
-        if (m_computer != null)
-        {
-            Give(m_computer, m_computer.Body, m_heldComputer, m_computer.m_animator);
+            trail.Time = m_trailTime;
+            trail.Clear();
         }
         if (m_camera is { IsDestroyed: false })
         {
@@ -398,5 +383,31 @@ public class MatchReplay : Component
         m_human = null;
         m_computer = null;
         m_mainCamera = null;
+    }
+
+    /// <summary>Puts the live match back under every playing replay, right after input and before physics.</summary>
+    internal sealed class RestoreLive : IFrameSystem
+    {
+        private readonly List<MatchReplay> m_replays = new();
+
+        public FramePhase Phase => FramePhase.Input;
+
+        public void Add(MatchReplay replay)
+        {
+            if (!m_replays.Contains(replay))
+            {
+                m_replays.Add(replay);
+            }
+        }
+
+        public void Remove(MatchReplay replay) => m_replays.Remove(replay);
+
+        public void RunPhase(float scaledDeltaSeconds, float unscaledDeltaSeconds)
+        {
+            for (int i = 0; i < m_replays.Count; i++)
+            {
+                m_replays[i].RestoreLiveMoment();
+            }
+        }
     }
 }

@@ -18,7 +18,6 @@ public struct ReplayFrame
     public float Time;
     public Vector3 BallPosition;
     public Quaternion BallRotation;
-    public bool BallShown;
     public bool TrailOn;
     public ReplayPose Human;
     public ReplayPose Computer;
@@ -88,7 +87,7 @@ public sealed class ReplayBuffer
 
     /// <summary>
     /// The moment at <paramref name="time"/>, held at the ends of the recording: between two frames the
-    /// placements are blended, and the animation state, the ball's visibility and its trail are the earlier
+    /// placements are blended, and the animation state and the ball's trail are the earlier
     /// frame's (a state's time is blended only while both frames play the same state). False when empty.
     /// </summary>
     public bool Sample(float time, out ReplayFrame frame)
