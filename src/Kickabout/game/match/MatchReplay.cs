@@ -77,6 +77,10 @@ public class MatchReplay : Component
         public Vector3 LocalPosition;
         public Quaternion LocalRotation;
         public bool Moved;
+
+        // What the overlay put there: anything else by the next frame was placed on purpose and stays.
+        public Vector3 ShownPosition;
+        public Quaternion ShownRotation;
         public int State;
         public float StateTime;
     }
@@ -284,6 +288,9 @@ public class MatchReplay : Component
         }
         Pose(m_human.Transform, m_human.m_animator, frame.Human.Position, frame.Human.Rotation, frame.Human.State, frame.Human.StateTime);
         Pose(m_computer.Transform, m_computer.m_animator, frame.Computer.Position, frame.Computer.Rotation, frame.Computer.State, frame.Computer.StateTime);
+        Shown(ref m_liveBall, m_ball.Transform);
+        Shown(ref m_liveHuman, m_human.Transform);
+        Shown(ref m_liveComputer, m_computer.Transform);
 
         if (m_camera != null)
         {
@@ -333,8 +340,18 @@ public class MatchReplay : Component
         return live;
     }
 
+    private static void Shown(ref Live live, Transform transform)
+    {
+        live.ShownPosition = transform.LocalPosition;
+        live.ShownRotation = transform.LocalRotation;
+    }
+
     private static void Put(Transform transform, Animator? animator, in Live live)
     {
+        if (transform.LocalPosition != live.ShownPosition || transform.LocalRotation != live.ShownRotation)
+        {
+            return;
+        }
         transform.LocalPosition = live.LocalPosition;
         transform.LocalRotation = live.LocalRotation;
         // The same placement as before the overlay: physics must not take it for a move (a re-set pose would
