@@ -74,18 +74,19 @@ public static class GameSceneRecipe
         camObject.AddComponent<PitchFraming>();
         camObject.Transform.LookAt(new Vector3(0f, CameraPosition.Y, 0f), Vector3.UnitY);
 
-        // The replay's camera: closer and lower than the match camera, switched on only while the replay plays.
+        // The replay's camera: lower and closer than the match camera and following the ball along the pitch, so
+        // the goal mouths stay in view either side of the end banner; switched on only while the replay plays.
         var replayCamObject = new SceneObject("ReplayCamera");
         var replayCamera = replayCamObject.AddComponent<Camera>();
-        replayCamera.FieldOfView = 34f;
+        replayCamera.FieldOfView = 40f;
         replayCamera.NearClipPlane = 0.5f;
         replayCamera.FarClipPlane = 200f;
         replayCamera.BackgroundColor = camera.BackgroundColor;
         replayCamera.Depth = 1f;
         var replayFraming = replayCamObject.AddComponent<PitchFraming>();
-        replayFraming.m_minFieldOfView = 34f;
-        replayFraming.m_halfWidthToShow = 6f;
-        replayFraming.m_distance = 13f;
+        replayFraming.m_minFieldOfView = 40f;
+        replayFraming.m_halfWidthToShow = 12f;
+        replayFraming.m_distance = 17f;
         replayCamObject.SetActive(false);
 
         var world = new SceneObject("World");
@@ -130,10 +131,11 @@ public static class GameSceneRecipe
         controllerObject.AddComponent<DeveloperGoals>();
         var replay = controllerObject.AddComponent<MatchReplay>();
         replay.m_camera = replayCamera;
-        replay.m_viewHeight = MatchTuning.GroundHeight + 3.2f;
-        replay.m_viewZ = -13f;
-        replay.m_lookMinY = MatchTuning.GroundHeight + 1.5f;
-        replay.m_lookMaxY = MatchTuning.GroundHeight + 5f;
+        replay.m_viewHeight = MatchTuning.GroundHeight + 2.2f;
+        replay.m_viewZ = -17f;
+        replay.m_followAlong = 0.35f;
+        replay.m_lookMinY = MatchTuning.GroundHeight + 2.5f;
+        replay.m_lookMaxY = MatchTuning.GroundHeight + 4f;
         manager.m_canvas = canvas;
         manager.m_playerModel = playerModel;
         manager.m_aiModel = aiModel;

@@ -74,7 +74,7 @@ public static class StartScreenTemplate
         var tag = UiBuilder.Element(overlay, "DemoTag").Centre(new Vector2(0.5f, 1f), new Vector2(0f, -90f), size).SceneObject;
         Plate(tag, "Plate", size, PLATE.WithAlpha(0.9f), PLATE_RIM, 28, 4);
         Label(tag, "Text", "DEMO", 72, YELLOW, Vector2.Zero, size, bold: true);
-        var hint = Label(overlay, "Hint", "Press any key to play", 34, TEXT, Vector2.Zero, new Vector2(900f, 50f));
+        var hint = Label(overlay, "Hint", "Press any key", 34, TEXT, Vector2.Zero, new Vector2(900f, 50f));
         hint.Centre(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(900f, 50f));
         overlay.SetActive(false);
         demo.m_overlay = overlay;

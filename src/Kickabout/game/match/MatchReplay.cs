@@ -40,6 +40,12 @@ public class MatchReplay : Component
     public float m_lookMinY = 1f;
     public float m_lookMaxY = 5f;
 
+    /// <summary>
+    /// In a window taller than wide the end banner spans its width: the camera rises by this much and looks
+    /// down by as much again, so play shows in the band above the banner.
+    /// </summary>
+    public float m_tallRise = 7f;
+
     private enum Phase
     {
         Idle,
@@ -302,6 +308,12 @@ public class MatchReplay : Component
         }
     }
 
+    /// <summary>
+    /// Takes the replayed moment off until the replay draws again at the end of the next frame: for a reader
+    /// between frames that must see the live match (a scripted player).
+    /// </summary>
+    public void ShowLiveMoment() => RestoreLiveMoment();
+
     /// <summary>Puts the live moment back under the replayed one: the exact placements, so physics sees no move.</summary>
     private void RestoreLiveMoment()
     {
@@ -364,9 +376,12 @@ public class MatchReplay : Component
         }
     }
 
-    private Vector3 ViewPoint(Vector3 ball) => new(ball.X * m_followAlong, m_viewHeight, m_viewZ);
+    private float TallRise => m_camera != null && m_camera.Aspect < 1f ? m_tallRise : 0f;
 
-    private Vector3 LookPoint(Vector3 ball) => new(ball.X, Math.Clamp(ball.Y, m_lookMinY, m_lookMaxY), 0f);
+    private Vector3 ViewPoint(Vector3 ball) => new(ball.X * m_followAlong, m_viewHeight + TallRise, m_viewZ);
+
+    private Vector3 LookPoint(Vector3 ball) =>
+        new(ball.X * m_followAlong, Math.Clamp(ball.Y, m_lookMinY, m_lookMaxY) - 2f * TallRise, 0f);
 
     private static void Pose(Transform transform, Animator? animator, Vector3 position, Quaternion rotation, int state, float stateTime)
     {
