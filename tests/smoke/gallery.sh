@@ -130,8 +130,12 @@ sleep 1.2
 s=$(shot gallery-7-portrait-list)
 w=$(identify -format '%w' "$s"); [ "$w" = 720 ] || fail "the window did not become 720 wide ($w)"
 check "$s" "portrait: the last page's entry highlighted" 70 480 60 28 "$GOLD"
-key Down
-s=$(shot gallery-poll)
+# However many pages follow the economy page, Down comes round to the first entry.
+for i in $(seq 1 16); do
+  key Down
+  s=$(shot gallery-poll)
+  is "$s" 70 176 60 28 "$GOLD" && break
+done
 check "$s" "portrait: Down wraps round to the first entry" 70 176 60 28 "$GOLD"
 for p in 1 2 3 4 5; do
   if [ "$p" = 1 ]; then key Return; else key Right; fi
@@ -142,6 +146,8 @@ done
 check "$s" "portrait economy: coin" 100 466 20 20 "$GOLD"
 xdotool windowsize "$wid" 1280 720
 sleep 0.8
+
+. "$here/gallery-motion.sh"
 
 close_game "$wid" "$out/gallery-game.err"
 [ -s "$data/gallery.db" ] || fail "no gallery.db in $data"

@@ -50,6 +50,10 @@ public class BackNavigator : BaseBehaviour
         {
             start.CloseSettings();
         }
+        else if (start.IsStatsOpen)
+        {
+            start.CloseStats();
+        }
         else if (board?.m_tournamentWon != null && board.m_tournamentWon.ActiveSelf)
         {
             // The won cup's panel has one way on: the next cup.

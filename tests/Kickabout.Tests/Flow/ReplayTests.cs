@@ -253,3 +253,47 @@ public sealed class ReplayUnderneathTests
 
     private static GameManager Manager => GameManager.Instance;
 }
+
+/// <summary>Simulated matches, with and without the replay behind each end banner, go bit for bit the same.</summary>
+public sealed class ReplayInSimulationTests
+{
+    private static List<string> Play(bool replay)
+    {
+        static string V(System.Numerics.Vector3 v) => $"{v.X:R},{v.Y:R},{v.Z:R}";
+        static string Q(System.Numerics.Quaternion q) => $"{q.X:R},{q.Y:R},{q.Z:R},{q.W:R}";
+        var lines = new List<string>();
+        using var sim = new Kickabout.Bench.Playtest.MatchSimulation(1000, Player.aiDifficultyEnum.Easy,
+            profile: Kickabout.Bench.Playtest.ScriptedProfile.Idle());
+        sim.Scene.Replay.Enabled = replay;
+        for (int m = 0; m < 2; m++)
+        {
+            sim.StartMatch();
+            // Through the match and four seconds of the end banner, a frame at a time.
+            int after = 0;
+            for (int f = 0; f < 20000 && after < 240; f++)
+            {
+                sim.Step();
+                after += sim.Manager.MatchUndecided ? 0 : 1;
+                var ball = sim.Manager.Ball!;
+                var human = sim.Manager.HumanPlayer!;
+                lines.Add($"{m} {f} ball {V(ball.Transform.Position)} {Q(ball.Transform.Rotation)} {V(ball.Body!.Velocity)} "
+                    + $"human {V(human.Transform.Position)} {Q(human.Transform.Rotation)} random {Kickabout.Platform.Lifecycle.Engine.Current.Random.State}");
+            }
+            sim.Manager.RestartGame();
+            sim.Host.RunFrame(Kickabout.Bench.Playtest.MatchSimulation.FrameTime);
+        }
+        return lines;
+    }
+
+    [Fact]
+    public void TheMatchUnderAndAfterTheReplayIsTheMatchWithout()
+    {
+        var with = Play(replay: true);
+        var without = Play(replay: false);
+        Assert.Equal(without.Count, with.Count);
+        for (int i = 0; i < with.Count; i++)
+        {
+            Assert.True(without[i] == with[i], $"frame {i}:\n{without[i]}\n{with[i]}");
+        }
+    }
+}

@@ -11,5 +11,7 @@ public static class GalleryPages
         ScorePage.Page,
         RankingPage.Page,
         EconomyPage.Page,
+        SplinePage.Page,
+        PatternPage.Page,
     ];
 }

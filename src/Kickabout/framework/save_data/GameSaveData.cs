@@ -1,11 +1,13 @@
 using TXCore.SaveData;
 
-/// <summary>The game's own buckets: the cup in progress and the settings.</summary>
+/// <summary>The game's own buckets: the cup in progress, the settings, the player's record and the daily cups.</summary>
 public class GameSaveData : SaveDataInterface
 {
     public override void CreateProjectBuckets(List<BucketBase> bucketsToAdd)
     {
         bucketsToAdd.Add(new BucketCup());
         bucketsToAdd.Add(new BucketSettings());
+        bucketsToAdd.Add(new BucketStats());
+        bucketsToAdd.Add(new BucketDaily());
     }
 }

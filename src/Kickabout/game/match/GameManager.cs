@@ -62,6 +62,7 @@ public class GameManager : MonoSingleton<GameManager>
     private bool m_playerStoppedBeforeDemo;
     private Player.aiDifficultyEnum m_opponentLevelBeforeDemo;
     private Transform? m_cameraTargetBeforeDemo;
+    [NonSerialized] private readonly MatchRecorder m_record = new();
 
     public OpponentCustomiser? OpponentCustomiser => m_customiser;
     public Ball? Ball => m_ball;
@@ -93,6 +94,8 @@ public class GameManager : MonoSingleton<GameManager>
 
     /// <summary>True while the deciding goal is being shown again.</summary>
     public bool ReplayPlaying => m_replay != null && m_replay.Playing;
+    /// <summary>Counts the matches into the player's record.</summary>
+    internal MatchRecorder Record => m_record;
 
     public override void Init()
     {
@@ -148,6 +151,7 @@ public class GameManager : MonoSingleton<GameManager>
         {
             GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAMEPLAY_SCREEN, false);
         }
+        m_record.Begin(TournamentManager.Instance.BeginMatch());
         StartRoutine(StartGameSequence());
         GameplayEvents.SendGameStartedEvent();
         switch (TournamentManager.Instance.Round)
@@ -351,6 +355,7 @@ public class GameManager : MonoSingleton<GameManager>
         {
             m_opponentScore++;
         }
+        m_record.Goal(player, Kickabout.Platform.Timing.Time.GameTime);
 
         var cup = TournamentManager.Instance;
         if (m_playerScore >= MAX_GOALS)
@@ -361,7 +366,13 @@ public class GameManager : MonoSingleton<GameManager>
             bool alreadyFinished = cup.IsFinished();
             cup.SetCurrentPlayerMatchScore(m_playerScore, m_opponentScore);
             cup.Resolve();
-            if (!alreadyFinished && cup.IsFinished())
+            bool cupWon = !alreadyFinished && cup.IsFinished();
+            if (cup.Daily != null)
+            {
+                // The day's cup keeps its own record; the player's cups and their count stay as they are.
+                cup.Daily.MatchWon(cup, m_playerScore, m_opponentScore);
+            }
+            else if (cupWon)
             {
                 m_completedCups++;
                 // The cup's record first: if the game stops before the count is stored, the record repairs it.
@@ -374,6 +385,8 @@ public class GameManager : MonoSingleton<GameManager>
             {
                 CupSave.Save(cup, m_completedCups);
             }
+            // After the cup: a stop in between loses the match from the record rather than counting it twice.
+            m_record.End(true, ComputerLevel, cup.Round, cupWon);
         }
         else if (m_opponentScore >= MAX_GOALS)
         {
@@ -407,6 +420,7 @@ public class GameManager : MonoSingleton<GameManager>
         m_matchDecided = true;
         GameplayEvents.SendMatchFInishednEvent(false);
         TournamentManager.Instance.Reset();
+        m_record.End(false, ComputerLevel, 0, false);
     }
 
     public IEnumerator GoalSequence()
@@ -420,8 +434,11 @@ public class GameManager : MonoSingleton<GameManager>
         Serve();
     }
 
+    private Player.aiDifficultyEnum ComputerLevel => m_opponent != null ? m_opponent.aiDifficulty : Player.aiDifficultyEnum.Easy;
+
     private void Serve()
     {
+        m_record.Served(Kickabout.Platform.Timing.Time.GameTime);
         if (m_player != null)
         {
             m_player.disableAction = false;

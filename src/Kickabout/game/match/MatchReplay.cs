@@ -80,9 +80,7 @@ public class MatchReplay : Component
 
     private struct Live
     {
-        public Vector3 LocalPosition;
-        public Quaternion LocalRotation;
-        public bool Moved;
+        public TransformPose Pose;
 
         // What the overlay put there: anything else by the next frame was placed on purpose and stays.
         public Vector3 ShownPosition;
@@ -342,7 +340,7 @@ public class MatchReplay : Component
 
     private static Live LiveOf(Transform transform, Animator? animator)
     {
-        var live = new Live { LocalPosition = transform.LocalPosition, LocalRotation = transform.LocalRotation, Moved = transform.HasChanged };
+        var live = new Live { Pose = transform.CapturePose() };
         if (animator != null && animator.Controller != null)
         {
             var state = animator.GetCurrentStateInfo(0);
@@ -364,11 +362,9 @@ public class MatchReplay : Component
         {
             return;
         }
-        transform.LocalPosition = live.LocalPosition;
-        transform.LocalRotation = live.LocalRotation;
-        // The same placement as before the overlay: physics must not take it for a move (a re-set pose would
-        // round differently and drop the body's contacts).
-        transform.HasChanged = live.Moved;
+        // Exactly the placement from before the overlay: physics must not take it for a move (a pose set anew
+        // would round differently and drop the body's contacts).
+        transform.RestorePose(live.Pose);
         if (animator != null && live.State != 0)
         {
             animator.Play(live.State, 0, live.StateTime);

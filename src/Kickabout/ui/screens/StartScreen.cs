@@ -7,10 +7,13 @@ public class StartScreen : Screen
 {
     public SceneObject? m_settings;
     public SceneObject? m_quitQuestion;
+    public SceneObject? m_stats;
 
     public bool IsSettingsOpen => m_settings != null && m_settings.ActiveSelf;
 
     public bool IsQuitQuestionOpen => m_quitQuestion != null && m_quitQuestion.ActiveSelf;
+
+    public bool IsStatsOpen => m_stats != null && m_stats.ActiveSelf;
 
     /// <summary>Bound to the play control.</summary>
     public void StartGame()
@@ -21,7 +24,7 @@ public class StartScreen : Screen
             TXCore.Logger.LogWarning(SharedSystems.UI, "the cup is finished: draw a new cup before playing");
             return;
         }
-        if (IsSettingsOpen || IsQuitQuestionOpen)
+        if (IsSettingsOpen || IsQuitQuestionOpen || IsStatsOpen)
         {
             return;
         }
@@ -31,6 +34,10 @@ public class StartScreen : Screen
     public void OpenSettings() => Show(m_settings, true);
 
     public void CloseSettings() => Show(m_settings, false);
+
+    public void OpenStats() => Show(m_stats, true);
+
+    public void CloseStats() => Show(m_stats, false);
 
     public void AskQuit() => Show(m_quitQuestion, true);
 
