@@ -113,6 +113,8 @@ public sealed class MatchSimulation : IDisposable
     {
         _policy.Act(Manager);
         _host.RunFrame(FrameTime);
+        // The player and the checks read the live match, not a replay drawn over it behind the end banner.
+        Manager.Replay?.ShowLiveMoment();
         Check();
     }
 

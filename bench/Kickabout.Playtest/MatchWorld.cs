@@ -14,8 +14,12 @@ public sealed class MatchWorld : IDisposable
     /// <param name="clockMilliseconds">the wall clock's start, when it matters (the cup's draw reads it)</param>
     /// <param name="completedCups">cups the save says were won before</param>
     /// <param name="firstFrame">whether to run one frame once the scene is in (a simulation runs its own)</param>
-    public MatchWorld(bool withServices = false, int seed = 12345, long? clockMilliseconds = null, int completedCups = 0, bool firstFrame = true)
+    /// <param name="idleDemo">whether the start screen may start its demo after a while without input; fixtures
+    /// that move the footballers and the ball by hand on the start screen keep it off</param>
+    public MatchWorld(bool withServices = false, int seed = 12345, long? clockMilliseconds = null, int completedCups = 0, bool firstFrame = true,
+        bool idleDemo = false)
     {
+        _idleDemo = idleDemo;
         Host = new TestHost(seed: seed);
         if (clockMilliseconds is { } ms)
         {
@@ -37,6 +41,18 @@ public sealed class MatchWorld : IDisposable
         if (firstFrame)
         {
             Host.RunFrame();
+        }
+        KeepDemoOff();
+    }
+
+    private readonly bool _idleDemo;
+
+    /// <summary>Switches the current start screen's demo off, unless this world allows it.</summary>
+    public void KeepDemoOff()
+    {
+        if (!_idleDemo && Kickabout.Platform.Objects.SceneObject.FindFirstObjectOfType<StartScreenDemo>() is { } demo)
+        {
+            demo.Enabled = false;
         }
     }
 

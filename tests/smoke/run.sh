@@ -166,6 +166,7 @@ SMOKE_OUT=$out bash "$here/flow.sh"
 SMOKE_OUT=$out bash "$here/around.sh"
 SMOKE_OUT=$out bash "$here/stats.sh"
 SMOKE_OUT=$out bash "$here/versus.sh"
+SMOKE_OUT=$out bash "$here/idle.sh"
 
 # The toolkit gallery, page by page, in the window.
 SMOKE_OUT=$out bash "$here/gallery.sh"

@@ -97,6 +97,7 @@ internal sealed class RaylibInput : IInputDevice
         int navigateX = 0, navigateY = 0;
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
+            input.ReportKey();
             switch ((KeyboardKey)key)
             {
                 case KeyboardKey.Space or KeyboardKey.W or KeyboardKey.LeftShift:

@@ -60,6 +60,9 @@ public sealed class GameplayButton
         }
     }
 
+    /// <summary>This frame's press and release are used up; the held state stays.</summary>
+    internal void Consume() => Down = Up = false;
+
     internal void Latch()
     {
         bool wasHeld = Held;

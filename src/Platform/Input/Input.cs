@@ -12,6 +12,7 @@ public static class Input
     public static bool UiPointerDown => Engine.Current.Input.UiPointerDown;
     public static bool UiPointerUp => Engine.Current.Input.UiPointerUp;
     public static bool UiPointerHeld => Engine.Current.Input.UiPointerHeld;
+    public static bool AnyPress => Engine.Current.Input.AnyPress;
     public static bool SubmitPressed => Engine.Current.Input.SubmitPressed;
     public static bool BackPressed => Engine.Current.Input.BackPressed;
     public static int NavigateX => Engine.Current.Input.NavigateX;

@@ -17,7 +17,7 @@ public sealed class InputState
     private readonly GameplayButton _any = new();
     private readonly GameplayButton[] _players = [new(), new()];
     private int _pointerPlayer = -1;
-    private bool _submitPending, _backPending;
+    private bool _submitPending, _backPending, _keyPending;
     private int _developerPending;
     private int _navigateXPending, _navigateYPending;
 
@@ -44,6 +44,13 @@ public sealed class InputState
     public int NavigateX { get; private set; }
 
     public int NavigateY { get; private set; }
+
+    /// <summary>Any keyboard key went down this frame, whatever else it also reported.</summary>
+    public bool AnyKeyPressed { get; private set; }
+
+    /// <summary>Anything pressed this frame: a pointer, a key, a gamepad button the host reports, a navigation.</summary>
+    public bool AnyPress => PointerDown || UiPointerDown || SubmitPressed || BackPressed || AnyKeyPressed
+        || NavigateX != 0 || NavigateY != 0 || DeveloperActions != 0;
 
     /// <summary>Developer actions this frame, bit n for action n; hosts offer them only when asked to (developer keys).</summary>
     public int DeveloperActions { get; private set; }
@@ -141,6 +148,26 @@ public sealed class InputState
 
     public void ReportBack() => _backPending = true;
 
+    /// <summary>A keyboard key went down (any key; the host reports its meaning separately).</summary>
+    public void ReportKey() => _keyPending = true;
+
+    /// <summary>
+    /// Uses up this frame's presses: whoever reads input later in the frame sees none (held states stay).
+    /// For a press that only wakes something up and must not also act.
+    /// </summary>
+    public void Consume()
+    {
+        PointerDown = PointerUp = false;
+        UiPointerDown = UiPointerUp = false;
+        SubmitPressed = BackPressed = AnyKeyPressed = false;
+        NavigateX = NavigateY = 0;
+        DeveloperActions = 0;
+        for (int i = 0; i < _players.Length; i++)
+        {
+            _players[i].Consume();
+        }
+    }
+
     /// <summary>A developer action, 0 to 31, seen in the next frame.</summary>
     public void ReportDeveloperAction(int action)
     {
@@ -178,6 +205,8 @@ public sealed class InputState
         NavigateY = _navigateYPending;
         _navigateXPending = _navigateYPending = 0;
         _submitPending = _backPending = false;
+        AnyKeyPressed = _keyPending;
+        _keyPending = false;
         DeveloperActions = _developerPending;
         _developerPending = 0;
     }

@@ -68,6 +68,21 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The local placement exactly as stored, and the changed flag.</summary>
+    public TransformPose CapturePose() => new(_localPosition, _localRotation, HasChanged);
+
+    /// <summary>
+    /// Puts a captured placement back bit for bit (the rotation is not normalised again) with its changed flag,
+    /// so physics, which syncs only changed transforms, sees no move.
+    /// </summary>
+    public void RestorePose(in TransformPose pose)
+    {
+        _localPosition = pose.LocalPosition;
+        _localRotation = pose.LocalRotation;
+        MarkDirty();
+        HasChanged = pose.Changed;
+    }
+
     public Vector3 LocalScale
     {
         get => _localScale;

@@ -128,6 +128,9 @@ public sealed class TestHost : IDisposable
 
     public void Back() => Engine.Input.ReportBack();
 
+    /// <summary>Any keyboard key, one without a meaning of its own.</summary>
+    public void AnyKey() => Engine.Input.ReportKey();
+
     /// <summary>A developer action (a developer key of the desktop host), seen in the next frame.</summary>
     public void DeveloperAction(int action) => Engine.Input.ReportDeveloperAction(action);
 

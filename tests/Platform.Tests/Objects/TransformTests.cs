@@ -91,4 +91,36 @@ public class TransformTests : IDisposable
         var back = Euler.FromDegrees(Euler.ToDegrees(q));
         Assert.True(MathF.Abs(Quaternion.Dot(q, back)) > 0.9999f);
     }
+
+    [Fact]
+    public void ARestoredPoseIsTheCapturedOneBitForBitWithItsChangedFlag()
+    {
+        var so = new SceneObject("ball");
+        var t = so.Transform;
+        // A stored rotation that one more normalising would change in its last bits: setting it again is not exact.
+        Quaternion stored = default;
+        for (int i = 1; i < 10000; i++)
+        {
+            t.LocalRotation = Quaternion.CreateFromYawPitchRoll(i * 0.37f, i * 0.11f, i * 0.53f);
+            stored = t.LocalRotation;
+            if (Quaternion.Normalize(stored) != stored)
+            {
+                break;
+            }
+        }
+        Assert.NotEqual(stored, Quaternion.Normalize(stored));
+        t.LocalPosition = new Vector3(1.1f, 2.2f, 3.3f);
+        t.HasChanged = false;
+        var pose = t.CapturePose();
+
+        t.Position = new Vector3(9f, 9f, 9f);
+        t.Rotation = Quaternion.Identity;
+        Assert.True(t.HasChanged);
+        t.RestorePose(pose);
+
+        Assert.Equal(stored, t.LocalRotation);
+        Assert.Equal(new Vector3(1.1f, 2.2f, 3.3f), t.LocalPosition);
+        Assert.False(t.HasChanged);
+        Assert.Equal(new Vector3(1.1f, 2.2f, 3.3f), t.Position);
+    }
 }

@@ -10,6 +10,7 @@ using static ArtKit;
 public sealed class GameScene
 {
     public required SceneObject CameraRig { get; init; }
+    public required MatchReplay Replay { get; init; }
     public required SceneObject MatchController { get; init; }
     public required GameManager GameManager { get; init; }
     public required Goal PlayerGoal { get; init; }
@@ -73,6 +74,21 @@ public static class GameSceneRecipe
         camObject.AddComponent<PitchFraming>();
         camObject.Transform.LookAt(new Vector3(0f, CameraPosition.Y, 0f), Vector3.UnitY);
 
+        // The replay's camera: lower and closer than the match camera and following the ball along the pitch, so
+        // the goal mouths stay in view either side of the end banner; switched on only while the replay plays.
+        var replayCamObject = new SceneObject("ReplayCamera");
+        var replayCamera = replayCamObject.AddComponent<Camera>();
+        replayCamera.FieldOfView = 40f;
+        replayCamera.NearClipPlane = 0.5f;
+        replayCamera.FarClipPlane = 200f;
+        replayCamera.BackgroundColor = camera.BackgroundColor;
+        replayCamera.Depth = 1f;
+        var replayFraming = replayCamObject.AddComponent<PitchFraming>();
+        replayFraming.m_minFieldOfView = 40f;
+        replayFraming.m_halfWidthToShow = 12f;
+        replayFraming.m_distance = 17f;
+        replayCamObject.SetActive(false);
+
         var world = new SceneObject("World");
         world.Transform.Position = new Vector3(0f, MatchTuning.GroundHeight, 0f);
         var (playerGoal, opponentGoal) = PitchRecipe.Build(world, Hex("#ffc300"));
@@ -113,6 +129,13 @@ public static class GameSceneRecipe
         controllerObject.AddComponent<BackNavigator>();
         controllerObject.AddComponent<MenuNavigator>();
         controllerObject.AddComponent<DeveloperGoals>();
+        var replay = controllerObject.AddComponent<MatchReplay>();
+        replay.m_camera = replayCamera;
+        replay.m_viewHeight = MatchTuning.GroundHeight + 2.2f;
+        replay.m_viewZ = -17f;
+        replay.m_followAlong = 0.35f;
+        replay.m_lookMinY = MatchTuning.GroundHeight + 2.5f;
+        replay.m_lookMaxY = MatchTuning.GroundHeight + 4f;
         manager.m_canvas = canvas;
         manager.m_playerModel = playerModel;
         manager.m_aiModel = aiModel;
@@ -130,6 +153,7 @@ public static class GameSceneRecipe
         return new GameScene
         {
             CameraRig = rig,
+            Replay = replay,
             MatchController = controllerObject,
             GameManager = manager,
             PlayerGoal = playerGoal,

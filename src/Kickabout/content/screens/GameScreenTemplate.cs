@@ -21,6 +21,7 @@ public static class GameScreenTemplate
         Scoreboard(root, screen);
         GoalBanner(root, screen);
         EndBanner(root, screen);
+        ReplayTag(root, screen);
         Hint(root, screen);
         VersusTemplate.ResultCard(root, screen);
         screen.m_pause = PauseTemplate.Build(root, screen);
@@ -70,6 +71,17 @@ public static class GameScreenTemplate
         screen.m_falvourText = Label(card, "Flavour", "", 38, TEXT, new Vector2(0f, 10f), new Vector2(680f, 96f));
         Button(card, "Continue", "CONTINUE", Middle, new Vector2(0f, -150f), new Vector2(360f, 100f), screen.ContinueButtonPressed, submitPriority: 1);
         screen.m_winLoseAnimator = ScreenClips.Animate(banner, ScreenClips.EndBanner(), GameScreen.ANIM_YOUWIN, GameScreen.ANIM_YOULOSE);
+    }
+
+    // A broadcast-style corner tag over the replayed goal.
+    private static void ReplayTag(SceneObject root, GameScreen screen)
+    {
+        var size = new Vector2(200f, 64f);
+        var tag = UiBuilder.Element(root, "ReplayTag").Centre(Vector2.Zero, new Vector2(size.X * 0.5f + 24f, size.Y * 0.5f + 24f), size).SceneObject;
+        Plate(tag, "Plate", size, RED, PLATE_RIM, 18, 3);
+        Label(tag, "Text", "REPLAY", 40, TEXT, Vector2.Zero, size, bold: true);
+        tag.SetActive(false);
+        screen.m_replayTag = tag;
     }
 
     private static void Hint(SceneObject root, GameScreen screen)

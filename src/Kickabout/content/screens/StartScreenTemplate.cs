@@ -63,7 +63,24 @@ public static class StartScreenTemplate
         StartScreenPanels.Build(root, screen);
         StatsTemplate.Card(root, screen);
         VersusTemplate.Build(root, screen);
+        DemoOverlay(root);
         return root;
+    }
+
+    // Over the demo match: its label and a click catcher, so the click that ends the demo presses nothing.
+    private static void DemoOverlay(SceneObject root)
+    {
+        var demo = root.AddComponent<StartScreenDemo>();
+        var overlay = UiBuilder.Panel(root, "DemoOverlay").SceneObject;
+        UiBuilder.Image(overlay, "Catcher", Color.White.WithAlpha(0f), raycastTarget: true);
+        var size = new Vector2(320f, 104f);
+        var tag = UiBuilder.Element(overlay, "DemoTag").Centre(new Vector2(0.5f, 1f), new Vector2(0f, -90f), size).SceneObject;
+        Plate(tag, "Plate", size, PLATE.WithAlpha(0.9f), PLATE_RIM, 28, 4);
+        Label(tag, "Text", "DEMO", 72, YELLOW, Vector2.Zero, size, bold: true);
+        var hint = Label(overlay, "Hint", "Press any key", 34, TEXT, Vector2.Zero, new Vector2(900f, 50f));
+        hint.Centre(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(900f, 50f));
+        overlay.SetActive(false);
+        demo.m_overlay = overlay;
     }
 
     /// <summary>Where each round's tiles stand in the board's frame: two per match, in match order.</summary>

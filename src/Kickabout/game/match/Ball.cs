@@ -19,6 +19,7 @@ public class Ball : Component
 
     internal bool TrailOn => m_trail is { Emitting: true };
     internal Rigidbody? Body => m_rigidBody;
+    internal TrailRenderer? Trail => m_trail;
 
     /// <summary>Serves so far.</summary>
     internal int ServeCount { get; private set; }
@@ -37,6 +38,13 @@ public class Ball : Component
     /// <summary>Shows the ball at the kick-off spot and serves it toward the side that is not ahead.</summary>
     public void Spawn()
     {
+        var match = TournamentManager.Instance.GetCurrentPlayerMatch();
+        Spawn(match != null && match.OpponentScore < match.PlayerScore);
+    }
+
+    /// <summary>Serves toward the computer's side when the human side leads, else toward the human's.</summary>
+    internal void Spawn(bool humanAhead)
+    {
         ServeCount++;
         SceneObject.SetActive(true);
         if (m_rigidBody == null)
@@ -54,8 +62,7 @@ public class Ball : Component
         }
         m_rigidBody.Velocity = Vector3.Zero;
         m_lineDisabled = true;
-        var match = TournamentManager.Instance.GetCurrentPlayerMatch();
-        var direction = match != null && match.OpponentScore < match.PlayerScore ? -Vector3.UnitX : Vector3.UnitX;
+        var direction = humanAhead ? -Vector3.UnitX : Vector3.UnitX;
         MatchFeedback.Whistle();
         var force = direction * SERVE_FORCE;
         force.Z = 0f;

@@ -42,6 +42,7 @@ public class GameManager : MonoSingleton<GameManager>
     private int m_playerScore;
     private int m_opponentScore;
     private int m_completedCups;
+    private MatchReplay? m_replay;
 
     // Goals count from a match's first serve to its deciding goal; in between matches nothing scores.
     private bool m_scoringOpen;
@@ -58,6 +59,20 @@ public class GameManager : MonoSingleton<GameManager>
 
     private static readonly WaitForSeconds s_kickOffWait = new(KICK_OFF_DELAY);
 
+    /// <summary>Seconds between a decided demo match and the next one.</summary>
+    public const float DEMO_NEXT_MATCH_DELAY = 2f;
+    private static readonly WaitForSeconds s_demoNextWait = new(DEMO_NEXT_MATCH_DELAY);
+
+    // The demo: two computer footballers behind the start screen, on scores of their own.
+    private bool m_demo;
+    private bool m_demoDecided;
+    private int m_demoNumber;
+    private int m_demoHumanScore;
+    private int m_demoComputerScore;
+    private int m_demoMatches;
+    private bool m_playerStoppedBeforeDemo;
+    private Player.aiDifficultyEnum m_opponentLevelBeforeDemo;
+    private Transform? m_cameraTargetBeforeDemo;
     [NonSerialized] private readonly MatchRecorder m_record = new();
 
     public OpponentCustomiser? OpponentCustomiser => m_customiser;
@@ -72,9 +87,24 @@ public class GameManager : MonoSingleton<GameManager>
     /// <summary>True from a match's start until it is decided (by its third goal or by giving up).</summary>
     public bool MatchUndecided => !m_matchDecided;
 
+    /// <summary>True while a demo match (computer against computer) plays behind the start screen.</summary>
+    public bool DemoRunning => m_demo;
+
+    /// <summary>The demo match's score: the human footballer's side, the computer's side.</summary>
+    public int DemoHumanScore => m_demoHumanScore;
+    public int DemoComputerScore => m_demoComputerScore;
+
+    /// <summary>Demo matches begun since the demo started (the first is 1).</summary>
+    public int DemoMatches => m_demoMatches;
+
     internal Player? HumanPlayer => m_player;
     internal Player? ComputerPlayer => m_opponent;
 
+    /// <summary>The replay of the deciding goal, when the scene has one.</summary>
+    public MatchReplay? Replay => m_replay;
+
+    /// <summary>True while the deciding goal is being shown again.</summary>
+    public bool ReplayPlaying => m_replay != null && m_replay.Playing;
     /// <summary>Counts the matches into the player's record.</summary>
     internal MatchRecorder Record => m_record;
 
@@ -97,6 +127,7 @@ public class GameManager : MonoSingleton<GameManager>
 
     public override void Init()
     {
+        m_replay = GetComponent<MatchReplay>();
         if (m_canvas != null)
         {
             UI.ScreenManager.Instance.SetRootCanvas(m_canvas);
@@ -156,9 +187,10 @@ public class GameManager : MonoSingleton<GameManager>
         }
     }
 
-    /// <summary>Back to the start screen; nothing else changes.</summary>
+    /// <summary>Back to the start screen; a replay still playing ends, nothing else changes.</summary>
     public void RestartGame()
     {
+        m_replay?.Stop();
         if (m_canvas != null)
         {
             GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN, false);
@@ -184,6 +216,9 @@ public class GameManager : MonoSingleton<GameManager>
     // Nil-nil, nothing scores until the first serve, and the overlay comes up.
     private void BeginMatch()
     {
+        StopDemo();
+        // The last match's replay gives the ball and footballers back before this match takes them.
+        m_replay?.BeginMatch();
         m_playerScore = 0;
         m_opponentScore = 0;
         m_scoringOpen = false;
@@ -239,6 +274,97 @@ public class GameManager : MonoSingleton<GameManager>
         }
     }
 
+    /// Starts the demo: the computer rule takes the human footballer too, each side at a random level, and
+    /// matches follow one another until <see cref="StopDemo"/>. The cup, the match's scores and everything
+    /// stored are left alone. Refused (false) while a match is undecided or without the match objects.
+    /// </summary>
+    public bool StartDemo()
+    {
+        if (m_demo || !m_matchDecided || m_player == null || m_opponent == null || m_ball == null)
+        {
+            return false;
+        }
+        // After a two-player match the cup's own pair takes the pitch again, both under the computer rule.
+        if (IsVersusMatch)
+        {
+            EndVersus();
+        }
+        m_demo = true;
+        m_demoMatches = 0;
+        m_playerStoppedBeforeDemo = m_player.disableAction;
+        m_opponentLevelBeforeDemo = m_opponent.aiDifficulty;
+        m_cameraTargetBeforeDemo = CameraBall.Instance?.Target;
+        MatchFeedback.PulsesMuted = true;
+        BeginDemoMatch();
+        return true;
+    }
+
+    /// <summary>Ends the demo at once: ball away, both footballers back on their spots and drivers, the camera as it was.</summary>
+    public void StopDemo()
+    {
+        if (!m_demo)
+        {
+            return;
+        }
+        m_demo = false;
+        m_demoNumber++;
+        MatchFeedback.PulsesMuted = false;
+        m_ball?.Hide();
+        if (m_player != null)
+        {
+            m_player.DriveByComputer(null);
+            m_player.StandOnSpot();
+            m_player.disableAction = m_playerStoppedBeforeDemo;
+        }
+        if (m_opponent != null)
+        {
+            m_opponent.ApplyLevel(m_opponentLevelBeforeDemo);
+            m_opponent.StandOnSpot();
+        }
+        var camera = CameraBall.Instance;
+        var target = m_cameraTargetBeforeDemo ?? m_player?.Transform;
+        if (camera != null && target != null && !target.SceneObject.IsDestroyed)
+        {
+            camera.SetTarget(target);
+        }
+        m_cameraTargetBeforeDemo = null;
+    }
+
+    private void BeginDemoMatch()
+    {
+        m_demoNumber++;
+        m_demoMatches++;
+        m_demoDecided = false;
+        m_demoHumanScore = 0;
+        m_demoComputerScore = 0;
+        m_ball!.Hide();
+        m_player!.StandOnSpot();
+        m_player.DriveByComputer(RandomLevel());
+        m_player.disableAction = false;
+        m_opponent!.StandOnSpot();
+        m_opponent.Driver = FootballerDriver.Computer;
+        m_opponent.ApplyLevel(RandomLevel());
+        StartRoutine(DemoServe(m_demoNumber, true));
+    }
+
+    private static Player.aiDifficultyEnum RandomLevel() =>
+        (Player.aiDifficultyEnum)Kickabout.Platform.Randomness.SharedRandom.Range(0, (int)Player.aiDifficultyEnum.Hell + 1);
+
+    private IEnumerator DemoServe(int demo, bool pointCamera)
+    {
+        yield return s_kickOffWait;
+        if (!m_demo || demo != m_demoNumber || m_ball == null)
+        {
+            yield break;
+        }
+        m_ball.Spawn(m_demoComputerScore < m_demoHumanScore);
+        var camera = CameraBall.Instance;
+        if (pointCamera && camera != null)
+        {
+            camera.SetTarget(m_ball.Transform);
+        }
+    }
+
     private static Player Footballer(Player model, Transform spot, FootballerDriver driver, in Data look)
     {
         var footballer = SceneObject.Instantiate(model, spot);
@@ -261,6 +387,45 @@ public class GameManager : MonoSingleton<GameManager>
             m_versusLeft = null;
         }
         m_player?.SceneObject.SetActive(true);
+    }
+
+    private IEnumerator NextDemoMatch(int demo)
+    {
+        yield return s_demoNextWait;
+        if (m_demo && demo == m_demoNumber)
+        {
+            BeginDemoMatch();
+        }
+    }
+
+    /// <summary>A goal in the demo (<paramref name="human"/>: for the human footballer's side); it counts only there.</summary>
+    internal void DemoGoal(bool human)
+    {
+        if (!m_demo || m_demoDecided)
+        {
+            return;
+        }
+        for (int i = 0; i < crowdCelebration.Count; i++)
+        {
+            crowdCelebration[i]?.SetTrigger("Goal");
+        }
+        if (human)
+        {
+            m_demoHumanScore++;
+        }
+        else
+        {
+            m_demoComputerScore++;
+        }
+        if (m_demoHumanScore >= MAX_GOALS || m_demoComputerScore >= MAX_GOALS)
+        {
+            m_demoDecided = true;
+            StartRoutine(NextDemoMatch(m_demoNumber));
+        }
+        else
+        {
+            StartRoutine(DemoServe(m_demoNumber, false));
+        }
     }
 
     public IEnumerator StartGameSequence()

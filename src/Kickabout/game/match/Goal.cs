@@ -24,6 +24,17 @@ public class Goal : Component
         // Before a match's first serve and after its deciding goal the ball is loose: it scores nothing, and
         // nothing (banner, sound, counter, confetti, pulse) may say it did.
         var match = SceneObject.FindFirstObjectOfType<GameManager>();
+        if (match != null && match.DemoRunning)
+        {
+            // A demo goal is the demo's alone: no event, so nothing of the cup, the overlay or the records hears it.
+            m_framCount = Time.FrameCount;
+            if (particleEffect != null)
+            {
+                particleEffect.Play();
+            }
+            match.DemoGoal(!m_player);
+            return;
+        }
         if (match != null && !match.MatchInPlay)
         {
             return;

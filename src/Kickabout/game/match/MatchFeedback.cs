@@ -13,6 +13,11 @@ internal static class MatchFeedback
         Success,
     }
 
+    static MatchFeedback() => TXCore.Utils.MonoSingletonState.Register(() => PulsesMuted = false);
+
+    /// <summary>While set, match moments give no haptic pulse (nobody holds the controller during the demo).</summary>
+    public static bool PulsesMuted { get; set; }
+
     private static AudioSoundList? Sounds => Umbrella.Instance.Audio?.AudioSoundList;
 
     /// <summary>One of the three kick sounds (0, 1 or 2) on the effects channel.</summary>
@@ -59,6 +64,10 @@ internal static class MatchFeedback
     /// <param name="gamepad">whose gamepad: 0 the first player's, 1 the second's</param>
     public static void Haptic(Pulse pulse, int gamepad = 0)
     {
+        if (PulsesMuted)
+        {
+            return;
+        }
         var type = pulse switch
         {
             Pulse.Light => HapticType.LIGHT,

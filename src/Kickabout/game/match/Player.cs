@@ -247,6 +247,43 @@ public partial class Player : Component
         }
     }
 
+    /// <summary>True while the computer rule drives this footballer.</summary>
+    internal bool ComputerDriven => Driver == FootballerDriver.Computer;
+
+    /// <summary>Hands this footballer to the computer rule at <paramref name="level"/>, or back to its own driver (null).</summary>
+    internal void DriveByComputer(aiDifficultyEnum? level)
+    {
+        m_driver = level.HasValue ? FootballerDriver.Computer : null;
+        if (level is { } l)
+        {
+            ApplyLevel(l);
+        }
+    }
+
+    /// <summary>Back on its start point, standing still, with no jump, dive or kick under way.</summary>
+    internal void StandOnSpot()
+    {
+        StopAllRoutines();
+        m_jumping = false;
+        m_goingDown = false;
+        m_maxHeihgtReached = false;
+        m_cutJump = false;
+        m_landed = true;
+        m_letGo = false;
+        m_actionTimer = 0f;
+        m_distanceToBall = 0f;
+        m_directionTowards = false;
+        m_speedOffset = 0f;
+        m_targetUp = Vector3.UnitY;
+        Transform.LocalPosition = Vector3.Zero;
+        Transform.Rotation = UpRotation(Transform.Rotation, Transform.Up, Vector3.UnitY, float.MaxValue);
+        if (m_rigidBody != null)
+        {
+            m_rigidBody.Velocity = Vector3.Zero;
+        }
+        m_animator?.Play(ANIM_PLAYER_IDLE);
+    }
+
     private void TouchControl(bool grounded, FootballerDriver driver)
     {
         bool down, up;

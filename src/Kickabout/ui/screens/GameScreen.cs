@@ -49,6 +49,9 @@ public class GameScreen : UI.Screen
     public const string PLAYER_ONE = "PLAYER 1";
     public const string PLAYER_TWO = "PLAYER 2";
 
+    /// <summary>Shown while the deciding goal is replayed behind the end banner.</summary>
+    public SceneObject? m_replayTag;
+
     [NonSerialized] private BoolDelegate? m_onGoal;
     [NonSerialized] private BoolDelegate? m_onMatchFinished;
     [NonSerialized] private BoolDelegate? m_onVersusFinished;
@@ -124,6 +127,14 @@ public class GameScreen : UI.Screen
 
     protected override void Update()
     {
+        if (m_replayTag != null)
+        {
+            bool replaying = GameManager.Instance.ReplayPlaying;
+            if (m_replayTag.ActiveSelf != replaying)
+            {
+                m_replayTag.SetActive(replaying);
+            }
+        }
         // The card tells the player to press the gameplay keys: they dismiss it as its button does.
         if (m_frozeTime && m_fute != null && m_fute.ActiveSelf && Kickabout.Platform.Input.Input.PointerDown)
         {
