@@ -167,3 +167,6 @@ SMOKE_OUT=$out bash "$here/around.sh"
 
 # The toolkit gallery, page by page, in the window.
 SMOKE_OUT=$out bash "$here/gallery.sh"
+
+# The shipped build: the linux-x64 archive unpacked and run without .NET.
+SMOKE_OUT=$out bash "$here/release.sh"
