@@ -91,6 +91,16 @@ public sealed class MatchSimulation : IDisposable
     public GoalCauses Causes { get; } = new();
     public ScriptedPolicy Policy => _policy;
 
+    /// <summary>
+    /// Draws the random numbers from here on (the game's shared generator and the scripted player's) from
+    /// <paramref name="seed"/>, so a match played after it does not depend on how many matches came before.
+    /// </summary>
+    public void Reseed(int seed)
+    {
+        SharedRandom.Seed(seed);
+        _policy.Reseed(seed);
+    }
+
     /// <summary>Starts a match and forces the computer's level when one was chosen.</summary>
     public void StartMatch()
     {

@@ -38,6 +38,15 @@ public sealed class RunResult
         Causes.Add(causes);
     }
 
+    /// <summary>Adds another part of the same run (a later block of its matches).</summary>
+    public void Merge(RunResult part)
+    {
+        Outcomes.AddRange(part.Outcomes);
+        Add(part.Checks, part.Causes);
+        Frames += part.Frames;
+        WallSeconds += part.WallSeconds;
+    }
+
     public static (float p10, float p50, float p90, float max) Percentiles(List<MatchOutcome> outcomes)
     {
         var lengths = outcomes.Select(o => o.Seconds).OrderBy(s => s).ToArray();
