@@ -91,6 +91,9 @@ public sealed class MatchSimulation : IDisposable
     public GoalCauses Causes { get; } = new();
     public ScriptedPolicy Policy => _policy;
 
+    /// <summary>Whether the match started last has sent its result.</summary>
+    public bool MatchOver => _matchOver;
+
     /// <summary>
     /// Draws the random numbers from here on (the game's shared generator and the scripted player's) from
     /// <paramref name="seed"/>, so a match played after it does not depend on how many matches came before.
