@@ -61,7 +61,7 @@ public class BenchmarkMatch
         _minute?.Dispose();
         // The same world and the same seed every time, so every iteration plays the same minute.
         _minute = new MatchSimulation(31, Player.aiDifficultyEnum.Med);
-        _minute.Reseed(PlaytestCommand.MatchSeed(31, 0));
+        _minute.Reseed(MatchSimulation.MatchSeed(31, 0));
         _minute.StartMatch();
     }
 

@@ -7,7 +7,7 @@ namespace Kickabout.Bench.Playtest;
 /// "playtest --matches N --difficulty Easy|Med|Hard|Hell|All --profile competent|casual|idle|all --seed S
 /// [--seeds 1,2,3] [--jobs J] [--set Name=value]…": plays whole matches headless and prints, per level and
 /// profile, the win rate, goals, where the goals came from, match length percentiles, simulation speed and the
-/// world checks, then a table of level × profile. Several seeds, levels or profiles run in parallel processes.
+/// world checks, then a table of level × profile and the aggregate speed. The matches run in worker processes.
 /// </summary>
 public static class PlaytestCommand
 {
@@ -299,15 +299,6 @@ public static class PlaytestCommand
         }
     }
 
-    /// <summary>The seed of match <paramref name="index"/> of a run: a fixed mix of both, the same wherever the match is played.</summary>
-    public static int MatchSeed(int runSeed, int index)
-    {
-        ulong z = ((ulong)(uint)runSeed << 32 | (uint)index) + 0x9E3779B97F4A7C15UL;
-        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-        return (int)(z ^ (z >> 31));
-    }
-
     /// <summary>One fresh world playing its block of matches, each from its own seed.</summary>
     public static RunResult PlayWorld(WorldWork w, List<string> sets)
     {
@@ -315,19 +306,14 @@ public static class PlaytestCommand
         ApplySets(profile, sets, check: false);
         var result = new RunResult { Level = w.Level, Profile = profile.Name, Seeds = [w.Seed] };
         var watch = Stopwatch.StartNew();
-        int first = w.Block * MatchesPerWorld;
-        using (var sim = new MatchSimulation(w.Seed * 1000 + first, w.Level, profile: profile))
-        {
-            for (int k = 0; k < w.Matches; k++)
-            {
-                sim.Reseed(MatchSeed(w.Seed, first + k));
-                var outcome = sim.PlayMatch();
-                result.Outcomes.Add(outcome);
-                result.Frames += outcome.Frames;
-            }
-            result.Add(sim.Checks, sim.Causes);
-        }
+        var play = MatchSimulation.PlayWorld(w.Seed, w.Block * MatchesPerWorld, w.Matches, w.Level, profile);
         result.WallSeconds = watch.Elapsed.TotalSeconds;
+        result.Outcomes.AddRange(play.Outcomes);
+        foreach (var o in play.Outcomes)
+        {
+            result.Frames += o.Frames;
+        }
+        result.Add(play.Checks, play.Causes);
         return result;
     }
 
