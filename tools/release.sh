@@ -23,8 +23,10 @@ licences() {
   runtime=$(ls -d "$packages/microsoft.netcore.app.runtime.$rid"/*/ | sort -V | tail -1)
   cp "$runtime/LICENSE.TXT" "$dir/dotnet-runtime-LICENSE.txt"
   cp "$runtime/THIRD-PARTY-NOTICES.TXT" "$dir/dotnet-runtime-THIRD-PARTY-NOTICES.txt"
-  cp "$packages/jitter2/2.13.0/LICENSE" "$dir/Jitter2-LICENSE.txt"
-  cp "$packages/jitter2/2.13.0/THIRD-PARTY-NOTICES.txt" "$dir/Jitter2-THIRD-PARTY-NOTICES.txt"
+  local jitter
+  jitter=$(ls -d "$packages/jitter2"/*/ | sort -V | tail -1)
+  cp "$jitter/LICENSE" "$dir/Jitter2-LICENSE.txt"
+  cp "$jitter/THIRD-PARTY-NOTICES.txt" "$dir/Jitter2-THIRD-PARTY-NOTICES.txt"
   if [ -f /usr/share/common-licenses/Apache-2.0 ]; then
     cp /usr/share/common-licenses/Apache-2.0 "$dir/Apache-2.0.txt"
   fi
@@ -32,7 +34,7 @@ licences() {
 Kickabout Cup $version ships with these components:
 
   .NET runtime $(basename "$runtime")       MIT                 dotnet-runtime-LICENSE.txt, dotnet-runtime-THIRD-PARTY-NOTICES.txt
-  Jitter2 2.13.0                 MIT                 Jitter2-LICENSE.txt, Jitter2-THIRD-PARTY-NOTICES.txt
+  Jitter2 $(basename "$jitter")                 MIT                 Jitter2-LICENSE.txt, Jitter2-THIRD-PARTY-NOTICES.txt
   Raylib-cs 7.0.2 (raylib 5.5)   Zlib                https://licenses.nuget.org/Zlib
   Microsoft.Data.Sqlite 10.0.1   MIT                 https://licenses.nuget.org/MIT
   SQLitePCLRaw 2.1.11            Apache-2.0          Apache-2.0.txt, https://licenses.nuget.org/Apache-2.0

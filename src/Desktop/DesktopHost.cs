@@ -71,19 +71,22 @@ internal sealed class DesktopHost : IDisposable
                 ? new SqlitePreferenceStore(Path.Combine(folder, StartScene.GalleryStoreFile))
                 : SqlitePreferenceStore.OpenInFolder(folder);
         }
+        _startup.Mark("store");
         // ALSA prints its own complaints about a missing card; the audio back end reports it in one line instead.
         AlsaErrorSilencer.Install();
+        var audio = RaylibAudioBackend.Open();
+        _startup.Mark("audio");
         _engine = new Engine(new HostBackends
         {
             Storage = _preferences,
             Clock = new SystemWallClock(),
-            Audio = RaylibAudioBackend.Open(),
+            Audio = audio,
             Rumble = new RaylibGamepadRumble(),
             Input = _input,
             Device = SystemDeviceFacts.Instance,
         });
         _engine.MakeCurrent();
-        _startup.Mark("host");
+        _startup.Mark("engine");
 
         // Terminal interrupts and service stops quit like closing the window, so the save is flushed.
         foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
