@@ -74,7 +74,11 @@ for rid in "${rids[@]}"; do
         [ -f "$stage/$lib" ] || { echo "release: $lib is missing from the windows build" >&2; exit 1; }
       done
       rm -f "$out/$name.zip"
-      (cd "$out/stage" && zip -qr "$out/$name.zip" "$name")
+      if command -v zip >/dev/null 2>&1; then
+        (cd "$out/stage" && zip -qr "$out/$name.zip" "$name")
+      else
+        (cd "$out/stage" && python3 -m zipfile -c "$out/$name.zip" "$name")
+      fi
       echo "$out/$name.zip"
       ;;
   esac
