@@ -67,7 +67,7 @@ public sealed class RunResult
         Console.WriteLine(string.Format(ci, "  goals for {0:0.00} / against {1:0.00} per match", n == 0 ? 0 : Outcomes.Average(o => o.PlayerGoals), n == 0 ? 0 : Outcomes.Average(o => o.OpponentGoals)));
         Console.WriteLine("  goals came from " + Causes);
         Console.WriteLine(string.Format(ci, "  match length s: p10 {0:0.0}, p50 {1:0.0}, p90 {2:0.0}, max {3:0.0}", p10, p50, p90, max));
-        Console.WriteLine(string.Format(ci, "  simulated {0:0} s of play in {1:0.0} s: {2:0} frames/s, {3:0}x real time", gameSeconds, WallSeconds, Frames / Math.Max(WallSeconds, 1e-9), gameSeconds / Math.Max(WallSeconds, 1e-9)));
+        Console.WriteLine(string.Format(ci, "  simulated {0:0} s of play in {1:0.0} s of worker time: {2:0} frames/s, {3:0}x real time", gameSeconds, WallSeconds, Frames / Math.Max(WallSeconds, 1e-9), gameSeconds / Math.Max(WallSeconds, 1e-9)));
         Console.WriteLine(string.Format(ci, "  computer took off {0} times; its reaction delay held back {1} approaches", Checks.ComputerTakeOffs, Checks.ComputerHeldBack));
         Console.WriteLine("  checks: " + Checks);
     }
