@@ -48,11 +48,12 @@ log "  ok   window icon set"
 
 shot=$out/start.png
 import -window "$wid" "$shot" || fail "cannot capture the window"
-# The corner label: light text on the dark blue ground in the lower right, nothing in the corner above it.
+# The corner label: light text on the dark blue ground in the strip along the lower right edge, and the same strip
+# dark further left.
 lit() { "$convert_bin" "$shot" -crop "$3x$4+$1+$2" +repage -colorspace Gray -threshold 50% -format '%[fx:int(1000*mean)]' info:; }
-label=$(lit 1180 690 90 24)
-above=$(lit 1180 640 90 24)
-[ "$label" -gt 20 ] && [ "$above" -lt 5 ] || fail "no version text in the lower right corner (lit $label/1000, above it $above/1000)"
+label=$(lit 1190 703 85 16)
+beside=$(lit 1000 703 85 16)
+[ "$label" -gt 20 ] && [ "$beside" -lt 5 ] || fail "no version text in the lower right corner (lit $label/1000, beside it $beside/1000)"
 log "  ok   version label in the corner (lit $label/1000)"
 
 close_game "$wid" "$out/game.err"

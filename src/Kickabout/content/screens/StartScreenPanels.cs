@@ -42,12 +42,12 @@ public static class StartScreenPanels
         screen.m_quitQuestion = quit;
     }
 
-    /// <summary>Small and dim, in the corner the play button and the trophy case leave free, and it takes no clicks.</summary>
+    /// <summary>Small and dim, in the strip under the corner's controls, and it takes no clicks.</summary>
     private static void VersionLabel(SceneObject root)
     {
-        var size = new Vector2(180f, 30f);
-        var label = UiBuilder.Label(root, "Version", "v" + TXCore.EmbededVersion.Version, 20, SOFT_TEXT.WithAlpha(0.7f), TextAnchor.LowerRight);
-        label.Centre(new Vector2(1f, 0f), new Vector2(-size.X * 0.5f - 12f, size.Y * 0.5f + 8f), size);
+        var size = new Vector2(160f, 16f);
+        var label = UiBuilder.Label(root, "Version", "v" + TXCore.EmbededVersion.Version, 14, SOFT_TEXT.WithAlpha(0.7f), TextAnchor.LowerRight);
+        label.Centre(new Vector2(1f, 0f), new Vector2(-size.X * 0.5f - 10f, size.Y * 0.5f + 1f), size);
         label.RaycastTarget = false;
     }
 }
