@@ -42,8 +42,9 @@ grep -q "Kickabout Cup $version (linux-x64" <<<"$first" || fail "the log's first
 log "  ok   log starts with the version: ${first#* \[info\] }"
 grep -o 'first frame presented .*' "$out/game.err" | sed "s/^/$name:   /"
 
-icon=$(xprop -id "$wid" _NET_WM_ICON | head -n 1)
-grep -q 'Icon (64 x 64)' <<<"$icon" || fail "the window carries no 64x64 icon: $icon"
+# Read whole: cutting the long output short would end xprop by a broken pipe.
+icon=$(xprop -id "$wid" _NET_WM_ICON)
+grep -q 'Icon (64 x 64)' <<<"$icon" || fail "the window carries no 64x64 icon: ${icon:0:80}"
 log "  ok   window icon set"
 
 shot=$out/start.png
