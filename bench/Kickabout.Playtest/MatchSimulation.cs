@@ -32,6 +32,9 @@ public sealed class GoalCauses
         $"for: serve {ForFromServe}, kick {ForKick}, header {ForHeader}, own goal {ForOwnGoal}; against: serve {AgainstFromServe}, kick {AgainstKick}, header {AgainstHeader}, own goal {AgainstOwnGoal} ({AgainstBeforeComputerTouched} before the computer touched the ball)";
 }
 
+/// <summary>The matches one fresh world played, with its checks and where its goals came from.</summary>
+public sealed record WorldPlay(List<MatchOutcome> Outcomes, WorldChecks Checks, GoalCauses Causes);
+
 /// <summary>What went wrong in the world during a run; all zero in a healthy game.</summary>
 public sealed class WorldChecks
 {
@@ -90,6 +93,45 @@ public sealed class MatchSimulation : IDisposable
     public WorldChecks Checks { get; } = new();
     public GoalCauses Causes { get; } = new();
     public ScriptedPolicy Policy => _policy;
+
+    /// <summary>Whether the match started last has sent its result.</summary>
+    public bool MatchOver => _matchOver;
+
+    /// <summary>The seed of match <paramref name="index"/> of a run: a fixed mix of both, the same wherever the match is played.</summary>
+    public static int MatchSeed(int runSeed, int index)
+    {
+        ulong z = ((ulong)(uint)runSeed << 32 | (uint)index) + 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return (int)(z ^ (z >> 31));
+    }
+
+    /// <summary>
+    /// Matches <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/> − 1 of a run, in a
+    /// fresh world and each from its own seed: what they give depends on nothing played before them, so a run can
+    /// be split into such worlds over any number of processes.
+    /// </summary>
+    public static WorldPlay PlayWorld(int runSeed, int first, int count, Player.aiDifficultyEnum level, ScriptedProfile? profile = null)
+    {
+        var outcomes = new List<MatchOutcome>(count);
+        using var sim = new MatchSimulation(runSeed * 1000 + first, level, profile: profile);
+        for (int k = 0; k < count; k++)
+        {
+            sim.Reseed(MatchSeed(runSeed, first + k));
+            outcomes.Add(sim.PlayMatch());
+        }
+        return new WorldPlay(outcomes, sim.Checks, sim.Causes);
+    }
+
+    /// <summary>
+    /// Draws the random numbers from here on (the game's shared generator and the scripted player's) from
+    /// <paramref name="seed"/>, so a match played after it does not depend on how many matches came before.
+    /// </summary>
+    public void Reseed(int seed)
+    {
+        SharedRandom.Seed(seed);
+        _policy.Reseed(seed);
+    }
 
     /// <summary>Starts a match and forces the computer's level when one was chosen.</summary>
     public void StartMatch()

@@ -34,6 +34,12 @@ public sealed class ScriptedPolicy
     {
         _host = host;
         Profile = profile ?? ScriptedProfile.Competent();
+        Reseed(seed);
+    }
+
+    /// <summary>Starts this player's own random numbers again from <paramref name="seed"/>, as a new player would.</summary>
+    public void Reseed(int seed)
+    {
         _state = (uint)seed * 2654435761u + 1u;
         _lag = DrawLag();
     }

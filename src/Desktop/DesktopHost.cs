@@ -34,13 +34,26 @@ internal sealed class DesktopHost : IDisposable
     private bool _fullScreen;
     private bool _windowOpen;
     private SceneRenderer? _renderer;
+    private readonly StartupTimeline _startup = new();
 
     public DesktopHost(HostOptions options, IFrameObserver? observer = null)
     {
+        _startup.Mark("runtime");
+        if (!options.Demo && !options.Gallery)
+        {
+            SoundSetRecipe.Prepare();
+        }
         _options = options;
         _observer = observer;
         Log.AddSink(new StderrLogSink(LogLevel.Info));
         var folder = DataFolder.Resolve(out var problem);
+        bool folderMade = folder != null && TryCreateFolder(folder);
+        if (folderMade)
+        {
+            Log.AddSink(new FileLogSink(Path.Combine(folder!, TXCore.Logger.LOG_FILE_NAME)));
+        }
+        // First in every log, so a report can be matched to its build.
+        Log.Info(Channel, $"{Title} {TXCore.EmbededVersion.Version} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
         if (folder == null)
         {
             Log.Error(Channel, $"no data folder ({problem}); progress is kept in memory only and lost at quit");
@@ -48,9 +61,8 @@ internal sealed class DesktopHost : IDisposable
         }
         else
         {
-            if (TryCreateFolder(folder))
+            if (folderMade)
             {
-                Log.AddSink(new FileLogSink(Path.Combine(folder, TXCore.Logger.LOG_FILE_NAME)));
                 Log.Info(Channel, "data folder: " + folder);
             }
             // A folder that cannot be made is reported once, by the store, which then keeps values in memory.
@@ -59,18 +71,22 @@ internal sealed class DesktopHost : IDisposable
                 ? new SqlitePreferenceStore(Path.Combine(folder, StartScene.GalleryStoreFile))
                 : SqlitePreferenceStore.OpenInFolder(folder);
         }
+        _startup.Mark("store");
         // ALSA prints its own complaints about a missing card; the audio back end reports it in one line instead.
         AlsaErrorSilencer.Install();
+        var audio = RaylibAudioBackend.Open();
+        _startup.Mark("audio");
         _engine = new Engine(new HostBackends
         {
             Storage = _preferences,
             Clock = new SystemWallClock(),
-            Audio = RaylibAudioBackend.Open(),
+            Audio = audio,
             Rumble = new RaylibGamepadRumble(),
             Input = _input,
             Device = SystemDeviceFacts.Instance,
         });
         _engine.MakeCurrent();
+        _startup.Mark("engine");
 
         // Terminal interrupts and service stops quit like closing the window, so the save is flushed.
         foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
@@ -85,8 +101,6 @@ internal sealed class DesktopHost : IDisposable
 
     public int Run()
     {
-        var launch = Process.GetCurrentProcess().StartTime;
-
         RaylibLogBridge.Install();
         // No multisampling: on software GL (CI, Xvfb) it costs several times the whole frame.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -106,13 +120,17 @@ internal sealed class DesktopHost : IDisposable
             (_preferences as IDisposable)?.Dispose();
             Log.ClearSinks();
         });
+        WindowIcon.SetOnWindow();
         Raylib.SetWindowMinSize(320, 240);
         // Escape is the game's "back"; only closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_engine.Time.TargetFrameRate);
+        _startup.Mark("window");
 
         _renderer = new SceneRenderer(_engine, Path.Combine(AppContext.BaseDirectory, "assets"));
+        _startup.Mark("renderer");
         StartScene.Load(_engine, _options.Demo, _options.Gallery);
+        _startup.Mark("scene");
 
         var clock = Stopwatch.StartNew();
         bool first = true;
@@ -124,6 +142,10 @@ internal sealed class DesktopHost : IDisposable
             _observer?.BeginWork();
             _engine.RunFrame(first ? 1f / _engine.Time.TargetFrameRate : Raylib.GetFrameTime());
             _observer?.EngineDone();
+            if (first)
+            {
+                _startup.Mark("update");
+            }
 
             Raylib.BeginDrawing();
             _renderer.Draw();
@@ -135,7 +157,9 @@ internal sealed class DesktopHost : IDisposable
             if (first)
             {
                 first = false;
-                Log.Info(Channel, $"first frame presented {(DateTime.Now - launch).TotalMilliseconds:0} ms after launch");
+                _startup.Mark("draw");
+                Log.Info(Channel, $"first frame presented {_startup.SinceLaunchMs:0} ms after launch");
+                Log.Info(Channel, _startup.Describe());
             }
             // The first second holds start-up work (shader compiles, uploads); measure the steady state.
             if (frames == _engine.Time.TargetFrameRate)

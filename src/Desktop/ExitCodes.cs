@@ -15,6 +15,9 @@ internal static class ExitCodes
     /// <summary>The display went away while running; the save was written first.</summary>
     public const int DisplayLost = 3;
 
+    /// <summary>A file the command line asked for could not be written.</summary>
+    public const int CannotWrite = 73;
+
     /// <summary>The command line could not be understood (the usage line is printed).</summary>
     public const int Usage = 64;
 }

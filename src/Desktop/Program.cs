@@ -16,6 +16,16 @@ public static class Program
             return ExitCodes.Usage;
         }
 
+        if (options.WriteIconTo != null)
+        {
+            if (WindowIcon.Export(options.WriteIconTo))
+            {
+                return ExitCodes.Quit;
+            }
+            System.Console.Error.WriteLine("Kickabout Cup: cannot write the icon to " + options.WriteIconTo);
+            return ExitCodes.CannotWrite;
+        }
+
         var problem = DisplayProbe.Problem(out int screenWidth, out int screenHeight);
         if (problem != null)
         {

@@ -170,3 +170,6 @@ SMOKE_OUT=$out bash "$here/idle.sh"
 
 # The toolkit gallery, page by page, in the window.
 SMOKE_OUT=$out bash "$here/gallery.sh"
+
+# The shipped build: the linux-x64 archive unpacked and run without .NET.
+SMOKE_OUT=$out bash "$here/release.sh"

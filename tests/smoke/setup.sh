@@ -28,6 +28,7 @@ install_tools() {
   have import || need_pkgs+=(imagemagick)
   have xdpyinfo || need_pkgs+=(x11-utils)
   have python3 || need_pkgs+=(python3)
+  have desktop-file-validate || need_pkgs+=(desktop-file-utils)
   for lib in libX11.so.6:libx11-6 libXrandr.so.2:libxrandr2 libXinerama.so.1:libxinerama1 libXcursor.so.1:libxcursor1 \
              libXi.so.6:libxi6 libX11-xcb.so.1:libx11-xcb1 libGL.so.1:libgl1 libasound.so.2:libasound2; do
     ldconfig -p | grep -q "${lib%%:*}" || need_pkgs+=("${lib##*:}")

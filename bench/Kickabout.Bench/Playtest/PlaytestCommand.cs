@@ -7,11 +7,14 @@ namespace Kickabout.Bench.Playtest;
 /// "playtest --matches N --difficulty Easy|Med|Hard|Hell|All --profile competent|casual|idle|all --seed S
 /// [--seeds 1,2,3] [--jobs J] [--set Name=value]…": plays whole matches headless and prints, per level and
 /// profile, the win rate, goals, where the goals came from, match length percentiles, simulation speed and the
-/// world checks, then a table of level × profile. Several seeds, levels or profiles run in parallel processes.
+/// world checks, then a table of level × profile and the aggregate speed. The matches run in worker processes.
 /// </summary>
 public static class PlaytestCommand
 {
-    private const string ChildFlag = "--child";
+    private const string WorkerFlag = "--worker";
+
+    /// <summary>Matches played in one fresh world: a unit of work, so a run splits the same way on any number of workers.</summary>
+    public const int MatchesPerWorld = 20;
 
     public static bool TryRun(string[] args)
     {
@@ -23,15 +26,15 @@ public static class PlaytestCommand
         var seeds = new List<int> { 1 };
         string difficulty = "All";
         string profileName = "competent";
-        int jobs = Math.Max(1, Environment.ProcessorCount - 1);
-        bool child = false;
+        int jobs = Environment.ProcessorCount;
+        bool worker = false;
         float trace = 0f;
         var sets = new List<string>();
         for (int i = 1; i < args.Length; i++)
         {
-            if (args[i] == ChildFlag)
+            if (args[i] == WorkerFlag)
             {
-                child = true;
+                worker = true;
                 continue;
             }
             if (i + 1 >= args.Length)
@@ -98,24 +101,12 @@ public static class PlaytestCommand
             Trace(levels[0], tracedProfile, seeds[0], trace);
             return true;
         }
-        if (child || levels.Length * profiles.Length * seeds.Count == 1)
+        if (worker)
         {
-            var profile = ScriptedProfile.ByName(profiles[0])!;
-            ApplySets(profile, sets, check: false);
-            var run = Run(levels[0], profile, matches, seeds[0]);
-            if (child)
-            {
-                Console.WriteLine(run.Serialise());
-            }
-            else
-            {
-                run.Print();
-                PrintTable([run]);
-            }
-            Environment.ExitCode = run.Clean ? 0 : 1;
+            ServeWork(sets);
             return true;
         }
-        var runs = RunInChildren(levels, profiles, seeds, matches, sets, jobs);
+        var runs = Play(levels, profiles, seeds, matches, sets, jobs);
         foreach (var run in runs)
         {
             run.Print();
@@ -175,71 +166,201 @@ public static class PlaytestCommand
         return true;
     }
 
-    private static List<RunResult> RunInChildren(Player.aiDifficultyEnum[] levels, string[] profiles, List<int> seeds, int matches, List<string> sets, int jobs)
+    /// <summary>One world's share of a run: its level, profile, seed and which block of matches it plays.</summary>
+    public readonly record struct WorldWork(Player.aiDifficultyEnum Level, string Profile, int Seed, int Block, int Matches)
     {
-        var work = new List<(Player.aiDifficultyEnum level, string profile, int seed)>();
+        public string Serialise() => string.Create(CultureInfo.InvariantCulture, $"{Level} {Profile} {Seed} {Block} {Matches}");
+
+        public static WorldWork Parse(string line)
+        {
+            var f = line.Split(' ');
+            var ci = CultureInfo.InvariantCulture;
+            return new WorldWork(Enum.Parse<Player.aiDifficultyEnum>(f[0]), f[1], int.Parse(f[2], ci), int.Parse(f[3], ci), int.Parse(f[4], ci));
+        }
+    }
+
+    /// <summary>
+    /// Every level × profile × seed, split into worlds of <see cref="MatchesPerWorld"/> matches and spread over
+    /// <paramref name="jobs"/> worker processes (one engine at a time in each, as the engine's process-wide state
+    /// wants), then put back together in order: the same figures on one worker or many.
+    /// </summary>
+    public static List<RunResult> Play(Player.aiDifficultyEnum[] levels, string[] profiles, List<int> seeds, int matches, List<string> sets, int jobs)
+    {
+        var work = new List<WorldWork>();
+        var runs = new List<RunResult>();
         foreach (var profile in profiles)
         {
             foreach (var level in levels)
             {
                 foreach (var seed in seeds)
                 {
-                    work.Add((level, profile, seed));
+                    runs.Add(new RunResult { Level = level, Profile = profile, Seeds = [seed] });
+                    for (int block = 0; block * MatchesPerWorld < matches; block++)
+                    {
+                        work.Add(new WorldWork(level, profile, seed, block, Math.Min(MatchesPerWorld, matches - block * MatchesPerWorld)));
+                    }
                 }
             }
         }
-        var results = new RunResult?[work.Count];
-        string exe = Environment.ProcessPath ?? "dotnet";
-        string? dll = exe.EndsWith("dotnet", StringComparison.Ordinal) ? typeof(PlaytestCommand).Assembly.Location : null;
-        Parallel.For(0, work.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+        var parts = new RunResult?[work.Count];
+        var progress = new Progress(work.Count, matches * runs.Count, Math.Min(jobs, work.Count));
+        if (jobs <= 1 || work.Count == 1)
         {
-            var (level, profile, seed) = work[i];
-            var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, UseShellExecute = false };
-            if (dll != null)
+            for (int i = 0; i < work.Count; i++)
             {
-                psi.ArgumentList.Add(dll);
+                parts[i] = PlayWorld(work[i], sets);
+                progress.Done(parts[i]!);
             }
-            foreach (var a in new[] { "playtest", ChildFlag, "--matches", matches.ToString(CultureInfo.InvariantCulture), "--difficulty", level.ToString(),
-                         "--profile", profile, "--seed", seed.ToString(CultureInfo.InvariantCulture) })
+        }
+        else
+        {
+            int next = -1;
+            var workers = new Thread[Math.Min(jobs, work.Count)];
+            Exception? failure = null;
+            for (int w = 0; w < workers.Length; w++)
             {
-                psi.ArgumentList.Add(a);
+                workers[w] = new Thread(() =>
+                {
+                    try
+                    {
+                        FeedWorker(work, parts, ref next, sets, progress);
+                    }
+                    catch (Exception e)
+                    {
+                        failure ??= e;
+                    }
+                });
+                workers[w].Start();
             }
-            foreach (var s in sets)
+            foreach (var t in workers)
             {
-                psi.ArgumentList.Add("--set");
-                psi.ArgumentList.Add(s);
+                t.Join();
             }
-            using var p = Process.Start(psi)!;
-            string output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            var line = output.Split('\n').LastOrDefault(l => l.StartsWith(RunResult.Tag, StringComparison.Ordinal));
-            results[i] = line != null ? RunResult.Parse(line) : throw new InvalidOperationException($"playtest run {level} {profile} {seed} gave no result:\n{output}");
-        });
-        return results.Select(r => r!).ToList();
+            if (failure != null)
+            {
+                throw new InvalidOperationException("a playtest worker failed", failure);
+            }
+        }
+        progress.Finish();
+        int r = 0;
+        for (int i = 0; i < work.Count; i++)
+        {
+            if (i > 0 && work[i].Block == 0)
+            {
+                r++;
+            }
+            runs[r].Merge(parts[i]!);
+        }
+        return runs;
     }
 
-    private static RunResult Run(Player.aiDifficultyEnum level, ScriptedProfile profile, int matches, int seed)
+    /// <summary>One worker process: hands it the next world until none is left, reading back each world's result.</summary>
+    private static void FeedWorker(List<WorldWork> work, RunResult?[] parts, ref int next, List<string> sets, Progress progress)
     {
-        var result = new RunResult { Level = level, Profile = profile.Name, Seeds = [seed] };
-        long frames = 0;
-        var watch = Stopwatch.StartNew();
-        // A fresh world every 20 matches keeps runs independent of one long cup history, as new sessions are.
-        const int perWorld = 20;
-        for (int done = 0; done < matches;)
+        string exe = Environment.ProcessPath ?? "dotnet";
+        var psi = new ProcessStartInfo(exe) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
+        if (exe.EndsWith("dotnet", StringComparison.Ordinal))
         {
-            using var sim = new MatchSimulation(seed * 1000 + done, level, profile: profile);
-            for (int k = 0; k < perWorld && done < matches; k++, done++)
-            {
-                var outcome = sim.PlayMatch();
-                result.Outcomes.Add(outcome);
-                frames += outcome.Frames;
-            }
-            result.Add(sim.Checks, sim.Causes);
+            psi.ArgumentList.Add(typeof(PlaytestCommand).Assembly.Location);
         }
-        watch.Stop();
-        result.Frames = frames;
+        psi.ArgumentList.Add("playtest");
+        psi.ArgumentList.Add(WorkerFlag);
+        foreach (var s in sets)
+        {
+            psi.ArgumentList.Add("--set");
+            psi.ArgumentList.Add(s);
+        }
+        using var p = Process.Start(psi)!;
+        for (int i = Interlocked.Increment(ref next); i < work.Count; i = Interlocked.Increment(ref next))
+        {
+            p.StandardInput.WriteLine(work[i].Serialise());
+            p.StandardInput.Flush();
+            string? line;
+            while ((line = p.StandardOutput.ReadLine()) != null && !line.StartsWith(RunResult.Tag, StringComparison.Ordinal))
+            {
+            }
+            parts[i] = line != null ? RunResult.Parse(line) : throw new InvalidOperationException($"the worker gave no result for {work[i].Serialise()}");
+            progress.Done(parts[i]!);
+        }
+        p.StandardInput.Close();
+        p.WaitForExit();
+    }
+
+    /// <summary>The worker's side: one world per line of standard input, its result as one line on standard output.</summary>
+    private static void ServeWork(List<string> sets)
+    {
+        string? line;
+        while ((line = Console.In.ReadLine()) != null)
+        {
+            if (line.Length > 0)
+            {
+                Console.WriteLine(PlayWorld(WorldWork.Parse(line), sets).Serialise());
+            }
+        }
+    }
+
+    /// <summary>One fresh world playing its block of matches, each from its own seed.</summary>
+    public static RunResult PlayWorld(WorldWork w, List<string> sets)
+    {
+        var profile = ScriptedProfile.ByName(w.Profile) ?? throw new ArgumentException($"no profile named {w.Profile}");
+        ApplySets(profile, sets, check: false);
+        var result = new RunResult { Level = w.Level, Profile = profile.Name, Seeds = [w.Seed] };
+        var watch = Stopwatch.StartNew();
+        var play = MatchSimulation.PlayWorld(w.Seed, w.Block * MatchesPerWorld, w.Matches, w.Level, profile);
         result.WallSeconds = watch.Elapsed.TotalSeconds;
+        result.Outcomes.AddRange(play.Outcomes);
+        foreach (var o in play.Outcomes)
+        {
+            result.Frames += o.Frames;
+        }
+        result.Add(play.Checks, play.Causes);
         return result;
+    }
+
+    /// <summary>A bar on standard error while worlds finish, and the speed of the whole run against real time at the end.</summary>
+    private sealed class Progress(int worlds, int matches, int workers)
+    {
+        private const int Width = 30;
+        private readonly Stopwatch _watch = Stopwatch.StartNew();
+        private readonly object _lock = new();
+        private readonly bool _live = !Console.IsErrorRedirected;
+        private int _worlds;
+        private int _matches;
+        private long _frames;
+        private int _lastTenth = -1;
+
+        public void Done(RunResult part)
+        {
+            lock (_lock)
+            {
+                _worlds++;
+                _matches += part.Outcomes.Count;
+                _frames += part.Frames;
+                int tenth = _worlds * 10 / worlds;
+                // A terminal gets the bar redrawn in place; a log gets a line every tenth of the way.
+                if (_live || tenth != _lastTenth)
+                {
+                    _lastTenth = tenth;
+                    int filled = _worlds * Width / worlds;
+                    Console.Error.Write(string.Format(CultureInfo.InvariantCulture, "{0}[{1}{2}] {3}/{4} matches, {5:0}x real time{6}",
+                        _live ? "\r" : "", new string('#', filled), new string('.', Width - filled), _matches, matches, Speed, _live ? "" : "\n"));
+                }
+            }
+        }
+
+        private double Speed => _frames * MatchSimulation.FrameTime / Math.Max(_watch.Elapsed.TotalSeconds, 1e-9);
+
+        public void Finish()
+        {
+            if (_live)
+            {
+                Console.Error.WriteLine();
+            }
+            double gameSeconds = _frames * MatchSimulation.FrameTime;
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "aggregate: {0} matches, {1:0} s of play in {2:0.0} s on {3} worker(s): {4:0}x real time",
+                _matches, gameSeconds, _watch.Elapsed.TotalSeconds, workers, Speed));
+        }
     }
 
     /// <summary>"--trace S": the first S seconds of one match, every tenth of a second and every touch and goal, for tuning.</summary>

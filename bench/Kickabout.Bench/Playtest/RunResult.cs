@@ -38,6 +38,15 @@ public sealed class RunResult
         Causes.Add(causes);
     }
 
+    /// <summary>Adds another part of the same run (a later block of its matches).</summary>
+    public void Merge(RunResult part)
+    {
+        Outcomes.AddRange(part.Outcomes);
+        Add(part.Checks, part.Causes);
+        Frames += part.Frames;
+        WallSeconds += part.WallSeconds;
+    }
+
     public static (float p10, float p50, float p90, float max) Percentiles(List<MatchOutcome> outcomes)
     {
         var lengths = outcomes.Select(o => o.Seconds).OrderBy(s => s).ToArray();
@@ -58,7 +67,7 @@ public sealed class RunResult
         Console.WriteLine(string.Format(ci, "  goals for {0:0.00} / against {1:0.00} per match", n == 0 ? 0 : Outcomes.Average(o => o.PlayerGoals), n == 0 ? 0 : Outcomes.Average(o => o.OpponentGoals)));
         Console.WriteLine("  goals came from " + Causes);
         Console.WriteLine(string.Format(ci, "  match length s: p10 {0:0.0}, p50 {1:0.0}, p90 {2:0.0}, max {3:0.0}", p10, p50, p90, max));
-        Console.WriteLine(string.Format(ci, "  simulated {0:0} s of play in {1:0.0} s: {2:0} frames/s, {3:0}x real time", gameSeconds, WallSeconds, Frames / Math.Max(WallSeconds, 1e-9), gameSeconds / Math.Max(WallSeconds, 1e-9)));
+        Console.WriteLine(string.Format(ci, "  simulated {0:0} s of play in {1:0.0} s of worker time: {2:0} frames/s, {3:0}x real time", gameSeconds, WallSeconds, Frames / Math.Max(WallSeconds, 1e-9), gameSeconds / Math.Max(WallSeconds, 1e-9)));
         Console.WriteLine(string.Format(ci, "  computer took off {0} times; its reaction delay held back {1} approaches", Checks.ComputerTakeOffs, Checks.ComputerHeldBack));
         Console.WriteLine("  checks: " + Checks);
     }

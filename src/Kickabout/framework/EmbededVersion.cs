@@ -1,7 +1,11 @@
+using System.Reflection;
+
 namespace TXCore;
 
 /// <summary>The application's own version text, stored in records and in the install statistics.</summary>
 public static class EmbededVersion
 {
-    public const string Version = "0.0.1.0";
+    /// <summary>The build's version (set once for the whole solution), as the assembly carries it.</summary>
+    public static readonly string Version =
+        typeof(EmbededVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
 }

@@ -46,7 +46,28 @@ public sealed class Transform
     internal List<Transform> ChildrenInternal => _children;
 
     /// <summary>Set when this transform or an ancestor moved; cleared by whoever consumes it (physics sync).</summary>
-    public bool HasChanged { get; set; } = true;
+    public bool HasChanged
+    {
+        get => _hasChanged;
+        set
+        {
+            _hasChanged = value;
+            if (!value)
+            {
+                // An ancestor can no longer promise that its whole subtree is marked.
+                for (var p = _parent; p != null; p = p._parent)
+                {
+                    p._subtreeMarked = false;
+                }
+            }
+        }
+    }
+
+    private bool _hasChanged = true;
+
+    // Every descendant has HasChanged and both dirty flags set: moving this transform again while it is still
+    // dirty need not walk them. Animation writes many properties of one hierarchy per frame, so this walk was hot.
+    private bool _subtreeMarked;
 
     public Vector3 LocalPosition
     {
@@ -341,11 +362,14 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        HasChanged = true;
+        _hasChanged = true;
         if (_dirty)
         {
             // A dirty transform's descendants are dirty already (they cannot be recomputed without it).
-            MarkChildrenChanged();
+            if (!_subtreeMarked)
+            {
+                MarkChildrenChanged();
+            }
             return;
         }
         _dirty = true;
@@ -354,6 +378,7 @@ public sealed class Transform
         {
             _children[i].MarkDirty();
         }
+        _subtreeMarked = true;
     }
 
     private void MarkChildrenChanged()
@@ -361,10 +386,11 @@ public sealed class Transform
         for (int i = 0; i < _children.Count; i++)
         {
             var c = _children[i];
-            c.HasChanged = true;
+            c._hasChanged = true;
             c._dirty = true;
             c._inverseDirty = true;
             c.MarkChildrenChanged();
         }
+        _subtreeMarked = true;
     }
 }

@@ -129,4 +129,36 @@ public class PlaytestTests
         }
         return 0;
     }
+
+    [Fact]
+    public void AWorldOfMatchesGivesTheSameWhateverRanBeforeItInTheProcess()
+    {
+        // Two blocks of a run, played in either order: a worker that got the other block first must agree.
+        static string Describe(WorldPlay w) => string.Join(" ", w.Outcomes.Select(o => $"{o.PlayerGoals}:{o.OpponentGoals}/{o.Frames}")) + " | " + w.Causes;
+
+        var level = Player.aiDifficultyEnum.Easy;
+        var firstAlone = Describe(MatchSimulation.PlayWorld(4, 0, 2, level));
+        var secondAfterFirst = Describe(MatchSimulation.PlayWorld(4, 2, 2, level));
+        var secondAlone = Describe(MatchSimulation.PlayWorld(4, 2, 2, level));
+        var firstAfterSecond = Describe(MatchSimulation.PlayWorld(4, 0, 2, level));
+
+        Assert.Equal(secondAfterFirst, secondAlone);
+        Assert.Equal(firstAlone, firstAfterSecond);
+        Assert.NotEqual(firstAlone, secondAlone);
+    }
+
+    [Fact]
+    public void EachMatchSeedIsItsOwn()
+    {
+        var seeds = new HashSet<int>();
+        for (int run = 1; run <= 3; run++)
+        {
+            for (int i = 0; i < 400; i++)
+            {
+                seeds.Add(MatchSimulation.MatchSeed(run, i));
+            }
+        }
+        Assert.Equal(1200, seeds.Count);
+        Assert.Equal(MatchSimulation.MatchSeed(2, 7), MatchSimulation.MatchSeed(2, 7));
+    }
 }

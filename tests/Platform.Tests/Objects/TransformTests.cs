@@ -123,4 +123,36 @@ public class TransformTests : IDisposable
         Assert.False(t.HasChanged);
         Assert.Equal(new Vector3(1.1f, 2.2f, 3.3f), t.Position);
     }
+
+    [Fact]
+    public void MovingAnAncestorAgainMarksEveryDescendantAnewAfterAConsumerClearedIt()
+    {
+        var root = new SceneObject("root");
+        var mid = new SceneObject("mid", root);
+        var leaf = new SceneObject("leaf", mid);
+        var other = new SceneObject("other", root);
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 1);
+        _ = leaf.Transform.Position;
+
+        // Moved twice while dirty: the second move must still reach a descendant whose flag was cleared in between.
+        root.Transform.LocalPosition = new Vector3(1, 0, 0);
+        leaf.Transform.HasChanged = false;
+        other.Transform.HasChanged = false;
+        root.Transform.LocalPosition = new Vector3(2, 0, 0);
+        Assert.True(leaf.Transform.HasChanged);
+        Assert.True(other.Transform.HasChanged);
+        Near(new Vector3(2, 0, 1), leaf.Transform.Position);
+
+        // A middle node moved while dirty reaches its own subtree, and a child attached under a moved parent is marked.
+        mid.Transform.LocalPosition = new Vector3(0, 1, 0);
+        leaf.Transform.HasChanged = false;
+        mid.Transform.LocalPosition = new Vector3(0, 2, 0);
+        Assert.True(leaf.Transform.HasChanged);
+        var late = new SceneObject("late");
+        late.Transform.HasChanged = false;
+        late.Transform.SetParent(leaf.Transform, false);
+        root.Transform.LocalPosition = new Vector3(3, 0, 0);
+        Assert.True(late.Transform.HasChanged);
+        Near(new Vector3(3, 2, 1), late.Transform.Position);
+    }
 }

@@ -7,7 +7,7 @@ using TXAudio;
 /// </summary>
 public static class SoundSetRecipe
 {
-    private static AudioClip[]? s_clips;
+    private static readonly Lazy<AudioClip[]> s_clips = new(MakeClips, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Field name of the sound table and the level it plays at, in table order.</summary>
     public static readonly (string Field, float Volume)[] ENTRIES =
@@ -30,7 +30,14 @@ public static class SoundSetRecipe
     ];
 
     /// <summary>Every clip, in the order of <see cref="ENTRIES"/>.</summary>
-    public static AudioClip[] Clips => s_clips ??= MakeClips();
+    public static AudioClip[] Clips => s_clips.Value;
+
+    /// <summary>
+    /// Starts making the clips on worker threads and returns at once, so a host can open its window meanwhile;
+    /// the first read of <see cref="Clips"/> waits for them. Each clip is a pure function of its own seed, so the
+    /// result is the same as making them in line.
+    /// </summary>
+    public static void Prepare() => ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = s_clips.Value, null);
 
     public static AudioSoundList Build()
     {
@@ -58,29 +65,31 @@ public static class SoundSetRecipe
 
     public static AudioClip[] MakeClips()
     {
-        float[][] data =
+        // The two music loops take most of the time, so they go first and the short effects fill the other workers.
+        Func<float[]>[] makers =
         [
-            SoundEffectsRecipe.Kick(210, 68, 0.075, 0.30f, 0x1001u),
-            SoundEffectsRecipe.Kick(165, 52, 0.095, 0.22f, 0x1002u),
-            SoundEffectsRecipe.Kick(265, 88, 0.055, 0.40f, 0x1003u),
-            SoundEffectsRecipe.GoalCheer(),
-            SoundEffectsRecipe.Groan(),
-            SoundEffectsRecipe.CrossBar(),
-            SoundEffectsRecipe.Whistle(),
-            SoundEffectsRecipe.GroundSlam(),
-            SoundEffectsRecipe.ButtonPositive(),
-            SoundEffectsRecipe.ButtonNegative(),
-            SoundEffectsRecipe.AutoButton(),
-            SoundEffectsRecipe.Talk(),
-            SoundEffectsRecipe.NewRecord(),
-            MusicRecipe.Main(),
-            MusicRecipe.Menu(),
+            () => SoundEffectsRecipe.Kick(210, 68, 0.075, 0.30f, 0x1001u),
+            () => SoundEffectsRecipe.Kick(165, 52, 0.095, 0.22f, 0x1002u),
+            () => SoundEffectsRecipe.Kick(265, 88, 0.055, 0.40f, 0x1003u),
+            SoundEffectsRecipe.GoalCheer,
+            SoundEffectsRecipe.Groan,
+            SoundEffectsRecipe.CrossBar,
+            SoundEffectsRecipe.Whistle,
+            SoundEffectsRecipe.GroundSlam,
+            SoundEffectsRecipe.ButtonPositive,
+            SoundEffectsRecipe.ButtonNegative,
+            SoundEffectsRecipe.AutoButton,
+            SoundEffectsRecipe.Talk,
+            SoundEffectsRecipe.NewRecord,
+            MusicRecipe.Main,
+            MusicRecipe.Menu,
         ];
-        var clips = new AudioClip[data.Length];
-        for (int i = 0; i < data.Length; i++)
+        var clips = new AudioClip[makers.Length];
+        Parallel.For(0, makers.Length, j =>
         {
-            clips[i] = new AudioClip(ENTRIES[i].Field, data[i], 1, SoundSynth.RATE);
-        }
+            int i = makers.Length - 1 - j;
+            clips[i] = new AudioClip(ENTRIES[i].Field, makers[i](), 1, SoundSynth.RATE);
+        });
         return clips;
     }
 }

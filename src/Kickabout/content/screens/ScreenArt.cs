@@ -167,15 +167,31 @@ public static class ScreenArt
     private static Sprite Draw(int width, int height, string name, Func<float, float, Color> shade)
     {
         var texture = new Texture2D(width, height, name);
-        for (int y = 0; y < height; y++)
+        // The start screen's plates and gradients come to over a million pixels, drawn before its first frame;
+        // rows are independent (every shade is a pure function of the point), so big ones are shared out.
+        if (width * height >= PARALLEL_PIXELS)
         {
-            for (int x = 0; x < width; x++)
+            Parallel.For(0, height, y => DrawRow(texture, y, shade));
+        }
+        else
+        {
+            for (int y = 0; y < height; y++)
             {
-                texture.SetPixel(x, y, shade(x + 0.5f, y + 0.5f));
+                DrawRow(texture, y, shade);
             }
         }
         texture.Apply();
         return Sprite.FromTexture(texture, name);
+    }
+
+    private const int PARALLEL_PIXELS = 128 * 128;
+
+    private static void DrawRow(Texture2D texture, int y, Func<float, float, Color> shade)
+    {
+        for (int x = 0; x < texture.Width; x++)
+        {
+            texture.SetPixel(x, y, shade(x + 0.5f, y + 0.5f));
+        }
     }
 
     // Fraction of a pixel inside a shape whose signed distance (in pixels) is d.

@@ -3,11 +3,13 @@ using Kickabout.Platform.Objects;
 using Kickabout.Platform.UI;
 using static ScreenParts;
 
-/// <summary>The start screen's gear control with its settings card, and the "Quit the game?" question.</summary>
+/// <summary>The start screen's gear control with its settings card, the "Quit the game?" question and the
+/// version in the lower right corner.</summary>
 public static class StartScreenPanels
 {
     public static void Build(SceneObject root, StartScreen screen)
     {
+        VersionLabel(root);
         var size = new Vector2(76f, 76f);
         var rect = UiBuilder.Element(root, "SettingsGear").Centre(new Vector2(1f, 1f), new Vector2(-148f, -52f), size);
         // A tall screen's title reaches the right corner: the gear takes the left one.
@@ -38,5 +40,14 @@ public static class StartScreenPanels
         Button(card, "No", "STAY", Middle, new Vector2(150f, -70f), new Vector2(260f, 96f), screen.CancelQuit, submitPriority: -1);
         quit.SetActive(false);
         screen.m_quitQuestion = quit;
+    }
+
+    /// <summary>Small and dim, in the strip under the corner's controls, and it takes no clicks.</summary>
+    private static void VersionLabel(SceneObject root)
+    {
+        var size = new Vector2(160f, 16f);
+        var label = UiBuilder.Label(root, "Version", "v" + TXCore.EmbededVersion.Version, 14, SOFT_TEXT.WithAlpha(0.7f), TextAnchor.LowerRight);
+        label.Centre(new Vector2(1f, 0f), new Vector2(-size.X * 0.5f - 10f, size.Y * 0.5f + 1f), size);
+        label.RaycastTarget = false;
     }
 }

@@ -1,0 +1,31 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Kickabout.Desktop;
+
+/// <summary>
+/// Milliseconds since the process started at each step of start-up, logged as one line once the first frame
+/// is presented, so a slow start can be traced to its phase without a profiler.
+/// </summary>
+internal sealed class StartupTimeline
+{
+    private readonly DateTime _launch = Process.GetCurrentProcess().StartTime;
+    private readonly List<(string Phase, double At)> _marks = new();
+
+    public double SinceLaunchMs => (DateTime.Now - _launch).TotalMilliseconds;
+
+    public void Mark(string phase) => _marks.Add((phase, SinceLaunchMs));
+
+    /// <summary>Each phase with its own duration and the time it ended, e.g. "window 120 (@310)".</summary>
+    public string Describe()
+    {
+        var b = new StringBuilder("start-up ms:");
+        double previous = 0;
+        foreach (var (phase, at) in _marks)
+        {
+            b.Append($" {phase} {at - previous:0} (@{at:0})");
+            previous = at;
+        }
+        return b.ToString();
+    }
+}
