@@ -50,13 +50,13 @@ result_card() { # SHOT [X-SHIFT Y-SHIFT]
 # Share of the winner line's pixels in a colour (fx condition, 0-1 channels).
 winner_share() { share "$1" 300 170 680 90 "$2"; }
 
-# 1. The start screen shows "2 PLAYERS" beside play.
+# 1. The start screen shows "2 PLAYERS" left of play.
 s=$(shot versus-1-start)
 check "$s" "play button" 505 640 50 36 "$GREEN"
-check "$s" "2 PLAYERS button" 850 645 130 16 "$GREEN"
+check "$s" "2 PLAYERS button" 290 645 130 16 "$GREEN"
 
 # 2. A click on it opens the kit choice; Enter would still have pressed play, so it is not used here.
-click 915 658
+click 355 658
 s=$(shot versus-2-kits)
 kit_panel "$s" || fail "no kit choice after pressing 2 PLAYERS"
 log "  ok   kit choice"
@@ -125,7 +125,7 @@ xdotool windowsize "$wid" 720 1280
 sleep 1.2
 s=$(shot versus-12-start-portrait)
 xdotool mousemove --window "$wid" 360 640
-click "${PORTRAIT_TWO_PLAYERS_X:-612}" "${PORTRAIT_TWO_PLAYERS_Y:-1218}"
+click "${PORTRAIT_TWO_PLAYERS_X:-360}" "${PORTRAIT_TWO_PLAYERS_Y:-1118}"
 s=$(shot versus-13-kits-portrait)
 kit_panel "$s" -280 280 || fail "the kit choice does not fit the portrait window"
 log "  ok   kit choice in portrait"
