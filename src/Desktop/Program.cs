@@ -23,6 +23,8 @@ public static class Program
             return ExitCodes.NoDisplay;
         }
 
+        options.ScreenWidth = screenWidth;
+        options.ScreenHeight = screenHeight;
         var fitted = options.FitToScreen(screenWidth, screenHeight);
         if (fitted != null)
         {

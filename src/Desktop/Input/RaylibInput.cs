@@ -145,6 +145,10 @@ internal sealed class RaylibInput : IInputDevice
             {
                 input.ReportDeveloperAction(DeveloperGoals.GOAL_FOR_COMPUTER);
             }
+            if (Raylib.IsKeyPressed(KeyboardKey.F10))
+            {
+                input.ReportDeveloperAction(DeveloperGoals.LOB_BALL);
+            }
         }
     }
 }

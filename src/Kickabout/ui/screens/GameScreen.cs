@@ -35,6 +35,7 @@ public class GameScreen : UI.Screen
     ];
 
     public UIAnimator? m_goaltextAnimator;
+    public GoalBannerLook? m_goalLook;
     public Text? m_falvourText;
     public Text? m_opponentName;
     public UIAnimator? m_winLoseAnimator;
@@ -123,6 +124,7 @@ public class GameScreen : UI.Screen
         if (m_goaltextAnimator != null)
         {
             m_goaltextAnimator.SceneObject.SetActive(true);
+            m_goalLook?.Show(player);
             m_goaltextAnimator.PlayAnimation(ANIM_GOALSCORED, m_hideGoalBanner, 0f, false);
         }
         var sounds = TXCore.Umbrella.Instance.Audio?.AudioSoundList;
