@@ -326,7 +326,8 @@ public static class StartScreenTemplate
         var tagSize = new Vector2(58f, 18f);
         // Made last, so it is drawn over the plate.
         var tag = UiBuilder.Image(tile, "NextTag", Color.White, ScreenArt.Plate((int)tagSize.X, (int)tagSize.Y, 9, NEXT_COLOUR, NEXT_RIM, 2));
-        tag.RectTransform.Centre(new Vector2(1f, 1f), new Vector2(-tagSize.X * 0.5f - 8f, 0f), tagSize);
+        // Half of it over the plate, so it clears the tile above even when this one has grown.
+        tag.RectTransform.Centre(new Vector2(1f, 1f), new Vector2(-tagSize.X * 0.5f - 8f, -4f), tagSize);
         Label(tag.SceneObject, "Text", NEXT_WORD, 14, INK, Vector2.Zero, tagSize, bold: true);
         tag.SceneObject.SetActive(false);
         widget.m_nextTag = tag.SceneObject;
