@@ -25,7 +25,8 @@ public static class Program
 
         options.ScreenWidth = screenWidth;
         options.ScreenHeight = screenHeight;
-        var fitted = options.FitToScreen(screenWidth, screenHeight);
+        // A size of its own is fitted here; otherwise the host picks the remembered or a fitting one.
+        var fitted = options.SizeGiven ? options.FitToScreen(screenWidth, screenHeight) : null;
         if (fitted != null)
         {
             System.Console.Error.WriteLine("[warn] Host: " + fitted);

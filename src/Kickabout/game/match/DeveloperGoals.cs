@@ -5,7 +5,7 @@ using Kickabout.Platform.Objects;
 /// <summary>
 /// Developer actions on the match controller: one counts a goal for the player, another one for the computer,
 /// as a goal volume reports it, and a third lobs the ball up to the ceiling. The desktop host offers them as F8,
-/// F9 and F10 only when started with KICKABOUT_DEV_KEYS=1; the screen test uses them to reach a cup's later
+/// F9 and F10 (a serve lobbed to the ceiling) only when started with KICKABOUT_DEV_KEYS=1; the screen test uses them to reach a cup's later
 /// screens and to watch the highest flight the ball can make.
 /// </summary>
 public class DeveloperGoals : Component
@@ -14,8 +14,6 @@ public class DeveloperGoals : Component
     public const int GOAL_FOR_COMPUTER = 1;
     public const int LOB_BALL = 2;
 
-    /// <summary>Upward speed of the lob: enough to reach the ceiling from the ground.</summary>
-    public const float LOB_SPEED = 22f;
 
     protected override void Update()
     {
@@ -30,10 +28,14 @@ public class DeveloperGoals : Component
         }
         if (input.DeveloperActionPressed(LOB_BALL))
         {
-            var body = SceneObject.FindFirstObjectOfType<GameManager>()?.Ball?.Body;
-            if (body != null)
+            // From the kick-off spot, as a serve: the highest flight there is, far from either goal.
+            var ball = SceneObject.FindFirstObjectOfType<GameManager>()?.Ball;
+            if (ball?.Body != null && ball.SceneObject.ActiveInHierarchy)
             {
-                body.Velocity = new Vector3(body.Velocity.X, LOB_SPEED, 0f);
+                ball.Transform.LocalPosition = Vector3.Zero;
+                // Just enough to touch the ceiling: the longest stay up there is.
+                float rise = MathF.Max(0.5f, MatchTuning.Ceiling - MatchTuning.BallRadius - ball.Transform.Position.Y);
+                ball.Body.Velocity = new Vector3(Ball.MIN_SPEED, MathF.Sqrt(2f * MatchTuning.WorldGravity * rise), 0f);
             }
         }
     }
