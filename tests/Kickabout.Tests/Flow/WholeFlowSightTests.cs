@@ -165,4 +165,22 @@ public partial class WholeFlowTests
         }
         Assert.InRange(highest, MatchTuning.Ceiling - 1.2f, MatchTuning.Ceiling);
     }
+
+    [Fact]
+    public void TheMarkerAndThePortraitFramingAllocateNothingPerFrame()
+    {
+        Host.SetScreenSize(720, 1280);
+        Enter();
+        Enter();
+        Host.RunSeconds(1.2f);
+        var ball = GameManager.Instance.Ball!;
+        ball.Body!.UseGravity = false;
+        ball.Transform.Position = new Vector3(-6f, 30f, 0f);
+        ball.Body.Velocity = new Vector3(-1f, 0f, 0f);
+        Host.RunFrames(5);
+        Assert.True(Current.GetComponentInChildren<BallMarker>()!.Showing);
+        Host.RunFrames(60);
+
+        Assert.Equal(0, Allocations.Over(() => Host.RunFrames(60)));
+    }
 }
