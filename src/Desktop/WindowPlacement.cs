@@ -44,16 +44,17 @@ internal static class WindowPlacement
         return FirstWindow(designWidth, designHeight, screenWidth, screenHeight);
     }
 
-    /// <summary>The design size, shrunk with its shape kept when it would not fit well on the screen.</summary>
+    /// <summary>The design size, each side shrunk to a share of the screen where it would not fit well.</summary>
     public static Place FirstWindow(int designWidth, int designHeight, int screenWidth, int screenHeight)
     {
         if (screenWidth <= 0 || screenHeight <= 0)
         {
             return new Place(designWidth, designHeight, 0, 0, false);
         }
-        float scale = MathF.Min(1f, MathF.Min(screenWidth * ScreenShare / designWidth, screenHeight * ScreenShare / designHeight));
-        int width = Math.Max(MinWidth, (int)(designWidth * scale));
-        int height = Math.Max(MinHeight, (int)(designHeight * scale));
+        // Each side on its own: the screens lay out at any shape, and keeping 16:9 on a 4:3 screen would only
+        // make every text smaller.
+        int width = Math.Max(MinWidth, Math.Min(designWidth, (int)(screenWidth * ScreenShare)));
+        int height = Math.Max(MinHeight, Math.Min(designHeight, (int)(screenHeight * ScreenShare)));
         return new Place(Math.Min(width, screenWidth), Math.Min(height, screenHeight), 0, 0, false);
     }
 

@@ -7,10 +7,11 @@ public class WindowPlacementTests
 {
     [Theory]
     [InlineData(1920, 1080, 1280, 720)]
-    [InlineData(800, 600, 720, 405)]
-    [InlineData(1024, 768, 921, 518)]
+    [InlineData(800, 600, 720, 540)]
+    [InlineData(1024, 768, 921, 691)]
+    [InlineData(1280, 720, 1152, 648)]
     [InlineData(0, 0, 1280, 720)]
-    public void AFirstWindowKeepsItsShapeAndFitsTheScreen(int screenWidth, int screenHeight, int width, int height)
+    public void AFirstWindowFitsTheScreenWithRoomToSpare(int screenWidth, int screenHeight, int width, int height)
     {
         var place = WindowPlacement.Choose(new MemoryPreferenceStore(), 1280, 720, screenWidth, screenHeight);
         Assert.Equal((width, height), (place.Width, place.Height));
