@@ -3,9 +3,8 @@
 
   views.py board SHOT STATE    the bracket board: every card apart, the round names over their columns.
                                STATE is "new" (a new cup), "final" (the final to be played) or "none" (no board).
-  views.py sky REF             whether REF shows enough open sky to look for a lobbed ball in (exit 1 if not).
-  views.py lob REF SHOT...     a lobbed ball: in every shot the ball shows where REF, taken before the lob,
-                               showed sky, or its marker shows.
+  views.py lob REFS SHOT...    a lobbed ball: in every shot the ball shows where one of REFS (comma-separated,
+                               taken before the lob, 1.5 s apart) showed sky, or its marker shows.
 
 The board's geometry is the start screen's: a canvas laid out for 1280x720 and scaled halfway between width and
 height, the board fitted into the space between the title and the play button. Exit code 1 on a failure.
@@ -124,15 +123,12 @@ def sky_mask(img):
     return [(x, y) for y in range(0, h, 2) for x in range(0, w, 2) if sky(pixel(img, x, y))]
 
 
-def sky_share(ref):
-    img = load(ref)
-    w, h, _ = img
-    return len(sky_mask(img)) / ((w // 2) * (h // 2))
-
-
-def lob(ref, shots):
-    img = load(ref)
-    mask = sky_mask(img)
+def lob(refs, shots):
+    # Sky in any of the references: a goal banner or the ball itself hides sky in one of them, not in both.
+    mask = set()
+    for ref in refs.split(","):
+        img = load(ref)
+        mask.update(sky_mask(img))
     w, h, _ = img
     print(f"  sky in the reference: {len(mask) / ((w // 2) * (h // 2)):.2f} of the view")
     failures = 0
@@ -158,10 +154,6 @@ def lob(ref, shots):
 def main():
     if len(sys.argv) >= 4 and sys.argv[1] == "board":
         sys.exit(1 if board(sys.argv[2], sys.argv[3]) else 0)
-    if len(sys.argv) == 3 and sys.argv[1] == "sky":
-        share = sky_share(sys.argv[2])
-        print(f"{share:.2f}")
-        sys.exit(0 if share > 0.3 else 1)
     if len(sys.argv) >= 4 and sys.argv[1] == "lob":
         sys.exit(1 if lob(sys.argv[2], sys.argv[3:]) else 0)
     print(__doc__)

@@ -62,12 +62,10 @@ sleep 2
 # 3. At every shape a serve lobbed to the ceiling shows in every frame of its flight.
 for shape in $shapes; do
   size "${shape%x*}" "${shape#*x}" 2.2
-  # A goal banner hides sky: wait for a clear view to compare the flight with.
-  for _ in $(seq 8); do
-    ref=$(shot "views-$shape-2-match")
-    python3 "$here/views.py" sky "$ref" >/dev/null && break
-    sleep 0.5
-  done
+  # Two views of the sky to compare the flight with, further apart than a goal banner lasts.
+  early=$(shot "views-$shape-2-match-early")
+  sleep 1.5
+  ref=$(shot "views-$shape-2-match")
   xdotool keydown --window "$wid" F10 sleep 0.05 keyup --window "$wid" F10
   sleep 0.1
   frames=()
@@ -77,7 +75,7 @@ for shape in $shapes; do
     [ $(( ($(date +%s%N) - t0) / 1000000 )) -lt 1000 ] || break
   done
   log "$shape lobbed serve: ${#frames[@]} frames in $(( ($(date +%s%N) - t0) / 1000000 )) ms"
-  pixels lob "$ref" "${frames[@]}"
+  pixels lob "$early,$ref" "${frames[@]}"
 done
 
 # 4. A loss: the knock-out is told before the new draw comes in.
