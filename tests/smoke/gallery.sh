@@ -45,6 +45,7 @@ RED_TEXT='r > 0.8 && g < 0.4 && b < 0.4'
 GREEN_TEXT='g > 0.6 && r < 0.4 && b < 0.5'
 # Action buttons in a 1280x720 window: three to a row along the bottom.
 A1="414 592"; A2="640 592"; A3="866 592"; A4="414 672"
+A5="640 672"
 
 # 1. The list: the first entry is highlighted; Down moves the highlight.
 s=$(shot gallery-1-list)
@@ -123,25 +124,107 @@ s=$(shot gallery-6-economy-bought)
 at_least "$s" "purchase in green" 400 410 480 32 "$GREEN_TEXT" 0.02
 at_least "$s" "coin counter" 500 170 300 50 'r > 0.8 && g > 0.6 && b < 0.4' 0.04
 
+# Timer: the countdown and the stopwatch run in three formats; the countdown's actions light their line, and a
+# pause holds the clock.
+GOLD_TEXT='r > 0.85 && g > 0.65 && b < 0.35'
+CYAN_TEXT='b > 0.8 && g > 0.65 && r < 0.35'
+WHITE_TEXT='r > 0.9 && g > 0.9 && b > 0.9'
+# at_most SHOT NAME X Y W H FX-CONDITION SHARE: at most that share of the region passes the condition.
+at_most() {
+  local s
+  s=$(share "$1" "$3" "$4" "$5" "$6" "$7")
+  awk -v s="$s" -v m="$8" 'BEGIN { exit !(s <= m) }' || fail "$2: $s of the region passes '$7' in $(basename "$1")"
+  log "  ok   $2 ($s)"
+}
+crop_sum() { "$convert_bin" "$1" -crop "$4x$5+$2+$3" +repage -format '%#' info:; }
+key Right 0.6
+s=$(shot gallery-timer)
+at_least "$s" "countdown minutes:seconds" 330 175 170 45 "$GOLD_TEXT" 0.08
+at_least "$s" "countdown seconds + 1" 780 175 170 45 "$GOLD_TEXT" 0.03
+at_least "$s" "stopwatch minutes:seconds" 330 340 170 45 "$CYAN_TEXT" 0.08
+at_most "$s" "no action before 10 s" 540 452 200 28 "$GOLD_TEXT" 0.005
+sleep 2.2
+s=$(shot gallery-timer-action)
+at_least "$s" "the action at 10 s lit its line" 540 452 200 28 "$GOLD_TEXT" 0.05
+click $A4 0.3
+p1=$(crop_sum "$(shot gallery-poll)" 330 175 170 45)
+sleep 1.3
+p2=$(crop_sum "$(shot gallery-timer-paused)" 330 175 170 45)
+[ "$p1" = "$p2" ] || fail "a paused countdown still moved"
+log "  ok   a pause holds the countdown"
+click $A5 0.3
+
+# Typewriter: the message types itself out line by line; Clear empties it, Finish shows it whole at once.
+key Right 0.6
+s=$(shot gallery-typewriter-typing)
+at_least "$s" "the first line is typing" 330 180 300 40 "$WHITE_TEXT" 0.03
+at_most "$s" "the last line is not typed yet" 330 326 300 40 "$WHITE_TEXT" 0.002
+sleep 5
+s=$(shot gallery-typewriter-typed)
+at_least "$s" "the Korean line is typed" 330 326 260 40 "$WHITE_TEXT" 0.05
+at_least "$s" "the callback's line" 480 462 320 28 "$GREEN_TEXT" 0.03
+click $A3 0.5
+s=$(shot gallery-typewriter-cleared)
+at_most "$s" "cleared" 320 170 620 200 "$WHITE_TEXT" 0.002
+click $A2 0.5
+s=$(shot gallery-typewriter-finished)
+at_least "$s" "finished at once" 330 326 260 40 "$WHITE_TEXT" 0.05
+at_least "$s" "no callback, says the gold line" 480 462 320 28 "$GOLD_TEXT" 0.03
+
+# Helpers: the pool hands out three tokens, a touch area lights both pads while pressed, the palette moves on a
+# level, and the camera fitted to the fixed aspect shows bars left and right of a landscape window.
+key Right 0.6
+click $A1
+click $A1
+click $A1
+s=$(shot gallery-helpers-pool)
+at_least "$s" "three tokens out of the pool" 330 182 140 32 "$GOLD_TEXT" 0.2
+at_most "$s" "no fourth token" 470 182 140 32 "$GOLD_TEXT" 0.005
+check "$s" "fitted viewport" 795 380 30 90 'g > r + 60 && g > b + 40'
+check "$s" "bar left of it" 700 380 50 90 "$DARK"
+check "$s" "bar right of it" 870 380 50 90 "$DARK"
+xdotool mousemove --window "$wid" 706 202 mousedown 1
+sleep 0.4
+s=$(shot gallery-helpers-touch-down)
+check "$s" "both pads lit on the press" 785 180 40 40 "$GOLD"
+xdotool mouseup 1
+sleep 0.4
+s=$(shot gallery-helpers-touch-up)
+check "$s" "pads plain after the release" 785 180 40 40 "$NAVY"
+check "$s" "lamp shows the release" 885 172 50 26 'b > 200 && g > 170 && r < 90'
+click $A4 0.5
+s=$(shot gallery-helpers-palette)
+check "$s" "level 2 takes the second palette" 345 430 60 36 'r > 200 && g > 100 && g < 160 && b < 80'
+
 # 7. Portrait: the list and every page keep their parts on screen.
 key Escape
 xdotool windowsize "$wid" 720 1280
 sleep 1.2
 s=$(shot gallery-7-portrait-list)
 w=$(identify -format '%w' "$s"); [ "$w" = 720 ] || fail "the window did not become 720 wide ($w)"
-check "$s" "portrait: the last page's entry highlighted" 70 480 60 28 "$GOLD"
-key Down
-s=$(shot gallery-poll)
+check "$s" "portrait: the entry of the page just left highlighted" 430 252 60 28 "$GOLD"
+# However many pages follow the economy page, Down comes round to the first entry.
+for i in $(seq 1 16); do
+  key Down
+  s=$(shot gallery-poll)
+  is "$s" 70 176 60 28 "$GOLD" && break
+done
 check "$s" "portrait: Down wraps round to the first entry" 70 176 60 28 "$GOLD"
-for p in 1 2 3 4 5; do
+for p in 1 2 3 4 5 6 7 8; do
   if [ "$p" = 1 ]; then key Return; else key Right; fi
   s=$(shot "gallery-8-portrait-page-$p")
   check "$s" "portrait page $p: action buttons" 120 1130 60 30 'r > 200 && g > 100 && g < 160 && b < 80'
   check "$s" "portrait page $p: title bar" 145 10 20 20 "$DARK"
+  case $p in
+    5) check "$s" "portrait economy: coin" 100 466 20 20 "$GOLD" ;;
+    6) at_least "$s" "portrait timer: countdown digits" 50 455 170 45 "$GOLD_TEXT" 0.08 ;;
+    8) check "$s" "portrait helpers: the viewport fills the narrow window" 515 680 30 50 'g > r + 60 && g > b + 40' ;;
+  esac
 done
-check "$s" "portrait economy: coin" 100 466 20 20 "$GOLD"
 xdotool windowsize "$wid" 1280 720
 sleep 0.8
+
+. "$here/gallery-motion.sh"
 
 close_game "$wid" "$out/gallery-game.err"
 [ -s "$data/gallery.db" ] || fail "no gallery.db in $data"

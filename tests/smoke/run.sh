@@ -165,6 +165,8 @@ SMOKE_OUT=$out bash "$here/hostile.sh"
 SMOKE_OUT=$out bash "$here/flow.sh"
 SMOKE_OUT=$out bash "$here/around.sh"
 SMOKE_OUT=$out bash "$here/views.sh"
+SMOKE_OUT=$out bash "$here/stats.sh"
+SMOKE_OUT=$out bash "$here/versus.sh"
 
 # The toolkit gallery, page by page, in the window.
 SMOKE_OUT=$out bash "$here/gallery.sh"

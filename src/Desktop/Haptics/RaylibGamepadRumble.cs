@@ -3,18 +3,21 @@ using TXHaptics.Haptics;
 
 namespace Kickabout.Desktop.Haptics;
 
-/// <summary>Haptic pulses as vibration of the first gamepad, both motors at the pulse's strength.</summary>
+/// <summary>Haptic pulses as vibration of a gamepad (the first unless a player's own is named), both motors at the pulse's strength.</summary>
 internal sealed class RaylibGamepadRumble : IGamepadRumble
 {
     private const int Gamepad = 0;
+    private const int SecondGamepad = 1;
 
-    public bool CanRumble => Raylib.IsGamepadAvailable(Gamepad);
+    public bool CanRumble => Raylib.IsGamepadAvailable(Gamepad) || Raylib.IsGamepadAvailable(SecondGamepad);
 
-    public void Rumble(float strength, float seconds)
+    public void Rumble(float strength, float seconds) => Rumble(Gamepad, strength, seconds);
+
+    public void Rumble(int gamepad, float strength, float seconds)
     {
-        if (Raylib.IsGamepadAvailable(Gamepad))
+        if (Raylib.IsGamepadAvailable(gamepad))
         {
-            Raylib.SetGamepadVibration(Gamepad, strength, strength, seconds);
+            Raylib.SetGamepadVibration(gamepad, strength, strength, seconds);
         }
     }
 }

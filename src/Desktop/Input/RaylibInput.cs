@@ -7,18 +7,30 @@ namespace Kickabout.Desktop.Input;
 
 /// <summary>
 /// Fills the engine's input from raylib once per frame: left mouse or touch is the pointer (pixels, origin
-/// bottom-left); Space, W, Up and gamepad A are gameplay presses; Enter and gamepad Start submit; Escape is back; the arrow keys navigate.
+/// bottom-left); Space, W, left Shift and the first gamepad's A are player 1's gameplay presses, Up, right
+/// Shift, numpad 0 and the second gamepad's A player 2's; Enter and gamepad Start submit; Escape is back; the
+/// arrow keys navigate.
 /// </summary>
 internal sealed class RaylibInput : IInputDevice
 {
     public const string Channel = "Input";
 
-    /// <summary>Developer keys (F8 and F9: a goal for the player, one for the computer), only with KICKABOUT_DEV_KEYS=1.</summary>
+    /// <summary>Developer keys (F8 and F9: a goal for the player, one for the computer; F10: a lobbed serve), only with KICKABOUT_DEV_KEYS=1.</summary>
     public static readonly bool DevKeysEnabled = Environment.GetEnvironmentVariable("KICKABOUT_DEV_KEYS") == "1";
     private const int Gamepad = 0;
+    private const int SecondGamepad = 1;
 
     private bool _touching;
+
+    // The fingers down at the last poll, by id, so each new one is a press for the half it lands on.
+    private const int MaxTouches = 10;
+    private readonly int[] _touchIds = new int[MaxTouches];
+    private readonly int[] _lastTouchIds = new int[MaxTouches];
+    private int _lastTouchCount;
+    private readonly bool[] _touchPressed = new bool[InputState.PlayerCount];
+    private readonly bool[] _touchHeld = new bool[InputState.PlayerCount];
     private bool? _hadGamepad;
+    private bool _hadSecondGamepad;
 
     public void Sample(InputState input)
     {
@@ -42,6 +54,13 @@ internal sealed class RaylibInput : IInputDevice
             }
             _hadGamepad = gamepad;
         }
+        // Player 2's own gamepad; without one, player 2 plays on the keyboard, so its absence says nothing.
+        bool second = Raylib.IsGamepadAvailable(SecondGamepad);
+        if (_hadSecondGamepad != second)
+        {
+            Log.Info(Channel, second ? "second gamepad connected (player 2): " + Raylib.GetGamepadName_(SecondGamepad) : "second gamepad disconnected");
+            _hadSecondGamepad = second;
+        }
 
         // Pointer: touch when there is one, else the mouse.
         int touches = Raylib.GetTouchPointCount();
@@ -63,8 +82,10 @@ internal sealed class RaylibInput : IInputDevice
         input.SetPointerPosition(new Vector2(pos.X, h - pos.Y));
         if (down)
         {
-            input.ReportPointerPress();
+            // Fingers reach the players one by one below; the first one is also the UI's pointer.
+            input.ReportPointerPress(forPlayers: touches == 0);
         }
+        SampleFingers(touches, w);
         if (up)
         {
             input.ReportPointerRelease();
@@ -72,17 +93,20 @@ internal sealed class RaylibInput : IInputDevice
 
         // Raylib's key queue keeps presses that were released again before this frame's poll; the key state
         // alone would miss a quick tap.
-        bool gameplayKey = false, submitKey = false, backKey = false;
+        bool playerOneKey = false, playerTwoKey = false, submitKey = false, backKey = false;
         int navigateX = 0, navigateY = 0;
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             switch ((KeyboardKey)key)
             {
-                case KeyboardKey.Space or KeyboardKey.W:
-                    gameplayKey = true;
+                case KeyboardKey.Space or KeyboardKey.W or KeyboardKey.LeftShift:
+                    playerOneKey = true;
+                    break;
+                case KeyboardKey.RightShift or KeyboardKey.Kp0:
+                    playerTwoKey = true;
                     break;
                 case KeyboardKey.Up:
-                    gameplayKey = true;
+                    playerTwoKey = true;
                     navigateY = 1;
                     break;
                 case KeyboardKey.Down:
@@ -102,17 +126,14 @@ internal sealed class RaylibInput : IInputDevice
                     break;
             }
         }
-        bool keyPressed = gameplayKey || (gamepad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown));
-        bool keyHeld = Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up)
+        bool oneHeld = Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.LeftShift)
             || (gamepad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown));
-        if (keyPressed)
-        {
-            input.ReportGameplayKeyPress();
-        }
-        if (!keyHeld)
-        {
-            input.ReportGameplayKeyRelease();
-        }
+        bool twoHeld = Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.RightShift) || Raylib.IsKeyDown(KeyboardKey.Kp0)
+            || (second && Raylib.IsGamepadButtonDown(SecondGamepad, GamepadButton.RightFaceDown));
+        Report(input, 0, playerOneKey || _touchPressed[0] || (gamepad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown)),
+            oneHeld || _touchHeld[0]);
+        Report(input, 1, playerTwoKey || _touchPressed[1] || (second && Raylib.IsGamepadButtonPressed(SecondGamepad, GamepadButton.RightFaceDown)),
+            twoHeld || _touchHeld[1]);
 
         if (submitKey || (gamepad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight)))
         {
@@ -149,6 +170,46 @@ internal sealed class RaylibInput : IInputDevice
             {
                 input.ReportDeveloperAction(DeveloperGoals.LOB_BALL);
             }
+        }
+    }
+
+    // Two players share a touch screen by its halves: a finger counts for the half it is on, held while it
+    // stays down, so one player's finger never holds the other's press.
+    private void SampleFingers(int touches, int width)
+    {
+        int count = Math.Min(touches, MaxTouches);
+        for (int p = 0; p < InputState.PlayerCount; p++)
+        {
+            _touchPressed[p] = false;
+            _touchHeld[p] = false;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            int id = Raylib.GetTouchPointId(i);
+            int player = Raylib.GetTouchPosition(i).X < width * 0.5f ? 0 : 1;
+            _touchHeld[player] = true;
+            bool seen = false;
+            for (int j = 0; j < _lastTouchCount; j++)
+            {
+                seen |= _lastTouchIds[j] == id;
+            }
+            _touchPressed[player] |= !seen;
+            _touchIds[i] = id;
+        }
+        Array.Copy(_touchIds, _lastTouchIds, count);
+        _lastTouchCount = count;
+    }
+
+    // Presses come from raylib's queue (a tap between two polls is still there); releases from the key state.
+    private static void Report(InputState input, int player, bool pressed, bool held)
+    {
+        if (pressed)
+        {
+            input.ReportGameplayKeyPress(player);
+        }
+        if (!held)
+        {
+            input.ReportGameplayKeyRelease(player);
         }
     }
 }

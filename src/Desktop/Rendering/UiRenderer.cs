@@ -15,6 +15,8 @@ namespace Kickabout.Desktop.Rendering;
 internal sealed unsafe class UiRenderer
 {
     private const int RadialSegments = 48;
+    private const float ItalicShear = 0.2f;
+    private const float FauxBoldOffset = 0.04f;
 
     private readonly GpuCache _gpu;
     private readonly FontSet _fonts;
@@ -209,18 +211,27 @@ internal sealed unsafe class UiRenderer
                 {
                     run++;
                 }
-                var c = run < runs.Count && runs[run].HasColor ? runs[run].Color * text.TintColor : baseColor;
+                bool inRun = run < runs.Count;
+                var c = inRun && runs[run].HasColor ? runs[run].Color * text.TintColor : baseColor;
                 float advance = (font?.AdvanceEm(cp) ?? Platform.UI.Font.DefaultAdvanceEm) * glyphSize;
                 if (cp > ' ')
                 {
-                    DrawGlyph(cp, x, glyphTop, glyphSize, RlColor.From(c));
+                    var tint = RlColor.From(c);
+                    float shear = inRun && runs[run].Italic ? ItalicShear : 0f;
+                    DrawGlyph(cp, x, glyphTop, glyphSize, tint, shear);
+                    if (inRun && runs[run].Bold)
+                    {
+                        // The faces have one weight each: a second pass a hair to the right thickens the strokes.
+                        DrawGlyph(cp, x + glyphSize * FauxBoldOffset, glyphTop, glyphSize, tint, shear);
+                    }
                 }
                 x += advance;
             }
         }
     }
 
-    private void DrawGlyph(int cp, float x, float y, float size, RColor tint)
+    /// <param name="shear">sideways lean of an italic glyph, in widths per height above the baseline</param>
+    private void DrawGlyph(int cp, float x, float y, float size, RColor tint, float shear = 0f)
     {
         if (!_fonts.TryGetGlyph(cp, out var face, out int glyph, out float baseSize))
         {
@@ -232,7 +243,27 @@ internal sealed unsafe class UiRenderer
         float pad = face.GlyphPadding;
         var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
         var dst = new Rectangle(x + (info.OffsetX - pad) * k, y + (info.OffsetY - pad) * k, (rec.Width + 2 * pad) * k, (rec.Height + 2 * pad) * k);
-        Raylib.DrawTexturePro(face.Texture, src, dst, Vector2.Zero, 0f, tint);
+        if (shear == 0f)
+        {
+            Raylib.DrawTexturePro(face.Texture, src, dst, Vector2.Zero, 0f, tint);
+            return;
+        }
+        float baseline = y + size * 0.8f;
+        float leanTop = shear * (baseline - dst.Y), leanBottom = shear * (baseline - (dst.Y + dst.Height));
+        float tw = face.Texture.Width, th = face.Texture.Height;
+        Rlgl.SetTexture(face.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.TexCoord2f(src.X / tw, src.Y / th);
+        Rlgl.Vertex2f(dst.X + leanTop, dst.Y);
+        Rlgl.TexCoord2f(src.X / tw, (src.Y + src.Height) / th);
+        Rlgl.Vertex2f(dst.X + leanBottom, dst.Y + dst.Height);
+        Rlgl.TexCoord2f((src.X + src.Width) / tw, (src.Y + src.Height) / th);
+        Rlgl.Vertex2f(dst.X + dst.Width + leanBottom, dst.Y + dst.Height);
+        Rlgl.TexCoord2f((src.X + src.Width) / tw, src.Y / th);
+        Rlgl.Vertex2f(dst.X + dst.Width + leanTop, dst.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
 }

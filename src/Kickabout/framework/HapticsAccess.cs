@@ -16,6 +16,8 @@ namespace TXCore
 
         public void Trigger(HapticType hapticType) => m_hapticsManager?.Trigger(hapticType);
 
+        public void Trigger(HapticType hapticType, int gamepad) => m_hapticsManager?.Trigger(hapticType, gamepad);
+
         public void TriggerBurst(int hapticBurstAmount = 15, float timeBetweenHapticsBurst = 0.1f)
             => m_hapticsManager?.TriggerBurst(hapticBurstAmount, timeBetweenHapticsBurst);
 

@@ -18,6 +18,9 @@ public static partial class Tarvex
 
     public static void TriggerHaptics(HapticType type) => Umbrella.Instance.Haptics?.Trigger(type);
 
+    /// <summary>A pulse on one player's own gamepad (0 or 1).</summary>
+    public static void TriggerHaptics(HapticType type, int gamepad) => Umbrella.Instance.Haptics?.Trigger(type, gamepad);
+
     public static void ShowPopUpInfo(Action? closedCallback, string? overrideBodyText = null)
         => Umbrella.Instance.Core?.ShowPopUpInfo(closedCallback, overrideBodyText);
 

@@ -27,14 +27,16 @@ namespace TXHaptics.Haptics
 
         public override bool IsSupported() => m_rumble.CanRumble;
 
-        public override void Trigger(int type)
+        public override void Trigger(int type) => Trigger(type, 0);
+
+        public override void Trigger(int type, int gamepad)
         {
             if ((uint)type >= (uint)PULSES.Length)
             {
                 type = (int)HapticType.MEDIUM;
             }
             var pulse = PULSES[type];
-            m_rumble.Rumble(pulse.Strength, pulse.Seconds);
+            m_rumble.Rumble(gamepad, pulse.Strength, pulse.Seconds);
         }
     }
 }

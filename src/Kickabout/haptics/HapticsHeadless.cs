@@ -11,14 +11,26 @@ namespace TXHaptics.Haptics
 
         public IReadOnlyList<(HapticType Type, float Time)> Pulses => m_pulses;
 
+        /// <summary>The gamepad each of <see cref="Pulses"/> was meant for.</summary>
+        public IReadOnlyList<int> Gamepads => m_gamepads;
+
+        private readonly List<int> m_gamepads = new();
+
         public override bool IsSupported() => Supported;
 
-        public override void Trigger(int type)
+        public override void Trigger(int type) => Trigger(type, 0);
+
+        public override void Trigger(int type, int gamepad)
         {
             float time = Engine.HasCurrent ? Engine.Current.Time.Time : 0f;
             m_pulses.Add(((HapticType)type, time));
+            m_gamepads.Add(gamepad);
         }
 
-        public void Clear() => m_pulses.Clear();
+        public void Clear()
+        {
+            m_pulses.Clear();
+            m_gamepads.Clear();
+        }
     }
 }

@@ -49,6 +49,15 @@ namespace TXHaptics.Haptics
             }
         }
 
+        /// <summary>A pulse on one player's own gamepad (0 or 1).</summary>
+        public void Trigger(HapticType type, int gamepad)
+        {
+            if (m_haptics != null && m_supported && Enabled)
+            {
+                m_haptics.Trigger((int)type, gamepad);
+            }
+        }
+
         public void TriggerBurst(int hapticBurstAmount = 15, float timeBetweenHapticsBurst = 0.1f)
             => StartRoutine(PlayBurstSequence(hapticBurstAmount, timeBetweenHapticsBurst));
 

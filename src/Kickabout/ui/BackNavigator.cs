@@ -50,6 +50,14 @@ public class BackNavigator : BaseBehaviour
         {
             start.CloseSettings();
         }
+        else if (start.IsStatsOpen)
+        {
+            start.CloseStats();
+        }
+        else if (start.IsVersusOpen)
+        {
+            start.CloseVersus();
+        }
         else if (board?.m_tournamentWon != null && board.m_tournamentWon.ActiveSelf)
         {
             // The won cup's panel has one way on: the next cup.
@@ -75,6 +83,10 @@ public class BackNavigator : BaseBehaviour
         else if (pause != null && pause.IsPaused && !pause.IsCountingIn)
         {
             pause.Resume();
+        }
+        else if (game.IsVersusResultShown)
+        {
+            game.VersusBackPressed();
         }
         else if (game.m_winLoseAnimator != null && game.m_winLoseAnimator.SceneObject.ActiveSelf)
         {

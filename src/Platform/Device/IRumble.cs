@@ -9,4 +9,10 @@ public interface IRumble
     /// <param name="strength">0 to 1</param>
     /// <param name="seconds">how long the motors run</param>
     void Rumble(float strength, float seconds);
+
+    /// <summary>Vibrates one gamepad of several (0 the first); a host with one motor runs that one.</summary>
+    /// <param name="gamepad">0 for the first gamepad, 1 for the second</param>
+    /// <param name="strength">0 to 1</param>
+    /// <param name="seconds">how long the motors run</param>
+    void Rumble(int gamepad, float strength, float seconds) => Rumble(strength, seconds);
 }

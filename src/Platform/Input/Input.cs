@@ -16,6 +16,9 @@ public static class Input
     public static bool BackPressed => Engine.Current.Input.BackPressed;
     public static int NavigateX => Engine.Current.Input.NavigateX;
     public static int NavigateY => Engine.Current.Input.NavigateY;
+    /// <summary>Player 0's or player 1's own gameplay button (see <see cref="InputState.Gameplay"/>).</summary>
+    public static GameplayButton Gameplay(int player) => Engine.Current.Input.Gameplay(player);
+
     public static Vector2 PointerPosition => Engine.Current.Input.PointerPosition;
     public static int ScreenWidth => Engine.Current.Input.ScreenWidth;
     public static int ScreenHeight => Engine.Current.Input.ScreenHeight;

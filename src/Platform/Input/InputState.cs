@@ -4,13 +4,19 @@ namespace Kickabout.Platform.Input;
 
 /// <summary>
 /// One engine's input. Hosts report events between frames; each frame latches them, so "pressed this frame"
-/// holds for exactly one frame. The gameplay pointer also counts gameplay keys (Space, W, Up, gamepad A);
-/// the UI pointer is mouse and touch only. Positions are pixels with the origin at the bottom-left.
+/// holds for exactly one frame. The gameplay pointer also counts every gameplay key (both players' keys and
+/// gamepads); the UI pointer is mouse and touch only. Positions are pixels with the origin at the bottom-left.
+/// Beside that one button each of the two players has their own (<see cref="Gameplay"/>): their keys and
+/// gamepad, and the pointer when it went down on their half of the screen (player 0 the left half).
 /// </summary>
 public sealed class InputState
 {
-    private bool _pointerDownPending, _pointerUpPending, _pointerHeldNow;
-    private bool _keyDownPending, _keyUpPending, _keyHeldNow;
+    /// <summary>How many players can share the device.</summary>
+    public const int PlayerCount = 2;
+
+    private readonly GameplayButton _any = new();
+    private readonly GameplayButton[] _players = [new(), new()];
+    private int _pointerPlayer = -1;
     private bool _submitPending, _backPending;
     private int _developerPending;
     private int _navigateXPending, _navigateYPending;
@@ -54,40 +60,81 @@ public sealed class InputState
 
     public void SetPointerPosition(Vector2 pixels) => PointerPosition = pixels;
 
-    public void ReportPointerPress()
+    /// <summary>The pointer went down at the current <see cref="PointerPosition"/>; its half of the screen picks the player.</summary>
+    public void ReportPointerPress() => ReportPointerPress(true);
+
+    /// <summary>
+    /// The pointer went down. A host that reports each finger of a touch screen to its player itself (as a
+    /// player's gameplay key) passes false: then the pointer is the shared button's and the UI's only.
+    /// </summary>
+    public void ReportPointerPress(bool forPlayers)
     {
-        if (!_pointerHeldNow)
+        if (_any.PointerHeldNow)
         {
-            _pointerHeldNow = true;
-            _pointerDownPending = true;
+            return;
+        }
+        _any.PointerPress();
+        if (forPlayers)
+        {
+            _pointerPlayer = PointerPosition.X < ScreenWidth * 0.5f ? 0 : 1;
+            _players[_pointerPlayer].PointerPress();
         }
     }
 
+    /// <summary>The pointer came up: the press ends for the player it began with, wherever it is now.</summary>
     public void ReportPointerRelease()
     {
-        if (_pointerHeldNow)
+        if (!_any.PointerHeldNow)
         {
-            _pointerHeldNow = false;
-            _pointerUpPending = true;
+            return;
+        }
+        _any.PointerRelease();
+        if (_pointerPlayer >= 0)
+        {
+            _players[_pointerPlayer].PointerRelease();
+            _pointerPlayer = -1;
         }
     }
 
-    public void ReportGameplayKeyPress()
+    /// <summary>A gameplay key of player 0 went down.</summary>
+    public void ReportGameplayKeyPress() => ReportGameplayKeyPress(0);
+
+    /// <summary>Player 0's gameplay keys are all up.</summary>
+    public void ReportGameplayKeyRelease() => ReportGameplayKeyRelease(0);
+
+    /// <summary>A gameplay key (or gamepad A) of <paramref name="player"/> went down.</summary>
+    public void ReportGameplayKeyPress(int player)
     {
-        if (!_keyHeldNow)
+        _players[CheckPlayer(player)].KeyPress();
+        // One player's key held makes the other's a continuation of the shared press, not a new one.
+        _any.KeyPress();
+    }
+
+    /// <summary>All of <paramref name="player"/>'s gameplay keys are up.</summary>
+    public void ReportGameplayKeyRelease(int player)
+    {
+        _players[CheckPlayer(player)].KeyRelease();
+        bool anyHeld = false;
+        for (int i = 0; i < _players.Length; i++)
         {
-            _keyHeldNow = true;
-            _keyDownPending = true;
+            anyHeld |= _players[i].KeyHeldNow;
+        }
+        if (!anyHeld)
+        {
+            _any.KeyRelease();
         }
     }
 
-    public void ReportGameplayKeyRelease()
+    /// <summary>Player 0's or player 1's own gameplay button this frame.</summary>
+    public GameplayButton Gameplay(int player) => _players[CheckPlayer(player)];
+
+    private static int CheckPlayer(int player)
     {
-        if (_keyHeldNow)
+        if ((uint)player >= PlayerCount)
         {
-            _keyHeldNow = false;
-            _keyUpPending = true;
+            throw new ArgumentOutOfRangeException(nameof(player), player, "players are numbered 0 and 1");
         }
+        return player;
     }
 
     public void ReportSubmit() => _submitPending = true;
@@ -114,22 +161,22 @@ public sealed class InputState
     /// <summary>Latches what the host reported since the last frame.</summary>
     internal void BeginFrame()
     {
-        bool wasHeld = PointerHeld;
-        UiPointerDown = _pointerDownPending;
-        UiPointerUp = _pointerUpPending;
-        UiPointerHeld = _pointerHeldNow;
-        bool held = _pointerHeldNow || _keyHeldNow;
-        bool anyUp = _pointerUpPending || _keyUpPending;
-        // Pressing a key while the mouse is already held is not a second press.
-        PointerDown = (_pointerDownPending || _keyDownPending) && (!wasHeld || anyUp);
-        PointerUp = anyUp && !held || anyUp && PointerDown;
-        PointerHeld = held;
+        UiPointerDown = _any.PointerDownPending;
+        UiPointerUp = _any.PointerUpPending;
+        UiPointerHeld = _any.PointerHeldNow;
+        _any.Latch();
+        PointerDown = _any.Down;
+        PointerUp = _any.Up;
+        PointerHeld = _any.Held;
+        for (int i = 0; i < _players.Length; i++)
+        {
+            _players[i].Latch();
+        }
         SubmitPressed = _submitPending;
         BackPressed = _backPending;
         NavigateX = _navigateXPending;
         NavigateY = _navigateYPending;
         _navigateXPending = _navigateYPending = 0;
-        _pointerDownPending = _pointerUpPending = _keyDownPending = _keyUpPending = false;
         _submitPending = _backPending = false;
         DeveloperActions = _developerPending;
         _developerPending = 0;

@@ -38,8 +38,16 @@ public sealed class LineRenderer : Renderer
 
     public Vector3 GetPosition(int index) => _positions[index];
 
-    /// <summary>Replaces all points (the count becomes the array's length).</summary>
-    public void SetPositions(ReadOnlySpan<Vector3> positions) => _positions = positions.ToArray();
+    /// <summary>Replaces all points (the count becomes the span's length); a line rebuilt with as many points as
+    /// before keeps its buffer.</summary>
+    public void SetPositions(ReadOnlySpan<Vector3> positions)
+    {
+        if (positions.Length != _positions.Length)
+        {
+            _positions = new Vector3[positions.Length];
+        }
+        positions.CopyTo(_positions);
+    }
 
     public ReadOnlySpan<Vector3> Positions => _positions;
 

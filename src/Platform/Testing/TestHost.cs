@@ -118,6 +118,12 @@ public sealed class TestHost : IDisposable
 
     public void ReleaseKey() => Engine.Input.ReportGameplayKeyRelease();
 
+    /// <summary>A gameplay key of player 0 or 1 goes down.</summary>
+    public void PressKey(int player) => Engine.Input.ReportGameplayKeyPress(player);
+
+    /// <summary>Player 0's or 1's gameplay keys come up.</summary>
+    public void ReleaseKey(int player) => Engine.Input.ReportGameplayKeyRelease(player);
+
     public void Submit() => Engine.Input.ReportSubmit();
 
     public void Back() => Engine.Input.ReportBack();

@@ -15,7 +15,7 @@ public class CupRestartTests : IDisposable
     private static TournamentManager Cup => TournamentManager.Instance;
 
     /// <summary>Everything a player could see of the cup: entrants with their looks, every fixture and score, the round.</summary>
-    private static string Describe()
+    internal static string Describe()
     {
         var text = new StringBuilder();
         text.Append("round ").Append(Cup.Round).Append(';');

@@ -6,7 +6,7 @@ using TXGameplay;
 namespace Kickabout.Tests.Gallery;
 
 /// <summary>The toolkit gallery driven the way a visitor drives it: arrow keys, Enter, Escape and clicks on its buttons.</summary>
-public class GalleryTests : ProgressionWorld
+public partial class GalleryTests : ProgressionWorld
 {
     private GalleryBrowser m_browser = null!;
 

@@ -81,4 +81,14 @@ public static class GalleryKit
         fill.FillAmount = 0f;
         return fill;
     }
+
+    /// <summary>Puts a line into a read-out label in a colour; nothing when the label is missing.</summary>
+    public static void Say(Text? label, string text, Color colour)
+    {
+        if (label != null)
+        {
+            label.Value = text;
+            label.Color = colour;
+        }
+    }
 }

@@ -11,5 +11,10 @@ public static class GalleryPages
         ScorePage.Page,
         RankingPage.Page,
         EconomyPage.Page,
+        TimerPage.Page,
+        TypewriterPage.Page,
+        HelpersPage.Page,
+        SplinePage.Page,
+        PatternPage.Page,
     ];
 }

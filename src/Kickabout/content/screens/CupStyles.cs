@@ -12,6 +12,10 @@ public static class CupStyles
         "Legends Cup",
     ];
 
+    /// <summary>The day's cup, named with its date on the board.</summary>
+    public const string DAILY_NAME = "Daily Cup";
+    public static readonly Color DAILY_COLOUR = Color.FromBytes(90, 230, 170);
+
     public static readonly Color[] COLOURS =
     [
         Color.FromBytes(205, 127, 50),

@@ -26,6 +26,7 @@ public static class GameScreenTemplate
         GoalBanner(root, screen);
         EndBanner(root, screen);
         Hint(root, screen);
+        VersusTemplate.ResultCard(root, screen);
         screen.m_pause = PauseTemplate.Build(root, screen);
         return root;
     }
@@ -49,6 +50,7 @@ public static class GameScreenTemplate
         Counter(board, "OpponentScore", 220f, player: false);
         var vs = Label(board, "Versus", "<color=#ffeb04>YOU</color>  vs", 20, SOFT_TEXT, new Vector2(0f, 21f), new Vector2(320f, 28f), bold: true);
         vs.SupportRichText = true;
+        screen.m_sidesLabel = vs;
         screen.m_opponentName = Label(board, "OpponentName", "", 32, TEXT, new Vector2(0f, -14f), new Vector2(330f, 44f), bold: true);
         return rect;
     }
@@ -131,6 +133,7 @@ public static class GameScreenTemplate
         Label(card, "Dive", "Press again in the air to dive down fast.", 34, TEXT, new Vector2(0f, 42f), new Vector2(740f, 48f));
         Label(card, "Goal", "Send the ball into the goal on the right. First to 3 wins!", 30, TEXT, new Vector2(0f, -8f), new Vector2(740f, 48f));
         Label(card, "Keys", "Space, W, Up arrow, a click or a tap", 26, SOFT_TEXT, new Vector2(0f, -62f), new Vector2(740f, 40f));
+        Label(card, "TwoPlayers", "2 players: W, Space, left Shift  vs  Up, right Shift, numpad 0", 20, SOFT_TEXT, new Vector2(0f, -96f), new Vector2(740f, 28f));
         Button(card, "Start", "PLAY!", Middle, new Vector2(0f, -160f), new Vector2(320f, 96f), screen.FUTEPpressed, submitPriority: 2);
         screen.m_fute = hint;
     }

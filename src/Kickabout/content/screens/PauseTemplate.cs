@@ -26,7 +26,7 @@ public static class PauseTemplate
         var ask = Box(holder, "GiveUpCard", new Vector2(0f, -40f), askSize).SceneObject;
         Plate(ask, "Plate", askSize, CARD, PLATE_RIM, 36, 6);
         Label(ask, "Title", "Give up this match?", 56, YELLOW, new Vector2(0f, 120f), new Vector2(660f, 80f), bold: true);
-        Label(ask, "Note", "It counts as a lost match.", 34, TEXT, new Vector2(0f, 40f), new Vector2(660f, 50f));
+        pause.m_giveUpNote = Label(ask, "Note", MatchPause.CUP_GIVE_UP_NOTE, 34, TEXT, new Vector2(0f, 40f), new Vector2(660f, 50f));
         Button(ask, "Yes", "GIVE UP", Middle, new Vector2(-160f, -100f), new Vector2(280f, 96f), pause.GiveUp, submitPriority: 31);
         Button(ask, "No", "PLAY ON", Middle, new Vector2(160f, -100f), new Vector2(280f, 96f), pause.CloseGiveUpQuestion, submitPriority: 0);
         pause.m_giveUpCard = ask;

@@ -70,10 +70,13 @@ public static class StartScreenTemplate
 
         Button(root, "Play", "PLAY", new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(300f, 88f), screen.StartGame, submitPriority: 0);
         SoundSwitch(root);
+        StatsTemplate.Controls(root, screen);
         TrophyCase(root, board);
         TournamentWonPanel(root, board);
         KnockedOut(root, board);
         StartScreenPanels.Build(root, screen);
+        StatsTemplate.Card(root, screen);
+        VersusTemplate.Build(root, screen);
         return root;
     }
 
@@ -185,6 +188,8 @@ public static class StartScreenTemplate
         board.m_widgetModel = TileTemplate();
         board.m_cupNames = (string[])CupStyles.NAMES.Clone();
         board.m_cupColor = (Color[])CupStyles.COLOURS.Clone();
+        board.m_dailyName = CupStyles.DAILY_NAME;
+        board.m_dailyColor = CupStyles.DAILY_COLOUR;
         return board;
     }
 

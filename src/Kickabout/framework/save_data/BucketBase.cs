@@ -94,6 +94,13 @@ public abstract class BucketBase
 
     internal bool TryGetValue(string key, out object? value) => m_data.TryGetValue(key, out value);
 
+    /// <summary>Replaces the whole table, so a record never mixes two states of what it keeps.</summary>
+    internal void ReplaceTable(Dictionary<string, object?> table)
+    {
+        m_data = table;
+        m_needsSaveToDisk = true;
+    }
+
     /// <summary>Looks up <paramref name="key"/> followed by <paramref name="subKey"/> without building the joined text.</summary>
     internal bool TryGetValue(string key, string? subKey, out object? value)
     {

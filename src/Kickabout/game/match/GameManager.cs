@@ -3,6 +3,7 @@ using System.Numerics;
 using Kickabout.Platform.Animation;
 using Kickabout.Platform.Lifecycle;
 using Kickabout.Platform.Objects;
+using Kickabout.Platform.Rendering;
 using Kickabout.Platform.Routines;
 using Kickabout.Platform.UI;
 using TXCore.Utils;
@@ -11,7 +12,9 @@ using TXCore.Utils;
 /// The match controller: creates the ball and both footballers, starts each match of the cup, counts goals,
 /// ends a match at three and keeps the count of cups won. A decided match takes no further goals and
 /// serves no more, so every match gives the cup exactly one result. Scoring opens with a match's first serve:
-/// the ball left over from the last match counts for nothing.
+/// the ball left over from the last match counts for nothing. A two-player match runs on the same ball, goals
+/// and serves: two footballers under the players' presses stand in for the cup's pair, and its result goes to
+/// the two-player record, never to the cup.
 /// </summary>
 public class GameManager : MonoSingleton<GameManager>
 {
@@ -45,7 +48,17 @@ public class GameManager : MonoSingleton<GameManager>
     private int m_matchNumber;
     private bool m_matchDecided = true;
 
+    // A two-player match: the left footballer stands in for the cup's human one, who is switched off meanwhile.
+    private MatchKind m_matchKind = MatchKind.Cup;
+    private Player? m_versusLeft;
+    private Data m_leftLook;
+    private Data m_rightLook;
+    private Color m_leftColour;
+    private Color m_rightColour;
+
     private static readonly WaitForSeconds s_kickOffWait = new(KICK_OFF_DELAY);
+
+    [NonSerialized] private readonly MatchRecorder m_record = new();
 
     public OpponentCustomiser? OpponentCustomiser => m_customiser;
     public Ball? Ball => m_ball;
@@ -61,6 +74,26 @@ public class GameManager : MonoSingleton<GameManager>
 
     internal Player? HumanPlayer => m_player;
     internal Player? ComputerPlayer => m_opponent;
+
+    /// <summary>Counts the matches into the player's record.</summary>
+    internal MatchRecorder Record => m_record;
+
+    /// <summary>What the current (or last) match is; a stats count tells cup matches from two-player ones by it.</summary>
+    public MatchKind CurrentMatchKind => IsVersusMatch ? MatchKind.Versus : m_record.Kind;
+
+    public bool IsVersusMatch => m_matchKind == MatchKind.Versus;
+
+    /// <summary>The footballer on the left: the cup's human one, or player 1 in a two-player match.</summary>
+    public Player? LeftPlayer => IsVersusMatch ? m_versusLeft : m_player;
+
+    /// <summary>The footballer on the right: the computer one, or player 2 in a two-player match.</summary>
+    public Player? RightPlayer => m_opponent;
+
+    /// <summary>The looks of the last two-player match: left, then right.</summary>
+    public (Data Left, Data Right) VersusLooks => (m_leftLook, m_rightLook);
+
+    /// <summary>The main colours of the two kits of the last two-player match.</summary>
+    public (Color Left, Color Right) VersusColours => (m_leftColour, m_rightColour);
 
     public override void Init()
     {
@@ -101,17 +134,9 @@ public class GameManager : MonoSingleton<GameManager>
 
     public void StartGame()
     {
-        m_playerScore = 0;
-        m_opponentScore = 0;
-        m_scoringOpen = false;
-        m_matchDecided = false;
-        m_matchNumber++;
-        // The last match's ball leaves the pitch until the kick-off, as before the first match.
-        m_ball?.Hide();
-        if (m_canvas != null)
-        {
-            GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAMEPLAY_SCREEN, false);
-        }
+        EndVersus();
+        BeginMatch();
+        m_record.Begin(TournamentManager.Instance.BeginMatch());
         StartRoutine(StartGameSequence());
         GameplayEvents.SendGameStartedEvent();
         switch (TournamentManager.Instance.Round)
@@ -140,6 +165,104 @@ public class GameManager : MonoSingleton<GameManager>
         }
     }
 
+    /// <summary>
+    /// Starts a two-player match: player 1 on the left in one look, player 2 on the right in another; first to
+    /// three as in the cup, and nothing of the cup changes.
+    /// </summary>
+    public void StartVersus(in Data leftLook, Color leftColour, in Data rightLook, Color rightColour)
+    {
+        m_matchKind = MatchKind.Versus;
+        m_leftLook = leftLook;
+        m_rightLook = rightLook;
+        m_leftColour = leftColour;
+        m_rightColour = rightColour;
+        BeginMatch();
+        m_record.Begin(MatchKind.Versus);
+        StartRoutine(VersusSequence());
+    }
+
+    // Nil-nil, nothing scores until the first serve, and the overlay comes up.
+    private void BeginMatch()
+    {
+        m_playerScore = 0;
+        m_opponentScore = 0;
+        m_scoringOpen = false;
+        m_matchDecided = false;
+        m_matchNumber++;
+        // The last match's ball leaves the pitch until the kick-off, as before the first match.
+        m_ball?.Hide();
+        if (m_canvas != null)
+        {
+            GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAMEPLAY_SCREEN, false);
+        }
+    }
+
+    /// <summary>The same two looks again.</summary>
+    public void Rematch() => StartVersus(m_leftLook, m_leftColour, m_rightLook, m_rightColour);
+
+    private IEnumerator VersusSequence()
+    {
+        if (m_opponent != null)
+        {
+            SceneObject.Destroy(m_opponent.SceneObject);
+            m_opponent = null;
+        }
+        if (m_versusLeft != null)
+        {
+            SceneObject.Destroy(m_versusLeft.SceneObject);
+            m_versusLeft = null;
+        }
+        if (m_aiModel != null && m_opponentStartPoint != null && m_playerModel != null && m_playerStartPoint != null)
+        {
+            m_player?.SceneObject.SetActive(false);
+            m_versusLeft = Footballer(m_playerModel, m_playerStartPoint, FootballerDriver.PlayerOne, m_leftLook);
+            m_opponent = Footballer(m_aiModel, m_opponentStartPoint, FootballerDriver.PlayerTwo, m_rightLook);
+        }
+        int match = m_matchNumber;
+        yield return s_kickOffWait;
+        if (match != m_matchNumber)
+        {
+            yield break;
+        }
+        KickOff();
+    }
+
+    // A match's first serve: from now on goals count, and the camera follows the ball.
+    private void KickOff()
+    {
+        m_scoringOpen = true;
+        Serve();
+        var camera = CameraBall.Instance;
+        if (camera != null && m_ball != null)
+        {
+            camera.SetTarget(m_ball.Transform);
+        }
+    }
+
+    private static Player Footballer(Player model, Transform spot, FootballerDriver driver, in Data look)
+    {
+        var footballer = SceneObject.Instantiate(model, spot);
+        footballer.Transform.LocalPosition = Vector3.Zero;
+        footballer.Driver = driver;
+        footballer.ApplyLook(look);
+        // Still until the kick-off, as the cup's human footballer is.
+        footballer.disableAction = true;
+        return footballer;
+    }
+
+    // Back to the cup's pair: the stand-in goes and the cup's human footballer returns (the cup match
+    // re-creates the right-hand one anyway).
+    private void EndVersus()
+    {
+        m_matchKind = MatchKind.Cup;
+        if (m_versusLeft != null)
+        {
+            SceneObject.Destroy(m_versusLeft.SceneObject);
+            m_versusLeft = null;
+        }
+        m_player?.SceneObject.SetActive(true);
+    }
+
     public IEnumerator StartGameSequence()
     {
         if (m_opponent != null)
@@ -157,13 +280,7 @@ public class GameManager : MonoSingleton<GameManager>
         {
             yield break;
         }
-        m_scoringOpen = true;
-        Serve();
-        var camera = CameraBall.Instance;
-        if (camera != null && m_ball != null)
-        {
-            camera.SetTarget(m_ball.Transform);
-        }
+        KickOff();
     }
 
     public void GameplayEvents_Goal(bool player)
@@ -173,10 +290,7 @@ public class GameManager : MonoSingleton<GameManager>
             // The ball stays in play after the deciding goal; what it does then counts for nothing.
             return;
         }
-        if (m_player != null)
-        {
-            m_player.disableAction = true;
-        }
+        SetPlayersStopped(true);
         for (int i = 0; i < crowdCelebration.Count; i++)
         {
             crowdCelebration[i]?.SetTrigger("Goal");
@@ -189,6 +303,25 @@ public class GameManager : MonoSingleton<GameManager>
         {
             m_opponentScore++;
         }
+        m_record.Goal(player, Kickabout.Platform.Timing.Time.GameTime);
+
+        if (IsVersusMatch)
+        {
+            if (m_playerScore >= MAX_GOALS || m_opponentScore >= MAX_GOALS)
+            {
+                m_scoringOpen = false;
+                m_matchDecided = true;
+                bool leftWon = m_playerScore >= MAX_GOALS;
+                VersusRecord.Add(leftWon);
+                m_record.End(leftWon, ComputerLevel, 0, false);
+                GameplayEvents.SendVersusFinishedEvent(leftWon);
+            }
+            else
+            {
+                StartRoutine(GoalSequence());
+            }
+            return;
+        }
 
         var cup = TournamentManager.Instance;
         if (m_playerScore >= MAX_GOALS)
@@ -199,7 +332,13 @@ public class GameManager : MonoSingleton<GameManager>
             bool alreadyFinished = cup.IsFinished();
             cup.SetCurrentPlayerMatchScore(m_playerScore, m_opponentScore);
             cup.Resolve();
-            if (!alreadyFinished && cup.IsFinished())
+            bool cupWon = !alreadyFinished && cup.IsFinished();
+            if (cup.Daily != null)
+            {
+                // The day's cup keeps its own record; the player's cups and their count stay as they are.
+                cup.Daily.MatchWon(cup, m_playerScore, m_opponentScore);
+            }
+            else if (cupWon)
             {
                 m_completedCups++;
                 // The cup's record first: if the game stops before the count is stored, the record repairs it.
@@ -212,6 +351,8 @@ public class GameManager : MonoSingleton<GameManager>
             {
                 CupSave.Save(cup, m_completedCups);
             }
+            // After the cup: a stop in between loses the match from the record rather than counting it twice.
+            m_record.End(true, ComputerLevel, cup.Round, cupWon);
         }
         else if (m_opponentScore >= MAX_GOALS)
         {
@@ -232,9 +373,13 @@ public class GameManager : MonoSingleton<GameManager>
         }
         // No serve of this match is still to come.
         m_matchNumber++;
-        if (m_player != null)
+        SetPlayersStopped(true);
+        if (IsVersusMatch)
         {
-            m_player.disableAction = true;
+            // Two players leaving counts for neither; the cup is not theirs to lose.
+            m_scoringOpen = false;
+            m_matchDecided = true;
+            return;
         }
         LoseMatch();
     }
@@ -251,6 +396,7 @@ public class GameManager : MonoSingleton<GameManager>
             CupLoss.Record(cup.Round, lost.Opponent);
         }
         cup.Reset();
+        m_record.End(false, ComputerLevel, 0, false);
     }
 
     public IEnumerator GoalSequence()
@@ -264,12 +410,33 @@ public class GameManager : MonoSingleton<GameManager>
         Serve();
     }
 
+    private Player.aiDifficultyEnum ComputerLevel => m_opponent != null ? m_opponent.aiDifficulty : Player.aiDifficultyEnum.Easy;
+
     private void Serve()
     {
-        if (m_player != null)
-        {
-            m_player.disableAction = false;
-        }
+        m_record.Served(Kickabout.Platform.Timing.Time.GameTime);
+        SetPlayersStopped(false);
         m_ball?.Spawn();
+    }
+
+    // A goal stops the human footballers until the next serve; the computer one plays on.
+    private void SetPlayersStopped(bool stopped)
+    {
+        if (!IsVersusMatch)
+        {
+            if (m_player != null)
+            {
+                m_player.disableAction = stopped;
+            }
+            return;
+        }
+        if (m_versusLeft != null)
+        {
+            m_versusLeft.disableAction = stopped;
+        }
+        if (m_opponent != null)
+        {
+            m_opponent.disableAction = stopped;
+        }
     }
 }

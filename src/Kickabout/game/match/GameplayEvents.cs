@@ -18,6 +18,9 @@ public static class GameplayEvents
     public static event BasicDelegate? RestartedGame;
     public static event BasicDelegate? GameStarted;
 
+    /// <summary>A two-player match was decided; true when the left player won. Cup matches never send it.</summary>
+    public static event BoolDelegate? VersusFinished;
+
     static GameplayEvents() => TXCore.Utils.MonoSingletonState.Register(ClearAllForTests);
 
     public static void SendGoalEvent(bool player) => Goal?.Invoke(player);
@@ -32,6 +35,8 @@ public static class GameplayEvents
 
     public static void SendGameStartedEvent() => GameStarted?.Invoke();
 
+    public static void SendVersusFinishedEvent(bool leftWon) => VersusFinished?.Invoke(leftWon);
+
     /// <summary>Drops every subscription; a new world does this through the registry of process-wide state.</summary>
     internal static void ClearAllForTests()
     {
@@ -41,5 +46,6 @@ public static class GameplayEvents
         GameOver = null;
         RestartedGame = null;
         GameStarted = null;
+        VersusFinished = null;
     }
 }

@@ -34,6 +34,7 @@ public class Goal : Component
             particleEffect.Play();
         }
         m_framCount = Time.FrameCount;
-        MatchFeedback.Haptic(MatchFeedback.Pulse.Success);
+        // In a two-player match the scorer feels it on their own gamepad.
+        MatchFeedback.Haptic(MatchFeedback.Pulse.Success, match != null && match.IsVersusMatch && m_player ? 1 : 0);
     }
 }

@@ -56,14 +56,23 @@ internal static class MatchFeedback
         }
     }
 
-    public static void Haptic(Pulse pulse)
+    /// <param name="gamepad">whose gamepad: 0 the first player's, 1 the second's</param>
+    public static void Haptic(Pulse pulse, int gamepad = 0)
     {
-        Tarvex.TriggerHaptics(pulse switch
+        var type = pulse switch
         {
             Pulse.Light => HapticType.LIGHT,
             Pulse.Medium => HapticType.MEDIUM,
             Pulse.Heavy => HapticType.HEAVY,
             _ => HapticType.SUCCESS,
-        });
+        };
+        if (gamepad == 0)
+        {
+            Tarvex.TriggerHaptics(type);
+        }
+        else
+        {
+            Tarvex.TriggerHaptics(type, gamepad);
+        }
     }
 }

@@ -11,9 +11,11 @@ using Color = Kickabout.Platform.Rendering.Color;
 using PlatformInput = Kickabout.Platform.Input.Input;
 
 /// <summary>
-/// A footballer: stands on its spot, jumps, dives back down, and kicks or heads the ball on contact. The
-/// human one obeys the pointer; the computer one (<see cref="opponentAI"/>) follows the rule of its level and
-/// dresses itself as its cup entrant. The vertical motion is the component's own: the body takes no gravity.
+/// A footballer: stands on its spot, jumps, dives back down, and kicks or heads the ball on contact. Its
+/// <see cref="Side"/> decides which way its dive kicks push; its <see cref="Driver"/> whether presses or the
+/// computer rule move it. The computer's template (<see cref="opponentAI"/>) stands on the right, follows the
+/// rule of its level and dresses itself as its cup entrant; the other on the left obeys every press. The
+/// vertical motion is the component's own: the body takes no gravity.
 /// </summary>
 public partial class Player : Component
 {
@@ -81,6 +83,27 @@ public partial class Player : Component
     private float m_takeOffLead;
     private bool m_letGo;
 
+    // Set for a match that changes them (two players); otherwise the template's flag decides.
+    private PitchSide? m_side;
+    private FootballerDriver? m_driver;
+
+    /// <summary>The half it stands on: right for the computer's template, left otherwise, unless set.</summary>
+    public PitchSide Side
+    {
+        get => m_side ?? (opponentAI ? PitchSide.Right : PitchSide.Left);
+        set => m_side = value;
+    }
+
+    /// <summary>What moves it: the computer rule for the computer's template, every press otherwise, unless set.</summary>
+    public FootballerDriver Driver
+    {
+        get => m_driver ?? (opponentAI ? FootballerDriver.Computer : FootballerDriver.AnyPress);
+        set => m_driver = value;
+    }
+
+    /// <summary>The gamepad its pulses go to: player 2's for player 2, else the first.</summary>
+    internal int Gamepad => Driver == FootballerDriver.PlayerTwo ? 1 : 0;
+
     internal bool Jumping => m_jumping;
     internal bool GoingDown => m_goingDown;
     internal bool Landed => m_landed;
@@ -130,7 +153,8 @@ public partial class Player : Component
         ApplyLevelValues();
     }
 
-    private void ApplyLook(in Data data)
+    /// <summary>Dresses the footballer in a look: its kit, hair style and skin colour.</summary>
+    public void ApplyLook(in Data data)
     {
         if (m_shirtMesh?.Material is { } shirt)
         {
@@ -179,9 +203,10 @@ public partial class Player : Component
         bool grounded = Physics.Raycast(position, -Vector3.UnitY, out _, GROUND_RAY, m_layerMask);
         var diff = m_ball.Transform.Position - position;
 
-        if (!opponentAI || disableAction)
+        var driver = Driver;
+        if (driver != FootballerDriver.Computer || disableAction)
         {
-            TouchControl(grounded);
+            TouchControl(grounded, driver);
         }
         else
         {
@@ -222,13 +247,25 @@ public partial class Player : Component
         }
     }
 
-    private void TouchControl(bool grounded)
+    private void TouchControl(bool grounded, FootballerDriver driver)
     {
-        if (PlatformInput.PointerUp && !grounded && !disableAction && !m_goingDown)
+        bool down, up;
+        if (driver == FootballerDriver.PlayerOne || driver == FootballerDriver.PlayerTwo)
+        {
+            var button = PlatformInput.Gameplay(driver == FootballerDriver.PlayerOne ? 0 : 1);
+            down = button.Down;
+            up = button.Up;
+        }
+        else
+        {
+            down = PlatformInput.PointerDown;
+            up = PlatformInput.PointerUp;
+        }
+        if (up && !grounded && !disableAction && !m_goingDown)
         {
             m_cutJump = true;
         }
-        if (PlatformInput.PointerDown && !disableAction)
+        if (down && !disableAction)
         {
             if (!m_jumping)
             {
@@ -349,7 +386,7 @@ public partial class Player : Component
             }
             MatchFeedback.GroundSlam();
             CameraShake.ShakeCamera(0.2f, 0.35f, 1.0f);
-            MatchFeedback.Haptic(MatchFeedback.Pulse.Heavy);
+            MatchFeedback.Haptic(MatchFeedback.Pulse.Heavy, Gamepad);
         }
         m_landed = true;
         m_jumping = false;
@@ -432,7 +469,8 @@ public partial class Player : Component
         var force = d * KICK_STRENGTH;
         if (!header && m_goingDown)
         {
-            force.X += opponentAI ? DIVE_KICK_PUSH : -DIVE_KICK_PUSH;
+            // Toward the goal this footballer attacks.
+            force.X += Side == PitchSide.Right ? DIVE_KICK_PUSH : -DIVE_KICK_PUSH;
         }
         m_ball.AddStrength(force);
         KickCount++;
@@ -441,12 +479,12 @@ public partial class Player : Component
         {
             StartRoutine(PlayAnimationAndBack(ANIM_PLAYER_HEAD));
             m_targetUp = n;
-            MatchFeedback.Haptic(MatchFeedback.Pulse.Light);
+            MatchFeedback.Haptic(MatchFeedback.Pulse.Light, Gamepad);
         }
         else
         {
             StartRoutine(PlayAnimationAndBack(ANIM_PLAYER_KICK));
-            MatchFeedback.Haptic(MatchFeedback.Pulse.Medium);
+            MatchFeedback.Haptic(MatchFeedback.Pulse.Medium, Gamepad);
         }
         MatchFeedback.Kick(SharedRandom.Range(0, 3));
     }

@@ -28,11 +28,4 @@ public class BucketCup : BucketBase
 
     /// <summary>True when the store has never held a cup (or the record was dropped as unreadable).</summary>
     public bool IsEmpty => m_data.Count == 0;
-
-    /// <summary>Replaces the whole table, so a record never mixes two states of the cup.</summary>
-    internal void ReplaceTable(Dictionary<string, object?> table)
-    {
-        m_data = table;
-        m_needsSaveToDisk = true;
-    }
 }

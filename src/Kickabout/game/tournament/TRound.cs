@@ -11,7 +11,10 @@ public class TRound
     }
 
     /// <summary>Decides every fixture without the player: the winning side first, then the loser's goals.</summary>
-    public void RandomResolve()
+    public void RandomResolve() => RandomResolve(null);
+
+    /// <summary>The same, drawing from <paramref name="generator"/> instead of the shared generator when one is given.</summary>
+    public void RandomResolve(RandomGenerator? generator)
     {
         for (int i = 0; i < matches.Count; i++)
         {
@@ -20,15 +23,15 @@ public class TRound
             {
                 continue;
             }
-            if (SharedRandom.Range(0, 2) == 0)
+            if (Draw(generator, 0, 2) == 0)
             {
-                match.scoreA = SharedRandom.Range(0, 3);
+                match.scoreA = Draw(generator, 0, 3);
                 match.scoreB = 3;
             }
             else
             {
                 match.scoreA = 3;
-                match.scoreB = SharedRandom.Range(0, 3);
+                match.scoreB = Draw(generator, 0, 3);
             }
             match.played = true;
         }
@@ -45,4 +48,7 @@ public class TRound
         }
         return winners;
     }
+
+    private static int Draw(RandomGenerator? generator, int min, int max) =>
+        generator != null ? generator.Range(min, max) : SharedRandom.Range(min, max);
 }

@@ -32,6 +32,8 @@ public class TournamentBoard : Component
     public SceneObject? m_tournamentWon;
     public Text? m_tournamentWonText;
     public Image? m_tournamentWonCup;
+    public string m_dailyName = "";
+    public Color m_dailyColor = Color.White;
 
     protected override void Start()
     {
@@ -58,13 +60,22 @@ public class TournamentBoard : Component
         }
 
         bool finished = r > LAST_ROUND;
-        // The count already includes a cup that has just been won; the board names the cup being shown.
-        int c = GameManager.Instance.CompletedCups - (finished ? 1 : 0);
+        var daily = tournament.Daily;
+        // The count already includes a cup that has just been won; the board names the cup being shown. A
+        // won daily cup is not in the count.
+        int c = GameManager.Instance.CompletedCups - (finished && daily == null ? 1 : 0);
         if (c < 0)
         {
             c = 0;
         }
-        ApplyCupLook(c);
+        if (daily != null)
+        {
+            ApplyCupLook($"{m_dailyName} {DailyCup.DateLabel(daily.Day)}", m_dailyColor);
+        }
+        else
+        {
+            ApplyCupLook(c);
+        }
 
         SetShown(m_tournamentWon, finished);
         SetShown(m_trophyCase, c > 0);
@@ -184,8 +195,11 @@ public class TournamentBoard : Component
             TXCore.Logger.LogError(SharedSystems.TOURNAMENT, "the board has no cup names or colours");
             return;
         }
-        string name = m_cupNames[Math.Min(cupIndex, m_cupNames.Length - 1)];
-        var colour = m_cupColor[Math.Min(cupIndex, m_cupColor.Length - 1)];
+        ApplyCupLook(m_cupNames[Math.Min(cupIndex, m_cupNames.Length - 1)], m_cupColor[Math.Min(cupIndex, m_cupColor.Length - 1)]);
+    }
+
+    private void ApplyCupLook(string name, Color colour)
+    {
         if (m_cuptext != null)
         {
             m_cuptext.Value = name;

@@ -18,28 +18,110 @@ public class TournamentManager : MonoSingleton<TournamentManager>
     [NonSerialized] private Action<bool>? m_onPause;
     [NonSerialized] private Action? m_onQuit;
 
+    // While the day's cup is played it stands in for the player's own cup, which waits here unchanged.
+    [NonSerialized] private DailyCup? m_daily;
+    [NonSerialized] private List<TPlayer>? m_ownPlayers;
+    [NonSerialized] private TRound[]? m_ownRounds;
+    [NonSerialized] private int m_ownRound;
+
     public int Round => m_currentRound;
 
     /// <summary>The entrants in bracket order.</summary>
     public IReadOnlyList<TPlayer> Players => m_players;
 
-    /// <summary>The first call brings back the stored cup when there is a usable one; every other call draws a new cup.</summary>
+    /// <summary>The day's cup while it stands in for the player's own; null otherwise.</summary>
+    public DailyCup? Daily => m_daily;
+
+    /// <summary>
+    /// The first call brings back the stored cup when there is a usable one (and the day's cup when one was in
+    /// progress); every other call draws a new cup. During the day's cup it ends the attempt instead and brings
+    /// the player's own cup back as it was.
+    /// </summary>
     public override void Init()
     {
-        if (!m_restoreTried)
+        if (m_daily != null)
+        {
+            m_daily.End(this);
+            LeaveDaily();
+            return;
+        }
+        bool first = !m_restoreTried;
+        if (first)
         {
             m_restoreTried = true;
-            m_onPause = paused => { if (paused) CupSave.Write(this, CupSave.StoredCupsWon); };
-            m_onQuit = () => CupSave.Write(this, CupSave.StoredCupsWon);
+            // The player's own cup is saved before a daily cup replaces it, and does not change during one.
+            m_onPause = paused => { if (paused && m_daily == null) CupSave.Write(this, CupSave.StoredCupsWon); };
+            m_onQuit = () => { if (m_daily == null) CupSave.Write(this, CupSave.StoredCupsWon); };
             CoreEvents.HighPriorityApplicationPause += m_onPause;
             CoreEvents.HighPriorityApplicationQuit += m_onQuit;
-            if (CupSave.TryRestore(this))
-            {
-                return;
-            }
         }
-        CreateTournament();
+        if (!first || !CupSave.TryRestore(this))
+        {
+            CreateTournament();
+            CupSave.Save(this, CupSave.StoredCupsWon);
+        }
+        if (first)
+        {
+            DailySave.TryResume(this);
+        }
+    }
+
+    /// <summary>
+    /// Puts today's cup in place of the player's own, at its start or where today's attempt stands; false (and
+    /// nothing changes) when today's attempt is over or the cup cannot be drawn.
+    /// </summary>
+    public bool PlayDaily()
+    {
+        if (m_daily != null)
+        {
+            return true;
+        }
+        int today = DailyCup.Today;
+        if (DailySave.Result(today) != null)
+        {
+            return false;
+        }
+        var daily = DailyCup.Draw(today, out var entrants);
+        if (daily == null)
+        {
+            return false;
+        }
+        EnterDaily(daily, entrants);
+        return true;
+    }
+
+    /// <summary>Back to the player's own cup as it was; a day's attempt that kicked off stays spent.</summary>
+    public void LeaveDaily()
+    {
+        if (m_daily == null || m_ownPlayers == null || m_ownRounds == null)
+        {
+            return;
+        }
+        m_daily = null;
+        Restore(m_ownPlayers, m_ownRounds, m_ownRound);
+        m_ownPlayers = null;
+        m_ownRounds = null;
+    }
+
+    internal void EnterDaily(DailyCup daily, List<TPlayer> entrants)
+    {
         CupSave.Save(this, CupSave.StoredCupsWon);
+        m_ownPlayers = new List<TPlayer>(m_players);
+        m_ownRounds = m_rounds;
+        m_ownRound = m_currentRound;
+        m_daily = daily;
+        Seat(entrants);
+    }
+
+    /// <summary>A match of the current cup kicks off; what it counts towards.</summary>
+    internal MatchKind BeginMatch()
+    {
+        if (m_daily == null)
+        {
+            return MatchKind.Cup;
+        }
+        m_daily.MatchStarting();
+        return MatchKind.Daily;
     }
 
     protected override void OnDestroy()
@@ -66,9 +148,8 @@ public class TournamentManager : MonoSingleton<TournamentManager>
 
     public void CreateTournament()
     {
-        m_currentRound = 0;
-        m_players.Clear();
         GameManager.Instance.OpponentCustomiser?.Shuffle();
+        var entrants = new List<TPlayer>(NUMBER_OF_PLAYERS);
         for (int index = 0; index < NUMBER_OF_PLAYERS; index++)
         {
             var entrant = new TPlayer();
@@ -80,9 +161,18 @@ public class TournamentManager : MonoSingleton<TournamentManager>
             {
                 entrant.GenerateRandomAIPlayer(index);
             }
-            m_players.Add(entrant);
+            entrants.Add(entrant);
         }
-        UtilHelper.Shuffle(m_players);
+        UtilHelper.Shuffle(entrants);
+        Seat(entrants);
+    }
+
+    /// <summary>A new cup at round 0 with the entrants in bracket order: neighbours meet in round one.</summary>
+    private void Seat(List<TPlayer> entrants)
+    {
+        m_currentRound = 0;
+        m_players.Clear();
+        m_players.AddRange(entrants);
         m_rounds = NewRounds();
         for (int i = 0; i + 1 < m_players.Count; i += 2)
         {
@@ -148,7 +238,7 @@ public class TournamentManager : MonoSingleton<TournamentManager>
             return;
         }
         var round = m_rounds[m_currentRound];
-        round.RandomResolve();
+        round.RandomResolve(m_daily?.Fixtures);
         var winners = round.GetWinners();
         m_currentRound++;
         if (m_currentRound >= ROUND_COUNT)

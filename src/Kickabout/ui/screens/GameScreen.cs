@@ -8,7 +8,8 @@ using TXCore.UI;
 
 /// <summary>
 /// The in-match overlay: the opponent's name, a goal banner with a sound after every goal, the end banner
-/// with a flavour line and the continue control, and the first-play hint over a frozen game.
+/// with a flavour line and the continue control, and the first-play hint over a frozen game. In a two-player
+/// match the scoreboard names both players and the result card (winner, score, rematch, back) ends it.
 /// </summary>
 public class GameScreen : UI.Screen
 {
@@ -41,9 +42,17 @@ public class GameScreen : UI.Screen
     public UIAnimator? m_winLoseAnimator;
     public SceneObject? m_fute;
     public MatchPause? m_pause;
+    public Text? m_sidesLabel;
+    public SceneObject? m_versusResult;
+    public Text? m_winnerName;
+    public Text? m_versusScore;
+
+    public const string PLAYER_ONE = "PLAYER 1";
+    public const string PLAYER_TWO = "PLAYER 2";
 
     [NonSerialized] private BoolDelegate? m_onGoal;
     [NonSerialized] private BoolDelegate? m_onMatchFinished;
+    [NonSerialized] private BoolDelegate? m_onVersusFinished;
     [NonSerialized] private Action? m_hideGoalBanner;
     [NonSerialized] private bool m_frozeTime;
 
@@ -53,12 +62,29 @@ public class GameScreen : UI.Screen
         m_fute?.SetActive(false);
         m_goaltextAnimator?.SceneObject.SetActive(false);
         m_winLoseAnimator?.SceneObject.SetActive(false);
+        m_versusResult?.SetActive(false);
 
         m_onGoal = GameplayEvents_Goal;
         m_onMatchFinished = GameplayEvents_MatchFinished;
         m_hideGoalBanner = HideGoalBanner;
         GameplayEvents.Goal += m_onGoal;
         GameplayEvents.MatchFinished += m_onMatchFinished;
+        m_onVersusFinished = GameplayEvents_VersusFinished;
+        GameplayEvents.VersusFinished += m_onVersusFinished;
+
+        if (GameManager.Instance.IsVersusMatch)
+        {
+            // Two players know the keys from the kit choice: no hint, and both names on the board.
+            if (m_opponentName != null)
+            {
+                m_opponentName.Value = PLAYER_TWO;
+            }
+            if (m_sidesLabel != null)
+            {
+                m_sidesLabel.Value = "<color=#ffeb04>" + PLAYER_ONE + "</color>  vs";
+            }
+            return;
+        }
 
         var match = TournamentManager.Instance.GetCurrentPlayerMatch();
         if (m_opponentName != null)
@@ -87,6 +113,7 @@ public class GameScreen : UI.Screen
     {
         GameplayEvents.Goal -= m_onGoal;
         GameplayEvents.MatchFinished -= m_onMatchFinished;
+        GameplayEvents.VersusFinished -= m_onVersusFinished;
         // A screen that goes while its hint is up must not leave the game frozen.
         if (m_frozeTime)
         {
@@ -121,14 +148,16 @@ public class GameScreen : UI.Screen
 
     public void GameplayEvents_Goal(bool player)
     {
+        // Two players each have a goal to cheer; only the computer's goals groan and get the quiet banner.
+        bool cheer = player || GameManager.Instance.IsVersusMatch;
         if (m_goaltextAnimator != null)
         {
             m_goaltextAnimator.SceneObject.SetActive(true);
-            m_goalLook?.Show(player);
+            m_goalLook?.Show(cheer);
             m_goaltextAnimator.PlayAnimation(ANIM_GOALSCORED, m_hideGoalBanner, 0f, false);
         }
         var sounds = TXCore.Umbrella.Instance.Audio?.AudioSoundList;
-        Tarvex.PlaySFX(player ? sounds?.GoalScored : sounds?.opponentScored, 0, true, false, null, 2, 1f);
+        Tarvex.PlaySFX(cheer ? sounds?.GoalScored : sounds?.opponentScored, 0, true, false, null, 2, 1f);
     }
 
     public void GameplayEvents_MatchFinished(bool playerWin)
@@ -150,6 +179,36 @@ public class GameScreen : UI.Screen
             m_falvourText.Value = lines[SharedRandom.Range(0, lines.Length)];
         }
     }
+
+    public void GameplayEvents_VersusFinished(bool leftWon)
+    {
+        StartRoutine(VersusEndSequence(leftWon));
+    }
+
+    public IEnumerator VersusEndSequence(bool leftWon)
+    {
+        yield return new WaitForSeconds(END_BANNER_DELAY);
+        var manager = GameManager.Instance;
+        var colours = manager.VersusColours;
+        if (m_winnerName != null)
+        {
+            m_winnerName.Value = (leftWon ? PLAYER_ONE : PLAYER_TWO) + " WINS!";
+            m_winnerName.Color = leftWon ? colours.Left : colours.Right;
+        }
+        if (m_versusScore != null)
+        {
+            m_versusScore.Value = manager.PlayerScore + " - " + manager.OpponentScore;
+        }
+        m_versusResult?.SetActive(true);
+    }
+
+    public bool IsVersusResultShown => m_versusResult != null && m_versusResult.ActiveSelf;
+
+    /// <summary>The result card's rematch: the same two kits again.</summary>
+    public void RematchPressed() => GameManager.Instance.Rematch();
+
+    /// <summary>The result card's back: to the start screen.</summary>
+    public void VersusBackPressed() => GameManager.Instance.RestartGame();
 
     private void HideGoalBanner()
     {

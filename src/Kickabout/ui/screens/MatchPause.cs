@@ -25,6 +25,10 @@ public class MatchPause : BaseBehaviour
     public SceneObject? m_giveUpCard;
     public SceneObject? m_settingsCard;
     public Text? m_countIn;
+    public Text? m_giveUpNote;
+
+    public const string CUP_GIVE_UP_NOTE = "It counts as a lost match.";
+    public const string VERSUS_GIVE_UP_NOTE = "Nobody wins: back to the start.";
 
     [NonSerialized] private bool m_paused;
     [NonSerialized] private float m_timeScaleBefore = 1f;
@@ -105,7 +109,14 @@ public class MatchPause : BaseBehaviour
         Unfreeze();
     }
 
-    public void OpenGiveUpQuestion() => ShowOnly(m_giveUpCard);
+    public void OpenGiveUpQuestion()
+    {
+        if (m_giveUpNote != null)
+        {
+            m_giveUpNote.Value = GameManager.Instance.IsVersusMatch ? VERSUS_GIVE_UP_NOTE : CUP_GIVE_UP_NOTE;
+        }
+        ShowOnly(m_giveUpCard);
+    }
 
     public void CloseGiveUpQuestion() => ShowOnly(m_pauseCard);
 
@@ -122,7 +133,14 @@ public class MatchPause : BaseBehaviour
         }
         ShowOnly(null);
         Unfreeze();
-        GameManager.Instance.GiveUp();
+        var manager = GameManager.Instance;
+        bool versus = manager.IsVersusMatch;
+        manager.GiveUp();
+        if (versus)
+        {
+            // A two-player match has no result to show: leaving it goes straight back.
+            manager.RestartGame();
+        }
     }
 
     private void Unfreeze()

@@ -7,10 +7,16 @@ public class StartScreen : Screen
 {
     public SceneObject? m_settings;
     public SceneObject? m_quitQuestion;
+    public SceneObject? m_stats;
+    public VersusKitPicker? m_versus;
+
+    public bool IsVersusOpen => m_versus != null && m_versus.IsOpen;
 
     public bool IsSettingsOpen => m_settings != null && m_settings.ActiveSelf;
 
     public bool IsQuitQuestionOpen => m_quitQuestion != null && m_quitQuestion.ActiveSelf;
+
+    public bool IsStatsOpen => m_stats != null && m_stats.ActiveSelf;
 
     /// <summary>Bound to the play control.</summary>
     public void StartGame()
@@ -21,16 +27,32 @@ public class StartScreen : Screen
             TXCore.Logger.LogWarning(SharedSystems.UI, "the cup is finished: draw a new cup before playing");
             return;
         }
-        if (IsSettingsOpen || IsQuitQuestionOpen)
+        if (IsSettingsOpen || IsQuitQuestionOpen || IsStatsOpen || IsVersusOpen)
         {
             return;
         }
         GameManager.Instance.StartGame();
     }
 
+    /// <summary>Bound to the two-player control: the kit choice comes up. A won cup's panel does not stop it.</summary>
+    public void OpenVersus()
+    {
+        if (IsSettingsOpen || IsQuitQuestionOpen)
+        {
+            return;
+        }
+        m_versus?.Open();
+    }
+
+    public void CloseVersus() => m_versus?.Close();
+
     public void OpenSettings() => Show(m_settings, true);
 
     public void CloseSettings() => Show(m_settings, false);
+
+    public void OpenStats() => Show(m_stats, true);
+
+    public void CloseStats() => Show(m_stats, false);
 
     public void AskQuit() => Show(m_quitQuestion, true);
 

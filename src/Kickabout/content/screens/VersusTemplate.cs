@@ -1,0 +1,84 @@
+using System.Numerics;
+using Kickabout.Platform.Objects;
+using Kickabout.Platform.Rendering;
+using Kickabout.Platform.UI;
+using static ScreenParts;
+
+/// <summary>The two-player pieces: the start screen's control and kit choice, and the match's result card.</summary>
+public static class VersusTemplate
+{
+    public const string KEYS_ONE = "W, Space, left Shift\ngamepad 1 A, left half of the screen";
+    public const string KEYS_TWO = "Up, right Shift, numpad 0\ngamepad 2 A, right half of the screen";
+
+    /// <summary>The "2 PLAYERS" control beside play, and the kit choice it opens.</summary>
+    public static void Build(SceneObject root, StartScreen screen)
+    {
+        // Enter keeps pressing play: this control ranks below it.
+        // Left of play; the daily cup and the stats take the right.
+        var two = Button(root, "TwoPlayers", "2 PLAYERS", new Vector2(0.5f, 0f), new Vector2(-285f, 62f), new Vector2(230f, 88f), screen.OpenVersus, submitPriority: -5);
+        // A narrow screen has no room at the side of play: the control stands over it, under the board.
+        var narrow = two.SceneObject.AddComponent<PortraitPlacement>();
+        narrow.m_portraitAnchor = new Vector2(0.5f, 0f);
+        narrow.m_portraitCentre = new Vector2(0f, 162f);
+
+        var panel = UiBuilder.Panel(root, "Versus").SceneObject;
+        UiBuilder.Image(panel, "Dim", INK.WithAlpha(0.78f), raycastTarget: true);
+        // Narrow enough for a portrait window.
+        var size = new Vector2(700f, 540f);
+        var card = Box(panel, "Card", Vector2.Zero, size).SceneObject;
+        Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
+        Label(card, "Title", "Pick your kits", 60, YELLOW, new Vector2(0f, 210f), new Vector2(660f, 76f), bold: true);
+
+        var picker = panel.AddComponent<VersusKitPicker>();
+        var kits = LookBook.Kits;
+        picker.m_kitNames = new string[kits.Length];
+        picker.m_kitColours = new Color[kits.Length];
+        for (int i = 0; i < kits.Length; i++)
+        {
+            picker.m_kitNames[i] = kits[i].Name;
+            picker.m_kitColours[i] = TextColour(kits[i]);
+        }
+        for (int p = 0; p < 2; p++)
+        {
+            float x = p == 0 ? -172f : 172f;
+            var plate = new Vector2(330f, 340f);
+            var side = Box(card, p == 0 ? "PlayerOne" : "PlayerTwo", new Vector2(x, -10f), plate).SceneObject;
+            Plate(side, "Plate", plate, PLATE, PLATE_RIM, 24, 3);
+            Label(side, "Name", p == 0 ? GameScreen.PLAYER_ONE : GameScreen.PLAYER_TWO, 40, TEXT, new Vector2(0f, 130f), new Vector2(310f, 50f), bold: true);
+            var shirt = Box(side, "Shirt", new Vector2(0f, 35f), new Vector2(120f, 120f)).SceneObject.AddComponent<Image>();
+            shirt.PreserveAspect = true;
+            shirt.RaycastTarget = false;
+            picker.m_shirts[p] = shirt;
+            picker.m_kitLabels[p] = Label(side, "Kit", "", 36, TEXT, new Vector2(0f, -50f), new Vector2(310f, 46f), bold: true);
+            picker.m_states[p] = Label(side, "State", "", 20, YELLOW, new Vector2(0f, -90f), new Vector2(310f, 30f), bold: true);
+            Label(side, "Keys", p == 0 ? KEYS_ONE : KEYS_TWO, 18, SOFT_TEXT, new Vector2(0f, -135f), new Vector2(300f, 50f));
+        }
+        Button(card, "Back", "BACK", Middle, new Vector2(0f, -225f), new Vector2(220f, 64f), screen.CloseVersus, submitPriority: 20);
+        panel.SetActive(false);
+        screen.m_versus = picker;
+    }
+
+    // A kit's colour for its name on a dark card: the base colour, or the trim when the base is too dark to read.
+    private static Color TextColour(KitDesign kit)
+    {
+        static float Light(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+        return Light(kit.Base) >= 0.25f ? kit.Base : kit.Trim;
+    }
+
+    /// <summary>The card that ends a two-player match: the winner in their kit's colour, the score, rematch and back.</summary>
+    public static void ResultCard(SceneObject root, GameScreen screen)
+    {
+        var panel = UiBuilder.Panel(root, "VersusResult").SceneObject;
+        UiBuilder.Image(panel, "Dim", INK.WithAlpha(0.5f), raycastTarget: true);
+        // Narrow enough for a portrait window.
+        var size = new Vector2(700f, 460f);
+        var card = Box(panel, "Card", new Vector2(0f, -10f), size).SceneObject;
+        Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
+        screen.m_winnerName = Label(card, "Winner", "", 80, YELLOW, new Vector2(0f, 128f), new Vector2(660f, 120f), bold: true);
+        screen.m_versusScore = Label(card, "Score", "", 72, TEXT, new Vector2(0f, 10f), new Vector2(640f, 96f), bold: true);
+        Button(card, "Rematch", "REMATCH", Middle, new Vector2(-165f, -150f), new Vector2(300f, 100f), screen.RematchPressed, submitPriority: 3);
+        Button(card, "Back", "BACK", Middle, new Vector2(165f, -150f), new Vector2(300f, 100f), screen.VersusBackPressed, submitPriority: 2);
+        panel.SetActive(false);
+        screen.m_versusResult = panel;
+    }
+}

@@ -1,0 +1,92 @@
+using Kickabout.Platform.Objects;
+using Kickabout.Platform.UI;
+
+/// <summary>
+/// The start screen's daily cup control. It puts today's cup on the board (or the player's own cup back, as
+/// long as the day's first match has not kicked off), and says the streak of days played; once today's
+/// attempt is over it says how it went and can no longer be pressed.
+/// </summary>
+public class DailyCupControl : Component
+{
+    public Button? m_button;
+    public Text? m_caption;
+    public Text? m_detail;
+
+    [NonSerialized] private int m_shownDay = -1;
+
+    protected override void Start() => Refresh();
+
+    // A game left open over midnight offers the new day's cup.
+    protected override void Update()
+    {
+        if (DailyCup.Today != m_shownDay)
+        {
+            Refresh();
+        }
+    }
+
+    public void Refresh()
+    {
+        var cup = TournamentManager.Instance;
+        var daily = cup.Daily;
+        int today = DailyCup.Today;
+        m_shownDay = today;
+        int streak = DailySave.Streak(today);
+        string caption = "DAILY CUP";
+        string detail;
+        bool pressable = true;
+        if (daily != null && !daily.Started)
+        {
+            caption = "MY CUP";
+            detail = "BACK TO YOUR CUP";
+        }
+        else if (daily != null)
+        {
+            detail = StreakText(streak);
+            pressable = false;
+        }
+        else if (DailySave.Result(today) is var (_, won))
+        {
+            detail = $"{(won ? "WON" : "DONE")} - STREAK {streak}";
+            pressable = false;
+        }
+        else
+        {
+            detail = streak > 0 ? StreakText(streak) : "NEW EVERY DAY";
+        }
+        if (m_caption != null)
+        {
+            m_caption.Value = caption;
+        }
+        if (m_detail != null)
+        {
+            m_detail.Value = detail;
+        }
+        if (m_button != null)
+        {
+            m_button.Interactable = pressable;
+        }
+    }
+
+    /// <summary>Bound to the control.</summary>
+    public void Pressed()
+    {
+        var cup = TournamentManager.Instance;
+        if (cup.Daily != null)
+        {
+            if (cup.Daily.Started)
+            {
+                return;
+            }
+            cup.LeaveDaily();
+        }
+        else if (!cup.PlayDaily())
+        {
+            return;
+        }
+        // A fresh start screen shows the other cup on its board.
+        GameManager.Instance.RestartGame();
+    }
+
+    public static string StreakText(int streak) => streak == 1 ? "STREAK: 1 DAY" : $"STREAK: {streak} DAYS";
+}
