@@ -3,6 +3,7 @@
 
   views.py board SHOT STATE    the bracket board: every card apart, the round names over their columns.
                                STATE is "new" (a new cup), "final" (the final to be played) or "none" (no board).
+  views.py sky SHOT            whether SHOT shows the match's open sky (exit 1 under an end banner).
   views.py lob REFS SHOT...    a lobbed ball: in every shot the ball shows where one of REFS (comma-separated,
                                taken before the lob, 1.5 s apart) showed sky, or its marker shows.
 
@@ -123,6 +124,12 @@ def sky_mask(img):
     return [(x, y) for y in range(0, h, 2) for x in range(0, w, 2) if sky(pixel(img, x, y))]
 
 
+def sky_share(path):
+    img = load(path)
+    w, h, _ = img
+    return len(sky_mask(img)) / ((w // 2) * (h // 2))
+
+
 def lob(refs, shots):
     # Sky in any of the references: a goal banner or the ball itself hides sky in one of them, not in both.
     mask = set()
@@ -154,6 +161,8 @@ def lob(refs, shots):
 def main():
     if len(sys.argv) >= 4 and sys.argv[1] == "board":
         sys.exit(1 if board(sys.argv[2], sys.argv[3]) else 0)
+    if len(sys.argv) == 3 and sys.argv[1] == "sky":
+        sys.exit(0 if sky_share(sys.argv[2]) > 0.2 else 1)
     if len(sys.argv) >= 4 and sys.argv[1] == "lob":
         sys.exit(1 if lob(sys.argv[2], sys.argv[3:]) else 0)
     print(__doc__)

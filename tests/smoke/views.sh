@@ -37,6 +37,20 @@ size() { xdotool windowsize "$wid" "$1" "$2"; sleep "${3:-1.5}"; }
 shapes="1280x720 800x600 1920x1080 720x1280"
 pixels() { python3 "$here/views.py" "$@" || fail "$1 check failed in $(basename "$2")"; }
 end_banner() { is "$1" 485 508 40 24 'g > 140 && g > r + 70 && g > b + 40'; }
+hint_card() { is "$1" 500 560 40 24 'g > 140 && g > r + 70 && g > b + 40' && is "$1" 300 350 40 40 'b > r + 20 && b > g + 15 && r < 70 && b < 140'; }
+# The ball rolls on after each lob and often scores: when a match has ended, continue and play the next one.
+ensure_playing() { # W H
+  local s
+  s=$(shot views-poll)
+  python3 "$here/views.py" sky "$s" >/dev/null && return 0
+  log "  the match had ended; playing the next one"
+  size 1280 720
+  key Return 2.5
+  key Return 1.5
+  s=$(shot views-poll)
+  if hint_card "$s"; then key Return 1.5; fi
+  size "$1" "$2" 2.2
+}
 
 # 1. A new cup at every shape: cards apart, round names present.
 for shape in $shapes; do
@@ -62,6 +76,7 @@ sleep 2
 # 3. At every shape a serve lobbed to the ceiling shows in every frame of its flight.
 for shape in $shapes; do
   size "${shape%x*}" "${shape#*x}" 2.2
+  ensure_playing "${shape%x*}" "${shape#*x}"
   # Two views of the sky to compare the flight with, further apart than a goal banner lasts.
   early=$(shot "views-$shape-2-match-early")
   sleep 1.5
@@ -116,7 +131,6 @@ log "1280x720 new draw after the loss"
 pixels board "$s" new
 
 # 5. Three wins: the board before the final at every shape.
-hint_card() { is "$1" 500 560 40 24 'g > 140 && g > r + 70 && g > b + 40' && is "$1" 300 350 40 40 'b > r + 20 && b > g + 15 && r < 70 && b < 140'; }
 for _ in 1 2 3; do
   key Return 1.5
   # A new cup's first match brings the first-play hint back while no cup has been won.
