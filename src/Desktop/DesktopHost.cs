@@ -104,6 +104,12 @@ internal sealed class DesktopHost : IDisposable
         RaylibLogBridge.Install();
         // No multisampling: on software GL (CI, Xvfb) it costs several times the whole frame.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var place = new WindowPlacement.Place(_options.Width, _options.Height, 0, 0, false);
+        if (!_options.SizeGiven)
+        {
+            place = WindowPlacement.Choose(_preferences, _options.Width, _options.Height, _options.ScreenWidth, _options.ScreenHeight);
+            _options.UseSize(place.Width, place.Height);
+        }
         Raylib.InitWindow(_options.Width, _options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -121,7 +127,11 @@ internal sealed class DesktopHost : IDisposable
             Log.ClearSinks();
         });
         WindowIcon.SetOnWindow();
-        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (place.HasPosition)
+        {
+            Raylib.SetWindowPosition(place.X, place.Y);
+        }
         // Escape is the game's "back"; only closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_engine.Time.TargetFrameRate);
@@ -174,6 +184,7 @@ internal sealed class DesktopHost : IDisposable
 
         _observer?.Finish();
         Log.Info(Channel, "quitting");
+        RememberWindow();
         _engine.Quit();
         _preferences.Save();
         return ExitCodes.Quit;
@@ -226,8 +237,23 @@ internal sealed class DesktopHost : IDisposable
         {
             Log.Info(Channel, pause ? "application paused" : "application resumed");
             _engine.SetPaused(pause);
+            if (pause)
+            {
+                RememberWindow();
+            }
             _preferences.Save();
         }
+    }
+
+    // A window opened at a size of its own is the screen test's or the measuring tool's: it is not remembered.
+    private void RememberWindow()
+    {
+        if (_options.SizeGiven || _fullScreen || Raylib.IsWindowMinimized() || Raylib.IsWindowFullscreen())
+        {
+            return;
+        }
+        var at = Raylib.GetWindowPosition();
+        WindowPlacement.Remember(_preferences, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y);
     }
 
     public void Dispose()

@@ -17,6 +17,13 @@ internal sealed class HostOptions
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
 
+    /// <summary>True when the command line chose the window's size; otherwise the remembered or a fitted size is used.</summary>
+    public bool SizeGiven { get; private set; }
+
+    /// <summary>The screen the window opens on, in pixels (0 when unknown).</summary>
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+
     /// <summary>Quit by itself after this many seconds (0: run until closed).</summary>
     public double QuitAfterSeconds { get; private set; }
 
@@ -36,8 +43,8 @@ internal sealed class HostOptions
         {
             switch (args[i])
             {
-                case "--width": o.Width = WindowSide(args, ++i); break;
-                case "--height": o.Height = WindowSide(args, ++i); break;
+                case "--width": o.Width = WindowSide(args, ++i); o.SizeGiven = true; break;
+                case "--height": o.Height = WindowSide(args, ++i); o.SizeGiven = true; break;
                 case "--seconds": o.QuitAfterSeconds = Positive(args, ++i); break;
                 case "--demo": o.Demo = true; break;
                 case "--gallery": o.Gallery = true; break;
@@ -56,6 +63,13 @@ internal sealed class HostOptions
             throw new ArgumentException($"'{args[i - 1]}' must be at most {MaxWindowSide}");
         }
         return v;
+    }
+
+    /// <summary>Takes the size the window opens at when the command line did not choose one.</summary>
+    public void UseSize(int width, int height)
+    {
+        Width = width;
+        Height = height;
     }
 
     /// <summary>Keeps the window within the screen it opens on; reports what it changed, or null.</summary>

@@ -33,7 +33,10 @@ public static class Program
             return ExitCodes.NoDisplay;
         }
 
-        var fitted = options.FitToScreen(screenWidth, screenHeight);
+        options.ScreenWidth = screenWidth;
+        options.ScreenHeight = screenHeight;
+        // A size of its own is fitted here; otherwise the host picks the remembered or a fitting one.
+        var fitted = options.SizeGiven ? options.FitToScreen(screenWidth, screenHeight) : null;
         if (fitted != null)
         {
             System.Console.Error.WriteLine("[warn] Host: " + fitted);

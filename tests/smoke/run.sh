@@ -164,6 +164,7 @@ xvfb_pid=
 SMOKE_OUT=$out bash "$here/hostile.sh"
 SMOKE_OUT=$out bash "$here/flow.sh"
 SMOKE_OUT=$out bash "$here/around.sh"
+SMOKE_OUT=$out bash "$here/views.sh"
 SMOKE_OUT=$out bash "$here/stats.sh"
 SMOKE_OUT=$out bash "$here/versus.sh"
 SMOKE_OUT=$out bash "$here/idle.sh"

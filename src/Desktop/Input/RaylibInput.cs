@@ -15,7 +15,7 @@ internal sealed class RaylibInput : IInputDevice
 {
     public const string Channel = "Input";
 
-    /// <summary>Developer keys (F8 and F9: a goal for the player, one for the computer), only with KICKABOUT_DEV_KEYS=1.</summary>
+    /// <summary>Developer keys (F8 and F9: a goal for the player, one for the computer; F10: a lobbed serve), only with KICKABOUT_DEV_KEYS=1.</summary>
     public static readonly bool DevKeysEnabled = Environment.GetEnvironmentVariable("KICKABOUT_DEV_KEYS") == "1";
     private const int Gamepad = 0;
     private const int SecondGamepad = 1;
@@ -166,6 +166,10 @@ internal sealed class RaylibInput : IInputDevice
             if (Raylib.IsKeyPressed(KeyboardKey.F9))
             {
                 input.ReportDeveloperAction(DeveloperGoals.GOAL_FOR_COMPUTER);
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F10))
+            {
+                input.ReportDeveloperAction(DeveloperGoals.LOB_BALL);
             }
         }
     }

@@ -130,7 +130,7 @@ public class BoardTests : FlowWorld
     }
 
     [Fact]
-    public void ThePlayersNameIsYellowAtSizeFiftyAndPulsesBetweenOnePointThreeAndOnePointOne()
+    public void ThePlayersNameIsYellowAtTheOtherNamesSizeAndPulsesBetweenOnePointThreeAndOnePointOne()
     {
         Begin();
         var board = ShowBoard();
@@ -139,8 +139,9 @@ public class BoardTests : FlowWorld
         var other = Tiles(board).Find(t => t.m_name!.Value != "YOU")!;
 
         Assert.Equal(new Color(1f, 235f / 255f, 4f / 255f, 1f), you.m_name!.Color with { A = 1f });
-        Assert.Equal(50, you.m_name.FontSize);
-        Assert.NotEqual(50, other.m_name!.FontSize);
+        // The pulse and the colour mark the player; a bigger type would crowd the neighbouring tiles.
+        Assert.Equal(StartScreenTemplate.NAME_SIZE, you.m_name.FontSize);
+        Assert.Equal(other.m_name!.FontSize, you.m_name.FontSize);
         Assert.True(you.m_name.GetComponent<Animator>()!.GetCurrentStateInfo(0).IsName(TournamentWidget.ANIM_YOU));
         Assert.False(other.m_name.GetComponent<Animator>()!.GetCurrentStateInfo(0).IsName(TournamentWidget.ANIM_YOU));
         float low = float.MaxValue, high = float.MinValue;

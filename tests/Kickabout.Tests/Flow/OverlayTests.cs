@@ -100,10 +100,12 @@ public class OverlayTests : FlowWorld
     }
 
     [Fact]
-    public void AnOpponentGoalPlaysTheOpponentSound()
+    public void AnOpponentGoalPlaysTheOpponentSoundUnderABannerOfItsOwn()
     {
         var screen = KickOff(roundsWon: 1);
         var headless = Host.Engine.GetService<AudioSystem>().Headless!;
+        var look = screen.m_goalLook!;
+        var plate = look.m_plate!;
         headless.Clear();
 
         GameplayEvents.SendGoalEvent(false);
@@ -112,6 +114,21 @@ public class OverlayTests : FlowWorld
         Assert.Same(Umbrella.Instance.Audio!.AudioSoundList!.opponentScored.audioClip, Assert.Single(headless.Played).Clip);
         Assert.Equal("1", Label(Counter(screen, false)).Value);
         Assert.Equal("0", Label(Counter(screen, true)).Value);
+        // The same banner and motion, in the computer's words, plate and colour.
+        Assert.Equal(GameScreen.ANIM_GOALSCORED, screen.m_goaltextAnimator!.GetCurrentAnim());
+        Assert.Equal(GameScreenTemplate.OPPONENT_GOAL_WORDS, look.m_text!.Value);
+        Assert.Equal(GameScreenTemplate.OPPONENT_GOAL_WORDS, look.m_shadow!.Value);
+        Assert.Same(look.m_opponentPlate, plate.Sprite);
+        Assert.NotSame(look.m_playerPlate, look.m_opponentPlate);
+        Assert.Equal(ScreenParts.SOFT_TEXT with { A = 1f }, look.m_text.Color with { A = 1f });
+
+        // The player's next goal is theirs again at a glance.
+        Host.RunSeconds(2f);
+        GameplayEvents.SendGoalEvent(true);
+        Host.RunFrames(2);
+        Assert.Equal("GOAL!", look.m_text.Value);
+        Assert.Same(look.m_playerPlate, plate.Sprite);
+        Assert.Equal(ScreenParts.YELLOW with { A = 1f }, look.m_text.Color with { A = 1f });
     }
 
     [Theory]

@@ -92,6 +92,10 @@ public class VersusFlowTests : FlowWorld
         GameplayEvents.SendGoalEvent(false);
         Host.RunSeconds(0.3f);
         Assert.Same(Umbrella.Instance.Audio!.AudioSoundList!.GoalScored.audioClip, Assert.Single(headless.Played).Clip);
+        // The banner cheers too: no computer's quiet look for a player's goal.
+        var look = Assert.IsType<GameScreen>(ScreenManager.Instance.GetCurrentScreen()).m_goalLook!;
+        Assert.False(look.OpponentLook);
+        Assert.Equal("GOAL!", look.m_text!.Value);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ using UI;
 namespace Kickabout.Tests.Flow;
 
 /// <summary>The game as launched: start-up, the match scene and its screens, driven by Enter presses and goals.</summary>
-public class WholeFlowTests : WorldFixture
+public partial class WholeFlowTests : WorldFixture
 {
     public WholeFlowTests()
     {
@@ -130,6 +130,8 @@ public class WholeFlowTests : WorldFixture
 
         Assert.Equal(0, TournamentManager.Instance.Round);
         Assert.NotEqual(before, TournamentManager.Instance.Players.Select(p => p.name).ToList());
+        // The new draw comes in once the knock-out has been told.
+        Host.RunSeconds(3f);
         Assert.True(Board.m_newBadge!.ActiveSelf);
         Assert.Equal(0, GameManager.Instance.CompletedCups);
     }

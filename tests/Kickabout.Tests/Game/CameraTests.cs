@@ -62,8 +62,8 @@ public class CameraTests
     [InlineData(1280, 720)]
     [InlineData(800, 600)]
     [InlineData(2560, 1080)]
-    [InlineData(720, 1280)]
-    public void BothGoalsStayInViewAtAnyWindowShape(int width, int height)
+    [InlineData(1024, 1000)]
+    public void BothGoalsStayInViewInEveryLandscapeWindow(int width, int height)
     {
         using var w = new MatchWorld();
         w.Host.SetScreenSize(width, height);
@@ -78,5 +78,50 @@ public class CameraTests
             Assert.InRange(v.X, 0f, 1f);
             Assert.InRange(v.Y, 0f, 1f);
         }
+    }
+
+    // A footballer's height on the screen as a share of the window's short side.
+    private static float FootballerShare(MatchWorld w, int width, int height)
+    {
+        var camera = Camera.Main!;
+        var p = w.Human.Transform.Position;
+        float feet = camera.WorldToViewportPoint(p - new Vector3(0f, Player.GROUND_RAY, 0f)).Y;
+        float head = camera.WorldToViewportPoint(p + new Vector3(0f, MatchTuning.FootballerTop, 0f)).Y;
+        return (head - feet) * height / Math.Min(width, height);
+    }
+
+    [Fact]
+    public void APortraitWindowShowsTheFootballersAtLeastAsLargeAsALandscapeOneAndSlidesAlongToTheBall()
+    {
+        using var w = new MatchWorld();
+        w.Host.SetScreenSize(1280, 720);
+        w.Host.RunFrame();
+        float landscape = FootballerShare(w, 1280, 720);
+
+        w.Host.SetScreenSize(720, 1280);
+        w.Host.RunFrame();
+        Assert.True(FootballerShare(w, 720, 1280) >= landscape * 0.99f, $"{FootballerShare(w, 720, 1280)} < {landscape}");
+
+        var probe = new Kickabout.Platform.Objects.SceneObject("probe");
+        probe.AddComponent<Kickabout.Platform.Physics.Rigidbody>().UseGravity = false;
+        var camera = Camera.Main!;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            probe.Transform.Position = new Vector3(side * 9f, 3f, 0f);
+            CameraBall.Instance!.SetTarget(probe.Transform);
+            w.Host.RunSeconds(3f);
+            // The goal mouth the ball is at comes into view; the direction stays the match camera's.
+            var mouth = camera.WorldToViewportPoint(new Vector3(side * PitchRecipe.GOAL_LINE, 2f, 0f));
+            Assert.InRange(mouth.X, 0f, 1f);
+            var rig = CameraBall.Instance.Transform.Position;
+            Assert.True(MathF.Abs(camera.Transform.Position.X - rig.X) > 1f, "the view did not slide");
+            var unslid = Vector3.Normalize(CameraBall.Instance.LookPoint - rig);
+            Assert.True(Vector3.Distance(unslid, LookDirection()) < 1e-3f);
+        }
+
+        // Back to landscape: the camera returns to its place and only turns again.
+        w.Host.SetScreenSize(1280, 720);
+        w.Host.RunFrames(3);
+        Assert.Equal(0f, camera.Transform.Position.X, 4);
     }
 }

@@ -71,7 +71,11 @@ public static class GameSceneRecipe
         camera.FarClipPlane = 200f;
         camera.BackgroundColor = Hex("#8ecae6");
         camObject.AddComponent<CameraShake>();
-        camObject.AddComponent<PitchFraming>();
+        var framing = camObject.AddComponent<PitchFraming>();
+        framing.m_ceiling = MatchTuning.Ceiling;
+        framing.m_nearSide = PitchRecipe.HALF_DEPTH;
+        framing.m_distance = -CameraPosition.Z;
+        framing.m_topReserve = GameScreenTemplate.ScoreboardBottom;
         camObject.Transform.LookAt(new Vector3(0f, CameraPosition.Y, 0f), Vector3.UnitY);
 
         // The replay's camera: lower and closer than the match camera and following the ball along the pitch, so

@@ -1,23 +1,53 @@
+using System.Numerics;
 using Kickabout.Platform.Objects;
 using Kickabout.Platform.Rendering;
+using Kickabout.Platform.Timing;
+using Kickabout.Platform.UI;
 
 /// <summary>
-/// Widens the camera's vertical field of view when the window is narrow, so both goals stay in view from a
-/// wide screen down to a portrait one; on wide screens the designer's field of view is kept.
+/// Frames the match for the window's shape. In a landscape window both goals stay in view (the vertical field of
+/// view widens as the window narrows) and the ceiling, the highest the ball can fly, stays below the scoreboard.
+/// In a portrait window showing both goals would shrink the footballers to a strip, so the view shows a
+/// landscape window's width of pitch at the same size and slides along with the ball between the goals, keeping
+/// the direction the match camera gave it.
 /// </summary>
 public class PitchFraming : Component
 {
+    public float m_minFieldOfView = 42f;
+
     // Half the width that must show at the pitch, from the centre of view: the back of a goal plus the
     // camera's own swing of its look point.
-    public float m_minFieldOfView = 42f;
     public float m_halfWidthToShow = 15.0f;
     public float m_distance = 21f;
 
+    /// <summary>The ball's highest point, and how far it can come toward the camera from the pitch's middle.</summary>
+    public float m_ceiling = 11f;
+    public float m_nearSide = 3f;
+
+    /// <summary>Canvas units the scoreboard takes from the top of the screen.</summary>
+    public float m_topReserve;
+
+    /// <summary>Half the pitch width a portrait window shows, and how far its centre may slide from the middle.</summary>
+    public float m_portraitHalfWidth = 8.5f;
+    public float m_portraitSlide = 2.5f;
+    public float m_slideRate = 2.5f;
+
     private Camera? m_camera;
+    [NonSerialized] private CanvasScaler? m_scaler;
+    [NonSerialized] private bool m_scalerSought;
+    [NonSerialized] private float m_centre;
+    [NonSerialized] private float m_applied;
+    [NonSerialized] private Vector3 m_written;
+    [NonSerialized] private Vector3 m_rest;
+
+    /// <summary>How far the view has slid along the pitch (0 in landscape windows).</summary>
+    internal float Slide => m_applied;
 
     protected override void Awake()
     {
         m_camera = GetComponent<Camera>();
+        m_rest = Transform.LocalPosition;
+        m_written = m_rest;
     }
 
     protected override void LateUpdate()
@@ -31,7 +61,80 @@ public class PitchFraming : Component
         {
             return;
         }
-        float needed = MathF.Atan(m_halfWidthToShow / m_distance / aspect) * 2f * 180f / MathF.PI;
-        m_camera.FieldOfView = MathF.Max(m_minFieldOfView, needed);
+        bool portrait = aspect < 1f;
+        m_camera.FieldOfView = portrait ? PortraitFieldOfView(aspect) : LandscapeFieldOfView(aspect);
+        FollowAlong(portrait);
+    }
+
+    /// <summary>The vertical field of view, in degrees, for a landscape window of this aspect and pixel height.</summary>
+    internal float LandscapeFieldOfView(float aspect)
+    {
+        float needed = Degrees(MathF.Atan(m_halfWidthToShow / m_distance / aspect));
+        float fov = MathF.Max(m_minFieldOfView, needed);
+        var screen = m_camera?.ScreenSize ?? Vector2.Zero;
+        if (!m_scalerSought && m_topReserve > 0f)
+        {
+            // The screens' canvas is made once with the scene; a scene without screens has none to leave room for.
+            m_scaler = SceneObject.FindFirstObjectOfType<CanvasScaler>();
+            m_scalerSought = m_scaler != null || Time.FrameCount > 2;
+        }
+        if (m_scaler != null && screen.Y > 0f)
+        {
+            // The share of the view's upper half the scoreboard covers; the ceiling's near edge must stay under it.
+            float covered = 2f * m_topReserve * m_scaler.ComputeScale(screen.X, screen.Y) / screen.Y;
+            float cameraHeight = Transform.Position.Y;
+            float near = m_distance - m_nearSide;
+            if (covered < 0.8f && near > 0f)
+            {
+                float tan = (m_ceiling - cameraHeight) / near / (1f - covered);
+                fov = MathF.Max(fov, Degrees(MathF.Atan(tan)));
+            }
+        }
+        return fov;
+    }
+
+    internal float PortraitFieldOfView(float aspect) => Degrees(MathF.Atan(m_portraitHalfWidth / m_distance / aspect));
+
+    private static float Degrees(float halfAngle) => halfAngle * 2f * 180f / MathF.PI;
+
+    // Slides the camera sideways so the view's centre follows the ball, keeping the match camera's direction.
+    private void FollowAlong(bool portrait)
+    {
+        var follow = CameraBall.Instance;
+        var target = follow?.Target;
+        float goal = 0f;
+        if (portrait && target != null && !target.SceneObject.IsDestroyed)
+        {
+            goal = Math.Clamp(target.Position.X, -m_portraitSlide, m_portraitSlide);
+        }
+        float t = MathF.Min(m_slideRate * Time.DeltaTime, 1f);
+        m_centre += (goal - m_centre) * t;
+        if (!portrait)
+        {
+            m_centre = 0f;
+        }
+        float look = follow != null ? follow.LookPoint.X : 0f;
+        float slide = portrait ? m_centre - look : 0f;
+        // The shake writes this object's position afresh while it runs; otherwise it still holds the last slide.
+        var local = Transform.LocalPosition;
+        if (local != m_written)
+        {
+            m_rest = local;
+        }
+        else
+        {
+            m_rest = local - new Vector3(m_applied, 0f, 0f);
+        }
+        if (slide == 0f && m_applied == 0f)
+        {
+            return;
+        }
+        m_applied = slide;
+        m_written = m_rest + new Vector3(slide, 0f, 0f);
+        Transform.LocalPosition = m_written;
+        if (follow != null && target != null)
+        {
+            Transform.LookAt(follow.LookPoint + new Vector3(slide, 0f, 0f), Vector3.UnitY);
+        }
     }
 }

@@ -150,7 +150,7 @@ public static class PitchRecipe
         trigger.IsTrigger = true;
         var goal = volume.AddComponent<Goal>();
         goal.m_player = playersGoal;
-        goal.particleEffect = Confetti(volume);
+        goal.particleEffect = Confetti(volume, subdued: playersGoal);
 
         var roof = Node("Roof", root, new Vector3(inward * (GOAL_DEPTH + 0.3f) * 0.5f, GOAL_HEIGHT + 0.3f, 0f));
         roof.Layer = GameLayers.Boundary;
@@ -210,23 +210,26 @@ public static class PitchRecipe
         return tex;
     }
 
-    private static ParticleSystem Confetti(SceneObject volume)
+    // The computer scores into the player's goal: a thin grey-blue sprinkle there, the party at the other end.
+    private static ParticleSystem Confetti(SceneObject volume, bool subdued)
     {
         var so = Node("Confetti", volume, new Vector3(0f, 0.5f, 0f));
         var ps = so.AddComponent<ParticleSystem>();
         ps.Duration = 1.2f;
-        ps.BurstCount = 90;
-        ps.StartLifetimeMin = 1.0f;
-        ps.StartLifetimeMax = 1.8f;
-        ps.StartSpeedMin = 6f;
-        ps.StartSpeedMax = 12f;
+        ps.BurstCount = subdued ? 24 : 90;
+        ps.StartLifetimeMin = subdued ? 0.6f : 1.0f;
+        ps.StartLifetimeMax = subdued ? 1.0f : 1.8f;
+        ps.StartSpeedMin = subdued ? 2.5f : 6f;
+        ps.StartSpeedMax = subdued ? 4.5f : 12f;
         ps.StartSizeMin = 0.12f;
-        ps.StartSizeMax = 0.22f;
-        ps.StartColors = [Hex("#fb8500"), Hex("#1d3557"), Hex("#ffc300"), Hex("#e63946"), Hex("#f8f9fa"), Hex("#48cae4")];
+        ps.StartSizeMax = subdued ? 0.16f : 0.22f;
+        ps.StartColors = subdued
+            ? [Hex("#6c7a93"), Hex("#8d99ae"), Hex("#4a5568")]
+            : [Hex("#fb8500"), Hex("#1d3557"), Hex("#ffc300"), Hex("#e63946"), Hex("#f8f9fa"), Hex("#48cae4")];
         ps.EmitDirection = Vector3.UnitY;
         ps.ShapeAngle = 35f;
         ps.ShapeRadius = 0.6f;
-        ps.GravityModifier = 0.5f;
+        ps.GravityModifier = subdued ? 0.8f : 0.5f;
         ps.Damping = 0.92f;
         ps.SharedMaterial = new Material("confetti", Color.White) { Unlit = true };
         return ps;

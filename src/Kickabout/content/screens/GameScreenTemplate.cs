@@ -14,11 +14,15 @@ public static class GameScreenTemplate
 
     private static readonly Vector2 TOP = new(0.5f, 1f);
 
+    /// <summary>The goal banner's words when the computer scores.</summary>
+    public const string OPPONENT_GOAL_WORDS = "THEY SCORE";
+
     public static SceneObject Build()
     {
         var (root, screen) = ScreenTemplates.Root<GameScreen>("GameScreen", ScreenID.GAMEPLAY_SCREEN);
 
-        Scoreboard(root, screen);
+        var scoreboard = Scoreboard(root, screen);
+        Marker(root, scoreboard);
         GoalBanner(root, screen);
         EndBanner(root, screen);
         ReplayTag(root, screen);
@@ -28,22 +32,53 @@ public static class GameScreenTemplate
         return root;
     }
 
-    private static void Scoreboard(SceneObject root, GameScreen screen)
+    /// <summary>The scoreboard's size; the pitch framing keeps the ball's highest flight below it.</summary>
+    public static readonly Vector2 SCOREBOARD_SIZE = new(560f, 84f);
+
+    /// <summary>Gap between the scoreboard and the top of the screen.</summary>
+    public const float SCOREBOARD_TOP = 8f;
+
+    /// <summary>Canvas units from the top of the screen to the scoreboard's lower edge.</summary>
+    public static float ScoreboardBottom => SCOREBOARD_TOP + SCOREBOARD_SIZE.Y;
+
+    private static RectTransform Scoreboard(SceneObject root, GameScreen screen)
     {
-        var size = new Vector2(680f, 112f);
-        var board = UiBuilder.Element(root, "Scoreboard").Centre(TOP, new Vector2(0f, -68f), size).SceneObject;
-        Plate(board, "Plate", size, PLATE.WithAlpha(0.92f), PLATE_RIM, 28, 4);
-        Counter(board, "PlayerScore", -262f, player: true);
-        Counter(board, "OpponentScore", 262f, player: false);
-        var vs = Label(board, "Versus", "<color=#ffeb04>YOU</color>  vs", 26, SOFT_TEXT, new Vector2(0f, 26f), new Vector2(380f, 36f), bold: true);
+        var size = SCOREBOARD_SIZE;
+        var rect = UiBuilder.Element(root, "Scoreboard").Centre(TOP, new Vector2(0f, -SCOREBOARD_TOP - size.Y * 0.5f), size);
+        var board = rect.SceneObject;
+        Plate(board, "Plate", size, PLATE.WithAlpha(0.92f), PLATE_RIM, 24, 4);
+        Counter(board, "PlayerScore", -220f, player: true);
+        Counter(board, "OpponentScore", 220f, player: false);
+        var vs = Label(board, "Versus", "<color=#ffeb04>YOU</color>  vs", 20, SOFT_TEXT, new Vector2(0f, 21f), new Vector2(320f, 28f), bold: true);
         vs.SupportRichText = true;
         screen.m_sidesLabel = vs;
-        screen.m_opponentName = Label(board, "OpponentName", "", 40, TEXT, new Vector2(0f, -18f), new Vector2(400f, 54f), bold: true);
+        screen.m_opponentName = Label(board, "OpponentName", "", 32, TEXT, new Vector2(0f, -14f), new Vector2(330f, 44f), bold: true);
+        return rect;
+    }
+
+    // Drawn after the scoreboard, so a ball hidden behind it is marked over it.
+    private static void Marker(SceneObject root, RectTransform scoreboard)
+    {
+        var size = new Vector2(56f, 56f);
+        var rect = UiBuilder.Element(root, "BallMarker").Centre(TOP, new Vector2(0f, -8f - size.Y * 0.5f), size);
+        var marker = rect.SceneObject.AddComponent<BallMarker>();
+        // The shape shrinks toward the top edge, where the arrow points.
+        var shape = UiBuilder.Element(rect.SceneObject, "Pointer");
+        shape.AnchorMin = Vector2.Zero;
+        shape.AnchorMax = Vector2.One;
+        shape.Pivot = new Vector2(0.5f, 1f);
+        shape.SizeDelta = Vector2.Zero;
+        shape.AnchoredPosition = new Vector2(0f, size.Y * 0.5f);
+        var image = shape.SceneObject.AddComponent<Image>();
+        image.Sprite = ScreenArt.BallPointer(64);
+        image.RaycastTarget = false;
+        marker.m_shape = shape;
+        marker.m_cover = scoreboard;
     }
 
     private static void Counter(SceneObject board, string name, float x, bool player)
     {
-        var label = Label(board, name, "0", 96, player ? YELLOW : TEXT, new Vector2(x, 0f), new Vector2(130f, 112f), bold: true);
+        var label = Label(board, name, "0", 76, player ? YELLOW : TEXT, new Vector2(x, 0f), new Vector2(110f, 84f), bold: true);
         ScreenClips.Animate(label.SceneObject, ScreenClips.ScoreUp(), GoalScoreWidget.ANIM_SCOREUP);
         var widget = label.SceneObject.AddComponent<GoalScoreWidget>();
         widget.m_playerScore = player;
@@ -53,9 +88,22 @@ public static class GameScreenTemplate
     {
         var size = new Vector2(780f, 210f);
         var banner = Box(root, "GoalBanner", new Vector2(0f, 40f), size).SceneObject;
-        Plate(banner, "Plate", size, Color.FromBytes(232, 72, 40), Color.FromBytes(120, 24, 10), 46, 8);
-        Label(banner, "Shadow", "GOAL!", 150, INK.WithAlpha(0.45f), new Vector2(6f, -8f), size, bold: true);
-        Label(banner, "Text", "GOAL!", 150, YELLOW, Vector2.Zero, size, bold: true);
+        var ours = ScreenArt.Plate((int)size.X, (int)size.Y, 46, Color.FromBytes(232, 72, 40), Color.FromBytes(120, 24, 10), 8);
+        // The computer's goal: a cool slate plate and quieter words, the same size and motion.
+        var theirs = ScreenArt.Plate((int)size.X, (int)size.Y, 46, Color.FromBytes(70, 84, 110), Color.FromBytes(30, 36, 52), 8);
+        var plate = UiBuilder.Image(banner, "Plate", Color.White, ours);
+        var shadow = Label(banner, "Shadow", "GOAL!", 150, INK.WithAlpha(0.45f), new Vector2(6f, -8f), size, bold: true);
+        var text = Label(banner, "Text", "GOAL!", 150, YELLOW, Vector2.Zero, size, bold: true);
+        var look = banner.AddComponent<GoalBannerLook>();
+        look.m_plate = plate;
+        look.m_text = text;
+        look.m_shadow = shadow;
+        look.m_playerPlate = ours;
+        look.m_opponentPlate = theirs;
+        look.m_playerColour = YELLOW;
+        look.m_opponentColour = SOFT_TEXT;
+        look.m_opponentWords = OPPONENT_GOAL_WORDS;
+        screen.m_goalLook = look;
         screen.m_goaltextAnimator = ScreenClips.Animate(banner, ScreenClips.GoalBanner(), GameScreen.ANIM_GOALSCORED);
     }
 

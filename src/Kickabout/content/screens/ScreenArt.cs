@@ -147,6 +147,31 @@ public static class ScreenArt
         }));
     }
 
+    /// <summary>
+    /// The marker over a ball that has flown out of sight: a magenta arrow pointing up with a ball under it, in
+    /// a colour nothing else on the match screen uses.
+    /// </summary>
+    public static Sprite BallPointer(int size)
+    {
+        return Cached($"ballpointer:{size}", () => Draw(size, size, "ballpointer", (px, py) =>
+        {
+            float x = px / size;
+            float y = py / size;
+            float e = 1f / size;
+            float arrow = Triangle(x, y, new Vector2(0.5f, 0.97f), new Vector2(0.16f, 0.58f), new Vector2(0.84f, 0.58f));
+            float ball = Circle(x, y, 0.5f, 0.29f, 0.22f);
+            float d = MathF.Min(arrow, ball);
+            float a = Coverage(d / e);
+            if (a <= 0f)
+            {
+                return Color.Clear;
+            }
+            var rim = Color.FromBytes(60, 10, 40);
+            var fill = arrow < ball ? Color.FromBytes(255, 40, 170) : Color.White;
+            return Color.Lerp(rim, fill, Coverage(d / e + 3f)).WithAlpha(a);
+        }));
+    }
+
     /// <summary>A vertical gradient, top colour first.</summary>
     public static Sprite Gradient(int width, int height, Color top, Color bottom)
     {

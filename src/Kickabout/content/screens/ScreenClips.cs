@@ -28,13 +28,13 @@ public static class ScreenClips
             .Active("Cross", StepKeys(0f, 1f))
             .UniformScale("Cross", SmoothKeys(0f, 2.4f, 0.22f, 0.9f, 0.32f, 1f))
             .Alpha("Cross", LinearKeys(0f, 0f, 0.15f, 1f))
-            .Alpha("Dim", LinearKeys(0f, 0f, 0.3f, 0.55f)));
+            .Alpha("Dim", LinearKeys(0f, 0f, 0.3f, 0.4f)));
         c.AddState(TournamentWidget.ANIM_CROSSIDLE, new AnimationClip("TileCrossIdle")
             .UniformScale("", Constant(1f))
             .Active("Cross", StepKeys(0f, 1f))
             .UniformScale("Cross", Constant(1f))
             .Alpha("Cross", Constant(1f))
-            .Alpha("Dim", Constant(0.55f)));
+            .Alpha("Dim", Constant(0.4f)));
         c.AddState(TournamentWidget.ANIM_HIDDEN, new AnimationClip("TileHidden")
             .UniformScale("", Constant(0f)));
         return c;

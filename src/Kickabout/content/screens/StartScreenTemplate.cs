@@ -14,9 +14,20 @@ public static class StartScreenTemplate
     public const string PATH = "Prefabs/Screens/StartScreen";
 
     /// <summary>The board's design size; it is scaled to fit the space between title and play button.</summary>
-    public static readonly Vector2 BOARD_SIZE = new(1260f, 500f);
+    public static readonly Vector2 BOARD_SIZE = new(1260f, 612f);
 
-    public static readonly Vector2 TILE_SIZE = new(170f, 50f);
+    public static readonly Vector2 TILE_SIZE = new(160f, 50f);
+
+    /// <summary>Type size of every name on the board, the player's included.</summary>
+    public const int NAME_SIZE = 24;
+
+    /// <summary>How much a tile of the round to be played grows, at rest; the spacing leaves room for it.</summary>
+    public const float GROWN_SCALE = 1.1f;
+
+    /// <summary>The word on the next opponent's tile, and its colours.</summary>
+    public const string NEXT_WORD = "NEXT";
+    private static readonly Color NEXT_COLOUR = Color.FromBytes(255, 150, 30);
+    private static readonly Color NEXT_RIM = Color.FromBytes(150, 70, 0);
 
     /// <summary>How many trophies the case shows.</summary>
     public const int TROPHY_SLOTS = 8;
@@ -27,18 +38,20 @@ public static class StartScreenTemplate
     private const float ROUND_THREE_X = 180f;
     private const float FINAL_TOP_Y = -22f;
     private const float FINAL_STEP = 64f;
-    private const float ROW_STEP = 62f;
-    private const float TOP_ROW = 217f;
+    private const float ROW_STEP = 68f;
+    private const float TOP_ROW = 3.5f * ROW_STEP;
+    private const float ROUND_LABEL_Y = 290f;
 
     // The tall arrangement: each half of the bracket in three columns, one half above the other, and the cup
     // and the final in the band between them.
-    public static readonly Vector2 TALL_BOARD_SIZE = new(700f, 1060f);
+    public static readonly Vector2 TALL_BOARD_SIZE = new(700f, 1230f);
     private const float TALL_FIRST_X = -250f;
     private const float TALL_COLUMN_STEP = 200f;
-    private const float TALL_HALF_Y = 300f;
-    private const float TALL_ROW_STEP = 58f;
+    private const float TALL_HALF_Y = 330f;
+    private const float TALL_ROW_STEP = 64f;
     private const float TALL_FINAL_X = 250f;
-    private const float TALL_FINAL_Y = 30f;
+    private const float TALL_FINAL_Y = 36f;
+    private const float TALL_ROUND_LABEL_Y = TALL_HALF_Y + 3.5f * TALL_ROW_STEP + 46f;
 
     public static SceneObject Build()
     {
@@ -60,6 +73,7 @@ public static class StartScreenTemplate
         StatsTemplate.Controls(root, screen);
         TrophyCase(root, board);
         TournamentWonPanel(root, board);
+        KnockedOut(root, board);
         StartScreenPanels.Build(root, screen);
         StatsTemplate.Card(root, screen);
         VersusTemplate.Build(root, screen);
@@ -143,8 +157,10 @@ public static class StartScreenTemplate
 
         var lines = UiBuilder.Panel(frame, "Lines").SceneObject;
         BracketLines(lines, tall: false);
+        RoundLabels(lines, tall: false);
         var tallLines = UiBuilder.Panel(frame, "TallLines").SceneObject;
         BracketLines(tallLines, tall: true);
+        RoundLabels(tallLines, tall: true);
         tallLines.SetActive(false);
 
         var cup = Box(frame, "Cup", new Vector2(0f, 138f), new Vector2(140f, 140f)).SceneObject;
@@ -247,6 +263,29 @@ public static class StartScreenTemplate
         }
     }
 
+    // The round names over the columns: over both halves side by side, over the upper half when stacked.
+    private static void RoundLabels(SceneObject parent, bool tall)
+    {
+        var box = new Vector2(TILE_SIZE.X + 16f, 30f);
+        for (int round = 0; round < RoundNames.NAMES.Length; round++)
+        {
+            string name = RoundNames.NAMES[round];
+            var top = TilePlaces(round, tall)[0];
+            if (round == 3)
+            {
+                var place = tall ? new Vector2(top.X, top.Y + TILE_SIZE.Y * 0.5f * GROWN_SCALE + 24f) : new Vector2(0f, ROUND_LABEL_Y);
+                Label(parent, "Round" + (round + 1), name, 22, SOFT_TEXT, place, box, bold: true);
+                continue;
+            }
+            float y = tall ? TALL_ROUND_LABEL_Y : ROUND_LABEL_Y;
+            Label(parent, "Round" + (round + 1), name, 22, SOFT_TEXT, new Vector2(top.X, y), box, bold: true);
+            if (!tall)
+            {
+                Label(parent, "Round" + (round + 1), name, 22, SOFT_TEXT, new Vector2(-top.X, y), box, bold: true);
+            }
+        }
+    }
+
     private static void Bar(SceneObject parent, Color colour, Vector2 from, Vector2 to, float width)
     {
         var min = Vector2.Min(from, to);
@@ -271,30 +310,49 @@ public static class StartScreenTemplate
         ScreenClips.Animate(tile, ScreenClips.Tile(), states);
         var widget = tile.AddComponent<TournamentWidget>();
 
+        // The next opponent's tile: a bright rim around the plate (drawn behind it) and a tag on its top edge.
+        var next = UiBuilder.Panel(tile, "NextRim").SceneObject;
+        var rimSize = TILE_SIZE + new Vector2(8f, 8f);
+        var rim = UiBuilder.Image(next, "Rim", Color.White, ScreenArt.Plate((int)rimSize.X, (int)rimSize.Y, 18, NEXT_COLOUR, NEXT_COLOUR, 0));
+        rim.RectTransform.Centre(Middle, Vector2.Zero, rimSize);
+        next.SetActive(false);
+        widget.m_next = next;
+
         Plate(tile, "Plate", TILE_SIZE, PLATE, PLATE_RIM, 14, 3);
-        var shirt = UiBuilder.Element(tile, "Shirt").Centre(new Vector2(0f, 0.5f), new Vector2(25f, 0f), new Vector2(38f, 38f));
+        var shirt = UiBuilder.Element(tile, "Shirt").Centre(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(36f, 36f));
         widget.m_image = shirt.SceneObject.AddComponent<Image>();
         widget.m_image.PreserveAspect = true;
         widget.m_image.RaycastTarget = false;
 
-        var name = UiBuilder.Label(tile, "Name", "", 22, TEXT, TextAnchor.MiddleLeft);
+        var name = UiBuilder.Label(tile, "Name", "", NAME_SIZE, TEXT, TextAnchor.MiddleLeft);
         var nameRect = name.RectTransform;
         nameRect.AnchorMin = new Vector2(0f, 0.5f);
         nameRect.AnchorMax = new Vector2(0f, 0.5f);
         nameRect.Pivot = new Vector2(0f, 0.5f);
-        nameRect.SizeDelta = new Vector2(TILE_SIZE.X - 54f, TILE_SIZE.Y);
-        nameRect.AnchoredPosition = new Vector2(50f, 0f);
+        nameRect.SizeDelta = new Vector2(TILE_SIZE.X - 52f, TILE_SIZE.Y);
+        nameRect.AnchoredPosition = new Vector2(46f, 0f);
         name.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var nameAnimator = name.SceneObject.AddComponent<Animator>();
         nameAnimator.Controller = ScreenClips.TileName();
         widget.m_name = name;
+        widget.m_playerFontSize = NAME_SIZE;
 
         UiBuilder.Image(tile, "Dim", INK.WithAlpha(0f));
-        var cross = UiBuilder.Element(tile, "Cross").Centre(Middle, Vector2.Zero, new Vector2(50f, 50f)).SceneObject;
+        // Over the shirt, beside the name: a knocked-out entrant's name stays readable.
+        var cross = UiBuilder.Element(tile, "Cross").Centre(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(40f, 40f)).SceneObject;
         var crossImage = cross.AddComponent<Image>();
         crossImage.Sprite = ScreenArt.Cross(64);
         crossImage.RaycastTarget = false;
         cross.SetActive(false);
+
+        var tagSize = new Vector2(58f, 18f);
+        // Made last, so it is drawn over the plate.
+        var tag = UiBuilder.Image(tile, "NextTag", Color.White, ScreenArt.Plate((int)tagSize.X, (int)tagSize.Y, 9, NEXT_COLOUR, NEXT_RIM, 2));
+        // Half of it over the plate, so it clears the tile above even when this one has grown.
+        tag.RectTransform.Centre(new Vector2(1f, 1f), new Vector2(-tagSize.X * 0.5f - 8f, -4f), tagSize);
+        Label(tag.SceneObject, "Text", NEXT_WORD, 14, INK, Vector2.Zero, tagSize, bold: true);
+        tag.SceneObject.SetActive(false);
+        widget.m_nextTag = tag.SceneObject;
         return widget;
     }
 
@@ -348,6 +406,33 @@ public static class StartScreenTemplate
             board.m_trophies[i] = trophy;
         }
         board.m_trophyCase = trophyCase;
+    }
+
+    // Over the board's place, leaving the title and the play button in view.
+    private static void KnockedOut(SceneObject root, TournamentBoard board)
+    {
+        var size = new Vector2(700f, 330f);
+        // The holder stays active to run the moment; the card is what shows.
+        var holder = UiBuilder.Panel(root, "KnockedOut").SceneObject;
+        var card = Box(holder, "Card", new Vector2(0f, 10f), size).SceneObject;
+        Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6, catchesPointer: true);
+        var shirt = Box(card, "Shirt", new Vector2(0f, 88f), new Vector2(120f, 120f)).SceneObject;
+        var shirtImage = shirt.AddComponent<Image>();
+        shirtImage.PreserveAspect = true;
+        shirtImage.RaycastTarget = false;
+        var title = Label(card, "Title", "", 34, RED, new Vector2(0f, -32f), new Vector2(660f, 90f), bold: true);
+        var best = Label(card, "BestRound", "", 28, SOFT_TEXT, new Vector2(0f, -116f), new Vector2(660f, 40f));
+        var moment = holder.AddComponent<KnockedOutMoment>();
+        moment.m_panel = card;
+        moment.m_board = board.SceneObject;
+        if (board.m_trophyCase != null)
+        {
+            moment.m_boardParts = [board.m_trophyCase];
+        }
+        moment.m_title = title;
+        moment.m_bestRound = best;
+        moment.m_shirt = shirtImage;
+        moment.m_roundNames = (string[])RoundNames.NAMES.Clone();
     }
 
     private static void TournamentWonPanel(SceneObject root, TournamentBoard board)

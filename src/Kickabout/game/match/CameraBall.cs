@@ -21,9 +21,13 @@ public class CameraBall : Component
     private Transform? m_target;
     private Rigidbody? m_targetBody;
     private Vector3 m_followPos;
+    private Vector3 m_look;
 
     internal Vector3 FollowPos => m_followPos;
     internal Transform? Target => m_target;
+
+    /// <summary>The point the camera was last turned toward.</summary>
+    internal Vector3 LookPoint => m_look;
 
     protected override void Awake()
     {
@@ -60,8 +64,8 @@ public class CameraBall : Component
         float s = m_targetBody != null && m_targetBody.Velocity.X < 0f ? -1f : 1f;
         float t = MathF.Min(2f * Time.DeltaTime, 1f);
         m_followPos = Vector3.Lerp(m_followPos, new Vector3(s, p.Y, p.Z), t);
-        var look = new Vector3(Math.Clamp(m_followPos.X, -LIMIT_VALUE, LIMIT_VALUE), Transform.Position.Y, m_followPos.Z);
+        m_look = new Vector3(Math.Clamp(m_followPos.X, -LIMIT_VALUE, LIMIT_VALUE), Transform.Position.Y, m_followPos.Z);
         m_camera ??= Camera.Main;
-        m_camera?.Transform.LookAt(look, Vector3.UnitY);
+        m_camera?.Transform.LookAt(m_look, Vector3.UnitY);
     }
 }

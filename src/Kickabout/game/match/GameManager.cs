@@ -554,7 +554,13 @@ public class GameManager : MonoSingleton<GameManager>
         m_scoringOpen = false;
         m_matchDecided = true;
         GameplayEvents.SendMatchFInishednEvent(false);
-        TournamentManager.Instance.Reset();
+        var cup = TournamentManager.Instance;
+        var lost = cup.GetCurrentPlayerMatch();
+        if (lost != null)
+        {
+            CupLoss.Record(cup.Round, lost.Opponent);
+        }
+        cup.Reset();
         m_record.End(false, ComputerLevel, 0, false);
     }
 

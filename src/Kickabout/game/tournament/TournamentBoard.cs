@@ -106,6 +106,14 @@ public class TournamentBoard : Component
             {
                 a.Grow();
                 b.Grow();
+                if (match.A.isPlayer)
+                {
+                    b.MarkNext();
+                }
+                else if (match.B.isPlayer)
+                {
+                    a.MarkNext();
+                }
                 if (animated)
                 {
                     yield return new WaitForSeconds(MATCH_INTERVAL);

@@ -21,7 +21,7 @@ public class TournamentWidget : Component
     /// <summary>State of the name label's own state machine that marks the player's tile.</summary>
     public const string ANIM_YOU = "You";
 
-    /// <summary>Font size of the player's name.</summary>
+    /// <summary>Font size of the player's name, unless the tile template sets its own.</summary>
     public const int PLAYER_FONT_SIZE = 50;
 
     private const float PULSE_START_SCALE = 1.3f;
@@ -35,6 +35,13 @@ public class TournamentWidget : Component
     public Text? m_name;
     public Image? m_image;
     public Image? m_flag;
+
+    /// <summary>The player's name size: the board's template gives it the other names' size, so the pulse and colour mark it.</summary>
+    public int m_playerFontSize = PLAYER_FONT_SIZE;
+
+    /// <summary>The next opponent's marks: a rim around the tile and a tag on it.</summary>
+    public SceneObject? m_next;
+    public SceneObject? m_nextTag;
 
     [NonSerialized] private Routine? m_pulse;
 
@@ -62,11 +69,21 @@ public class TournamentWidget : Component
         }
         m_name.Color = PLAYER_NAME_COLOR;
         m_name.GetComponent<Animator>()?.Play(ANIM_YOU);
-        m_name.FontSize = PLAYER_FONT_SIZE;
+        m_name.FontSize = m_playerFontSize;
         if (m_pulse == null)
         {
             m_pulse = StartRoutine(NamePulse());
         }
+    }
+
+    /// <summary>True once the tile is marked as the player's next opponent.</summary>
+    internal bool MarkedNext => m_next != null && m_next.ActiveSelf;
+
+    /// <summary>Marks the tile as the player's next opponent.</summary>
+    public void MarkNext()
+    {
+        m_next?.SetActive(true);
+        m_nextTag?.SetActive(true);
     }
 
     public void Grow() => Play(ANIM_GROW);

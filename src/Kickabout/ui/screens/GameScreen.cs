@@ -36,6 +36,7 @@ public class GameScreen : UI.Screen
     ];
 
     public UIAnimator? m_goaltextAnimator;
+    public GoalBannerLook? m_goalLook;
     public Text? m_falvourText;
     public Text? m_opponentName;
     public UIAnimator? m_winLoseAnimator;
@@ -158,14 +159,15 @@ public class GameScreen : UI.Screen
 
     public void GameplayEvents_Goal(bool player)
     {
+        // Two players each have a goal to cheer; only the computer's goals groan and get the quiet banner.
+        bool cheer = player || GameManager.Instance.IsVersusMatch;
         if (m_goaltextAnimator != null)
         {
             m_goaltextAnimator.SceneObject.SetActive(true);
+            m_goalLook?.Show(cheer);
             m_goaltextAnimator.PlayAnimation(ANIM_GOALSCORED, m_hideGoalBanner, 0f, false);
         }
         var sounds = TXCore.Umbrella.Instance.Audio?.AudioSoundList;
-        // Two players each have a goal to cheer; only the computer's goals groan.
-        bool cheer = player || GameManager.Instance.IsVersusMatch;
         Tarvex.PlaySFX(cheer ? sounds?.GoalScored : sounds?.opponentScored, 0, true, false, null, 2, 1f);
     }
 
