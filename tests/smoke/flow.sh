@@ -75,7 +75,7 @@ outcome() { # WIN or LOSE from the colour of the end banner's title: yellow for 
 # 1. Launch: the start screen with the board of a new cup.
 s=$(shot flow-1-start)
 check "$s" "play button" 505 640 50 36 "$GREEN"
-check "$s" "round-one tile" 70 151 100 4 "$NAVY"
+check "$s" "round-one tile" 125 166 120 3 "$NAVY"
 check "$s" "title" 520 40 240 26 'r > g - 40 && g > b + 20'
 check "$s" "bronze cup" 625 195 30 20 'r > 120 && r > b + 50 && g > b'
 red=$(share "$s" 560 130 160 80 'r > 0.75 && g < 0.35 && b < 0.35')

@@ -104,6 +104,46 @@ public class BoardLayoutTests : FlowWorld
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1100, 700)]
+    [InlineData(800, 600)]
+    [InlineData(720, 540)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    public void TheStartScreensMainControlsStandApartOnScreenAtEveryShape(int width, int height)
+    {
+        Host.SetScreenSize(width, height);
+        Begin();
+        var board = ShowBoard();
+        Host.RunSeconds(1f, Frame);
+        var screen = board.GetComponentInParent<StartScreen>()!;
+        string[] names = ["TwoPlayers", "Play", "DailyCup", "Stats"];
+        var rects = new RectF[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            var control = screen.SceneObject.Transform.Find(names[i]);
+            Assert.NotNull(control);
+            rects[i] = control.SceneObject.GetComponent<RectTransform>()!.ComputeScreenRect();
+            Assert.InRange(rects[i].X, 0f, width - rects[i].Width);
+            Assert.InRange(rects[i].Y, 0f, height - rects[i].Height);
+            // Still a control a finger or a mouse can hit.
+            Assert.True(rects[i].Height >= 40f, $"{names[i]} is {rects[i].Height:0} px tall at {width}x{height}");
+        }
+        for (int i = 0; i < names.Length; i++)
+        {
+            for (int j = i + 1; j < names.Length; j++)
+            {
+                Assert.False(Overlap(rects[i], rects[j]), $"{names[i]} and {names[j]} overlap at {width}x{height}");
+            }
+        }
+        // A window wide enough keeps them at full size.
+        if (width >= StartScreenTemplate.BOTTOM_ROW_WIDTH && width > height)
+        {
+            Assert.True(rects[1].Height >= 87.5f, $"PLAY shrank to {rects[1].Height:0} px at {width}x{height}");
+        }
+    }
+
     private static bool Overlap(RectF a, RectF b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }

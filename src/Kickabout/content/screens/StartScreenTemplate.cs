@@ -11,6 +11,9 @@ using static ScreenParts;
 /// </summary>
 public static class StartScreenTemplate
 {
+    /// <summary>The narrowest landscape window whose bottom row (2 PLAYERS, PLAY, DAILY CUP, STATS) keeps its full size.</summary>
+    public const float BOTTOM_ROW_WIDTH = 1180f;
+
     public const string PATH = "Prefabs/Screens/StartScreen";
 
     /// <summary>The board's design size; it is scaled to fit the space between title and play button.</summary>
@@ -68,7 +71,10 @@ public static class StartScreenTemplate
         tallArea.m_portraitMargins = new Vector4(10f, 218f, 10f, 96f);
         var board = BuildBoard(boardArea);
 
-        Button(root, "Play", "PLAY", new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(300f, 88f), screen.StartGame, submitPriority: 0);
+        var play = Button(root, "Play", "PLAY", new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(300f, 88f), screen.StartGame, submitPriority: 0);
+        var playFit = play.SceneObject.AddComponent<PortraitPlacement>();
+        playFit.m_portraitCentre = new Vector2(0f, 62f);
+        playFit.m_fitWidth = BOTTOM_ROW_WIDTH;
         SoundSwitch(root);
         StatsTemplate.Controls(root, screen);
         TrophyCase(root, board);

@@ -38,6 +38,7 @@ public static class StatsTemplate
         var tall = control.SceneObject.AddComponent<PortraitPlacement>();
         tall.m_portraitAnchor = anchor;
         tall.m_portraitCentre = centre;
+        tall.m_fitWidth = StartScreenTemplate.BOTTOM_ROW_WIDTH;
     }
 
     /// <summary>The stats card behind a dim, switched off; its BACK control closes it.</summary>

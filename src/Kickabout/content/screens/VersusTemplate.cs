@@ -20,6 +20,7 @@ public static class VersusTemplate
         var narrow = two.SceneObject.AddComponent<PortraitPlacement>();
         narrow.m_portraitAnchor = new Vector2(0.5f, 0f);
         narrow.m_portraitCentre = new Vector2(0f, 162f);
+        narrow.m_fitWidth = StartScreenTemplate.BOTTOM_ROW_WIDTH;
 
         var panel = UiBuilder.Panel(root, "Versus").SceneObject;
         UiBuilder.Image(panel, "Dim", INK.WithAlpha(0.78f), raycastTarget: true);

@@ -12,6 +12,12 @@ public class PortraitPlacement : Component
     public Vector2 m_portraitAnchor = new(0.5f, 0f);
     public Vector2 m_portraitCentre;
 
+    /// <summary>
+    /// When set (landscape only): below this parent width the element shrinks about its anchor, offset and size
+    /// alike, so a row of such elements keeps apart in a small window instead of running into each other.
+    /// </summary>
+    public float m_fitWidth;
+
     /// <summary>When set, only the margins change: left, bottom, right, top.</summary>
     public bool m_stretched;
     public Vector4 m_portraitMargins;
@@ -24,6 +30,7 @@ public class PortraitPlacement : Component
 
     [NonSerialized] private RectTransform? m_rect;
     [NonSerialized] private bool m_portrait;
+    [NonSerialized] private float m_scale = 1f;
 
     protected override void Awake()
     {
@@ -49,11 +56,13 @@ public class PortraitPlacement : Component
         }
         var size = parent.Size;
         bool portrait = size.Y > size.X;
-        if (portrait == m_portrait)
+        float scale = !portrait && m_fitWidth > 0f ? MathF.Min(1f, size.X / m_fitWidth) : 1f;
+        if (portrait == m_portrait && scale == m_scale)
         {
             return;
         }
         m_portrait = portrait;
+        m_scale = scale;
         if (m_stretched)
         {
             var m = m_portraitMargins;
@@ -70,6 +79,10 @@ public class PortraitPlacement : Component
         m_rect.AnchorMin = portrait ? m_portraitAnchor : m_landscapeAnchor;
         m_rect.AnchorMax = m_rect.AnchorMin;
         m_rect.Pivot = portrait ? new Vector2(0.5f, 0.5f) : m_landscapePivot;
-        m_rect.AnchoredPosition = portrait ? m_portraitCentre : m_landscapePosition;
+        m_rect.AnchoredPosition = portrait ? m_portraitCentre : m_landscapePosition * scale;
+        if (m_fitWidth > 0f)
+        {
+            m_rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        }
     }
 }
