@@ -52,8 +52,10 @@ import -window "$wid" "$shot" || fail "cannot capture the window"
 # The corner label: light text on the dark blue ground in the strip along the lower right edge, and the same strip
 # dark further left.
 lit() { "$convert_bin" "$shot" -crop "$3x$4+$1+$2" +repage -colorspace Gray -threshold 50% -format '%[fx:int(1000*mean)]' info:; }
-label=$(lit 1190 703 85 16)
-beside=$(lit 1000 703 85 16)
+# The first window fits the screen, so it may be smaller than the screen: measure from its own size.
+w=$(identify -format '%w' "$shot"); h=$(identify -format '%h' "$shot")
+label=$(lit $((w - 90)) $((h - 15)) 85 14)
+beside=$(lit $((w / 2 - 40)) $((h - 15)) 85 14)
 [ "$label" -gt 20 ] && [ "$beside" -lt 5 ] || fail "no version text in the lower right corner (lit $label/1000, beside it $beside/1000)"
 log "  ok   version label in the corner (lit $label/1000)"
 
