@@ -63,7 +63,6 @@ err() { echo "$out/around-game-$run.err"; }
 
 . "$here/pixels.sh"
 key() { xdotool keydown --window "$wid" "$1" sleep 0.08 keyup --window "$wid" "$1"; sleep "${2:-0.5}"; }
-click() { xdotool mousemove --window "$wid" "$1" "$2" mousedown 1 sleep 0.1 mouseup 1; sleep "${3:-1.2}"; }
 # same A B X Y W H: whether two screenshots agree in a region (a few differing pixels allowed for animation).
 same() {
   local d
@@ -71,8 +70,6 @@ same() {
   awk -v d="${d%% *}" -v n="$(( $5 * $6 ))" 'BEGIN { exit !(d + 0 < n * 0.02) }'
 }
 
-GREEN='g > 140 && g > r + 70 && g > b + 40'
-NAVY='b > r + 20 && b > g + 15 && r < 70 && b < 140'
 YELLOW_FX='r > 0.8 && g > 0.75 && b < 0.35'
 start_screen() { is "$1" 505 640 50 36 "$GREEN"; }
 yellow_in() { awk -v y="$(share "$1" "$2" "$3" "$4" "$5" "$YELLOW_FX")" -v m="$6" 'BEGIN { exit !(y > m) }'; }

@@ -44,12 +44,7 @@ xdotool windowfocus "$wid" 2>/dev/null || true
 sleep 1.5
 
 . "$here/pixels.sh"
-key() { xdotool keydown --window "$wid" "$1" sleep 0.08 keyup --window "$wid" "$1"; }
-enter() { key Return; sleep "${1:-1.2}"; }
-click() { xdotool mousemove --window "$wid" "$1" "$2" mousedown 1 sleep 0.1 mouseup 1; sleep "${3:-1.2}"; }
 
-GREEN='g > 140 && g > r + 70 && g > b + 40'
-NAVY='b > r + 20 && b > g + 15 && r < 70 && b < 140'
 YELLOW='r > 200 && g > 170 && b < 90'
 GOAL_RED='r > 170 && g < 120 && b < 90'
 

@@ -27,9 +27,6 @@ xdotool windowfocus "$wid" 2>/dev/null || true
 sleep 1.5
 
 . "$here/pixels.sh"
-key() { xdotool keydown --window "$wid" "$1" sleep 0.08 keyup --window "$wid" "$1"; }
-enter() { key Return; sleep "${1:-1.2}"; }
-click() { xdotool mousemove --window "$wid" "$1" "$2" mousedown 1 sleep 0.1 mouseup 1; sleep "${3:-1.2}"; }
 # Pixels that differ between two screenshots.
 moved() { compare -metric AE -fuzz 8% "$1" "$2" null: 2>&1 | cut -d' ' -f1 || true; }
 
@@ -38,8 +35,6 @@ shows() { awk -v s="$(share "$1" "$2" "$3" "$4" "$5" "$6")" 'BEGIN { exit !(s > 
 YELLOW_FX='r > 0.8 && g > 0.7 && b < 0.35'
 RED_FX='r > 0.75 && g < 0.45 && b < 0.45'
 
-GREEN='g > 140 && g > r + 70 && g > b + 40'
-NAVY='b > r + 20 && b > g + 15 && r < 70 && b < 140'
 SKY='b > r + 30 && b > 150'
 
 # Screens in a 1280x720 window; the portrait ones in 720x1280.

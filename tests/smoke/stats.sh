@@ -31,12 +31,7 @@ launch() {
 launch
 
 . "$here/pixels.sh"
-key() { xdotool keydown --window "$wid" "$1" sleep 0.08 keyup --window "$wid" "$1"; }
-enter() { key Return; sleep "${1:-1.2}"; }
-click() { xdotool mousemove --window "$wid" "$1" "$2" mousedown 1 sleep 0.1 mouseup 1; sleep "${3:-1.2}"; }
 
-GREEN='g > 140 && g > r + 70 && g > b + 40'
-NAVY='b > r + 20 && b > g + 15 && r < 70 && b < 140'
 CARD='b > r + 20 && b > g + 15 && r < 60 && b < 110'
 RED='r > 180 && g < 120 && b < 120'
 TEAL='g > 170 && g > r + 80 && b > 120'

@@ -28,12 +28,8 @@ xdotool windowfocus "$wid" 2>/dev/null || true
 sleep 1.5
 
 . "$here/pixels.sh"
-key() { xdotool keydown --window "$wid" "$1" sleep 0.08 keyup --window "$wid" "$1"; }
 hold() { xdotool keydown --window "$wid" "$1" sleep "$2" keyup --window "$wid" "$1"; }
-click() { xdotool mousemove --window "$wid" "$1" "$2" mousedown 1 sleep 0.1 mouseup 1; sleep "${3:-1.2}"; }
 
-GREEN='g > 140 && g > r + 70 && g > b + 40'
-NAVY='b > r + 20 && b > g + 15 && r < 70 && b < 140'
 
 # The kit choice: two player plates side by side on the card.
 kit_panel() { # SHOT [X-SHIFT Y-SHIFT]: the panel seen in a 1280x720 window, or moved by the shifts
