@@ -65,6 +65,12 @@ public class StatsTests : IDisposable
         var chart = panel.m_goalsAgainst!;
         Assert.Equal([1f, 3f, 0f, 1f], chart.Points.Select(p => p.AnchoredPosition.Y * chart.m_maxValue / chart.m_size.Y));
         Assert.Equal(chart.m_size.X / (PlayerRecord.RECENT_COUNT - 1), chart.Points[1].AnchoredPosition.X - chart.Points[0].AnchoredPosition.X, 3);
+        // The card covers the start screen's other controls: a tap where 2 PLAYERS stands opens nothing.
+        var two = start.SceneObject.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "TwoPlayers");
+        var twoCentre = two.GetComponent<RectTransform>()!.ScreenRect.Center;
+        m_run.Host.Tap(twoCentre.X, twoCentre.Y);
+        Assert.False(start.IsVersusOpen);
+        Assert.True(start.IsStatsOpen);
 
         m_run.Host.Back();
         m_run.Host.RunFrame();

@@ -77,6 +77,7 @@ public static class StartScreenTemplate
         playFit.m_fitWidth = BOTTOM_ROW_WIDTH;
         SoundSwitch(root);
         StatsTemplate.Controls(root, screen);
+        VersusTemplate.Control(root, screen);
         TrophyCase(root, board);
         TournamentWonPanel(root, board);
         KnockedOut(root, board);

@@ -10,8 +10,8 @@ public static class VersusTemplate
     public const string KEYS_ONE = "W, Space, left Shift\ngamepad 1 A, left half of the screen";
     public const string KEYS_TWO = "Up, right Shift, numpad 0\ngamepad 2 A, right half of the screen";
 
-    /// <summary>The "2 PLAYERS" control beside play, and the kit choice it opens.</summary>
-    public static void Build(SceneObject root, StartScreen screen)
+    /// <summary>The "2 PLAYERS" control beside play: built with the other controls, so the cards and panels opened later cover it.</summary>
+    public static void Control(SceneObject root, StartScreen screen)
     {
         // Enter keeps pressing play: this control ranks below it.
         // Left of play; the daily cup and the stats take the right.
@@ -21,7 +21,11 @@ public static class VersusTemplate
         narrow.m_portraitAnchor = new Vector2(0.5f, 0f);
         narrow.m_portraitCentre = new Vector2(0f, 162f);
         narrow.m_fitWidth = StartScreenTemplate.BOTTOM_ROW_WIDTH;
+    }
 
+    /// <summary>The kit choice, over everything the start screen shows before it.</summary>
+    public static void Build(SceneObject root, StartScreen screen)
+    {
         var panel = UiBuilder.Panel(root, "Versus").SceneObject;
         UiBuilder.Image(panel, "Dim", INK.WithAlpha(0.78f), raycastTarget: true);
         // Narrow enough for a portrait window.
