@@ -34,15 +34,24 @@ done
 log "  ok   spline page found"
 
 # The marker takes the path's closest point to the pointer: the top of the path, then its lower left.
+# The lapping ball can pass over the marker for a moment: look again until it has gone by.
 xdotool mousemove --window "$wid" 640 260
 sleep 0.8
-s=$(shot gallery-9-spline)
+for i in 1 2 3 4 5; do
+  s=$(shot gallery-9-spline)
+  share_at_least "$s" 634 142 22 20 "$YELLOW" 0.3 && break
+  sleep 0.4
+done
 at_least "$s" "spline page: the path" 320 140 640 330 "$CYAN_PATH" 0.02
 at_least "$s" "spline page: arrows along it" 320 140 640 330 "$ORANGE" 0.01
 at_least "$s" "marker on the top of the path under the pointer" 634 142 22 20 "$YELLOW" 0.3
 xdotool mousemove --window "$wid" 300 430
 sleep 0.8
-s=$(shot gallery-9-spline-pointer-left)
+for i in 1 2 3 4 5; do
+  s=$(shot gallery-9-spline-pointer-left)
+  share_at_least "$s" 361 341 22 22 "$YELLOW" 0.3 && break
+  sleep 0.4
+done
 at_least "$s" "marker at the lower left of the path" 361 341 22 22 "$YELLOW" 0.3
 share_at_least "$s" 634 142 22 20 "$YELLOW" 0.1 && fail "the marker stayed at the top of the path"
 log "  ok   marker left the top of the path"
