@@ -24,7 +24,7 @@ public class BenchmarkReplay
         _world.Host.RunSeconds(5f);
         for (int goal = 0; goal < GameManager.MAX_GOALS; goal++)
         {
-            GameplayEvents.SendGoalEvent(true);
+            GameManager.Instance.GameplayEvents_Goal(true);
         }
         _world.Host.RunSeconds(1.5f);
         _replay = _world.Scene.Replay;

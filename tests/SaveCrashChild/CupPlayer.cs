@@ -41,7 +41,7 @@ public static class CupPlayer
                     Console.Out.WriteLine("deciding");
                     Console.Out.Flush();
                 }
-                GameplayEvents.SendGoalEvent(win);
+                GameManager.Instance.GameplayEvents_Goal(win);
                 host.RunSeconds(0.2f, FRAME);
                 if (random.NextDouble() < 0.2)
                 {

@@ -18,4 +18,10 @@ public interface IPreferenceStore
 
     /// <summary>Makes every write so far durable. Stores that commit each write at once treat this as a no-op.</summary>
     void Save();
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one transaction: a stop at any moment leaves either all of their writes
+    /// stored or none of them. Writes are visible to reads at once, as always. Nested calls join the outer one.
+    /// </summary>
+    void InOneTransaction(Action writes);
 }

@@ -16,6 +16,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     private SqliteConnection? _connection;
     private SqliteCommand? _upsert;
     private SqliteCommand? _delete;
+    private SqliteTransaction? _transaction;
     private bool _reportedWriteFailure;
 
     public SqlitePreferenceStore(string path)
@@ -86,6 +87,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         Guard(() =>
         {
             using var cmd = _connection.CreateCommand();
+            cmd.Transaction = _transaction;
             cmd.CommandText = "DELETE FROM prefs";
             cmd.ExecuteNonQuery();
         });
@@ -94,6 +96,64 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     public override void Save()
     {
         // Each write is its own committed transaction already.
+    }
+
+    /// <summary>
+    /// One SQLite transaction around <paramref name="writes"/>: the commit is the only moment the stored rows
+    /// change, so a stop before it keeps every old row and a stop after it keeps every new one.
+    /// </summary>
+    public override void InOneTransaction(Action writes)
+    {
+        if (_connection == null || _transaction != null)
+        {
+            writes();
+            return;
+        }
+        try
+        {
+            _transaction = _connection.BeginTransaction();
+        }
+        catch (SqliteException e)
+        {
+            Log.Error(LogChannel, $"cannot begin a transaction on {Path} ({e.Message}); the writes go one by one");
+            writes();
+            return;
+        }
+        SetTransaction(_transaction);
+        bool done = false;
+        try
+        {
+            writes();
+            done = true;
+        }
+        finally
+        {
+            var transaction = _transaction;
+            _transaction = null;
+            SetTransaction(null);
+            if (done)
+            {
+                Guard(transaction.Commit);
+            }
+            else
+            {
+                // A programming error inside: nothing of it is stored, and the error goes on to the caller.
+                try { transaction.Rollback(); } catch (SqliteException) { }
+            }
+            transaction.Dispose();
+        }
+    }
+
+    private void SetTransaction(SqliteTransaction? transaction)
+    {
+        if (_upsert != null)
+        {
+            _upsert.Transaction = transaction;
+        }
+        if (_delete != null)
+        {
+            _delete.Transaction = transaction;
+        }
     }
 
     public void Dispose()

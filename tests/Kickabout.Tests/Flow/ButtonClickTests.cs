@@ -57,7 +57,7 @@ public class ButtonClickTests : IDisposable
         Host.RunSeconds(1.2f);
         for (int goal = 0; goal < GameManager.MAX_GOALS; goal++)
         {
-            GameplayEvents.SendGoalEvent(true);
+            GameManager.Instance.GameplayEvents_Goal(true);
             Host.RunSeconds(0.3f);
         }
         Host.RunSeconds(1.5f);

@@ -69,8 +69,8 @@ public class CupRestartTests : IDisposable
         m_run.PlayMatch(win: true);
         string before = Describe();
         m_run.KickOff();
-        GameplayEvents.SendGoalEvent(false);
-        GameplayEvents.SendGoalEvent(false);
+        GameManager.Instance.GameplayEvents_Goal(false);
+        GameManager.Instance.GameplayEvents_Goal(false);
         m_run.Host.RunSeconds(0.5f);
 
         m_run.Restart(quit: true);

@@ -128,7 +128,7 @@ public class DailyCupTests : IDisposable
         string daily = Describe();
         // The next match is cut short by the restart: it counts as not played.
         m_run.KickOff();
-        GameplayEvents.SendGoalEvent(false);
+        GameManager.Instance.GameplayEvents_Goal(false);
 
         m_run.Restart(quit);
         m_run.Host.Clock.Set(MORNING + 60_000);

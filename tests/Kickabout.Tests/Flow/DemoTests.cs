@@ -99,7 +99,7 @@ public sealed class DemoTests : IDisposable
         Host.RunSeconds(1.05f);
         for (int goal = 0; goal < 3; goal++)
         {
-            GameplayEvents.SendGoalEvent(true);
+            GameManager.Instance.GameplayEvents_Goal(true);
             Host.RunSeconds(1.1f);
         }
         Manager.RestartGame();

@@ -24,8 +24,8 @@ public class FrameAllocationTests : FlowWorld
         var overlay = (GameScreen)global::UI.ScreenManager.Instance.GetCurrentScreen()!;
         overlay.FUTEPpressed();
         Host.RunSeconds(1.05f);
-        GameplayEvents.SendGoalEvent(true);
-        GameplayEvents.SendGoalEvent(false);
+        GameManager.Instance.GameplayEvents_Goal(true);
+        GameManager.Instance.GameplayEvents_Goal(false);
         // The banner and both counters have played their clips and settled.
         Host.RunSeconds(2f);
         Assert.False(overlay.m_goaltextAnimator!.SceneObject.ActiveSelf);

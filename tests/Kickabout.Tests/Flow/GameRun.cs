@@ -72,7 +72,7 @@ public sealed class GameRun : IDisposable
         KickOff();
         for (int goal = 0; goal < GameManager.MAX_GOALS; goal++)
         {
-            GameplayEvents.SendGoalEvent(win);
+            GameManager.Instance.GameplayEvents_Goal(win);
             Host.RunSeconds(0.3f);
         }
         Host.RunSeconds(1f);

@@ -78,7 +78,7 @@ public class OverlayTests : FlowWorld
         var headless = Host.Engine.GetService<AudioSystem>().Headless!;
         headless.Clear();
 
-        GameplayEvents.SendGoalEvent(true);
+        GameManager.Instance.GameplayEvents_Goal(true);
         Host.RunFrames(2);
 
         Assert.True(screen.m_goaltextAnimator!.SceneObject.ActiveSelf);
@@ -108,7 +108,7 @@ public class OverlayTests : FlowWorld
         var plate = look.m_plate!;
         headless.Clear();
 
-        GameplayEvents.SendGoalEvent(false);
+        GameManager.Instance.GameplayEvents_Goal(false);
         Host.RunSeconds(0.3f);
 
         Assert.Same(Umbrella.Instance.Audio!.AudioSoundList!.opponentScored.audioClip, Assert.Single(headless.Played).Clip);
@@ -124,7 +124,7 @@ public class OverlayTests : FlowWorld
 
         // The player's next goal is theirs again at a glance.
         Host.RunSeconds(2f);
-        GameplayEvents.SendGoalEvent(true);
+        GameManager.Instance.GameplayEvents_Goal(true);
         Host.RunFrames(2);
         Assert.Equal("GOAL!", look.m_text.Value);
         Assert.Same(look.m_playerPlate, plate.Sprite);
@@ -139,7 +139,7 @@ public class OverlayTests : FlowWorld
         var screen = KickOff(roundsWon: 1);
         for (int i = 0; i < 3; i++)
         {
-            GameplayEvents.SendGoalEvent(won);
+            GameManager.Instance.GameplayEvents_Goal(won);
             Host.RunSeconds(0.2f);
         }
         Host.RunSeconds(0.7f);
@@ -164,7 +164,7 @@ public class OverlayTests : FlowWorld
 
         Assert.True(screen.IsDestroyed);
         Assert.Equal(1f, Time.TimeScale);
-        GameplayEvents.SendGoalEvent(true);
+        GameManager.Instance.GameplayEvents_Goal(true);
         GameplayEvents.SendMatchFInishednEvent(true);
         Host.RunSeconds(1.2f);
     }

@@ -179,7 +179,7 @@ public class PauseTests : IDisposable
         m_run.Host.RunSeconds(1.5f);
         Assert.Equal(GameScreen.ANIM_YOULOSE, Overlay.m_winLoseAnimator!.GetCurrentAnim());
         // No serve and no goal of the abandoned match counts any more.
-        GameplayEvents.SendGoalEvent(true);
+        GameManager.Instance.GameplayEvents_Goal(true);
         Assert.Equal(0, GameManager.Instance.PlayerScore);
 
         // Back on the end banner continues to the start screen.

@@ -55,7 +55,7 @@ public sealed class ReplayTests : IDisposable
         m_run.Host.ReleaseKey();
         for (int goal = 0; goal < GameManager.MAX_GOALS; goal++)
         {
-            GameplayEvents.SendGoalEvent(win);
+            GameManager.Instance.GameplayEvents_Goal(win);
         }
         decidedAt = Replay.Clock;
         // Up to the end banner the recording runs on (the ball in the net); the replay has not begun.
@@ -199,7 +199,7 @@ public sealed class ReplayTests : IDisposable
 
         for (int goal = 0; goal < GameManager.MAX_GOALS; goal++)
         {
-            GameplayEvents.SendGoalEvent(true);
+            GameManager.Instance.GameplayEvents_Goal(true);
         }
         m_run.Host.RunSeconds(1.5f);
         Assert.True(replay.Playing);
@@ -233,7 +233,7 @@ public sealed class ReplayUnderneathTests
         }
         for (int goal = 0; goal < GameManager.MAX_GOALS; goal++)
         {
-            GameplayEvents.SendGoalEvent(false);
+            GameManager.Instance.GameplayEvents_Goal(false);
         }
         run.Host.RunSeconds(4f);
         Assert.Equal(replay, Manager.Replay!.Playing);

@@ -19,7 +19,7 @@ public class StatsTests : IDisposable
         m_run.KickOff();
         foreach (bool player in goals)
         {
-            GameplayEvents.SendGoalEvent(player);
+            GameManager.Instance.GameplayEvents_Goal(player);
             m_run.Host.RunSeconds(1.3f);
         }
         m_run.Host.RunSeconds(1f);
@@ -84,14 +84,14 @@ public class StatsTests : IDisposable
         m_run.KickOff();
         // The first serve came 1 s after the start; 0.2 s of it have run.
         m_run.Host.RunSeconds(2f);
-        GameplayEvents.SendGoalEvent(true);
+        GameManager.Instance.GameplayEvents_Goal(true);
         // The next serve comes 1 s after the goal; the computer's quick goal does not count.
         m_run.Host.RunSeconds(1.1f);
-        GameplayEvents.SendGoalEvent(false);
+        GameManager.Instance.GameplayEvents_Goal(false);
         m_run.Host.RunSeconds(1.6f);
-        GameplayEvents.SendGoalEvent(true);
+        GameManager.Instance.GameplayEvents_Goal(true);
         m_run.Host.RunSeconds(3f);
-        GameplayEvents.SendGoalEvent(true);
+        GameManager.Instance.GameplayEvents_Goal(true);
         m_run.Host.RunSeconds(1f);
 
         int fastest = PlayerRecord.Load().FastestGoalMs;

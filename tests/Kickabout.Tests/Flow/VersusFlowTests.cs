@@ -89,7 +89,7 @@ public class VersusFlowTests : FlowWorld
         Host.RunSeconds(1.05f);
         var headless = Host.Engine.GetService<AudioSystem>().Headless!;
         headless.Clear();
-        GameplayEvents.SendGoalEvent(false);
+        GameManager.Instance.GameplayEvents_Goal(false);
         Host.RunSeconds(0.3f);
         Assert.Same(Umbrella.Instance.Audio!.AudioSoundList!.GoalScored.audioClip, Assert.Single(headless.Played).Clip);
         // The banner cheers too: no computer's quiet look for a player's goal.
@@ -108,11 +108,11 @@ public class VersusFlowTests : FlowWorld
         Host.RunSeconds(1.05f);
         for (int i = 0; i < 3; i++)
         {
-            GameplayEvents.SendGoalEvent(i == 1);
+            GameManager.Instance.GameplayEvents_Goal(i == 1);
             Host.RunSeconds(1.1f);
         }
         Assert.False(screen.IsVersusResultShown);
-        GameplayEvents.SendGoalEvent(false);
+        GameManager.Instance.GameplayEvents_Goal(false);
         Host.RunSeconds(GameScreen.END_BANNER_DELAY + 0.1f);
         Assert.True(screen.IsVersusResultShown);
         Assert.False(screen.m_winLoseAnimator!.SceneObject.ActiveSelf);
@@ -132,7 +132,7 @@ public class VersusFlowTests : FlowWorld
         Host.RunSeconds(1.05f);
         for (int i = 0; i < 3; i++)
         {
-            GameplayEvents.SendGoalEvent(true);
+            GameManager.Instance.GameplayEvents_Goal(true);
             Host.RunSeconds(1.1f);
         }
         Host.RunSeconds(0.2f);

@@ -27,8 +27,8 @@ public class VersusGameRunTests : IDisposable
         var screen = Assert.IsType<GameScreen>(GameRun.Current);
         m_run.Host.RunSeconds(1.2f);
         // Two goals for player 2: a lost cup match would be one goal away.
-        GameplayEvents.SendGoalEvent(false);
-        GameplayEvents.SendGoalEvent(false);
+        GameManager.Instance.GameplayEvents_Goal(false);
+        GameManager.Instance.GameplayEvents_Goal(false);
         m_run.Host.RunSeconds(0.5f);
         return screen;
     }
@@ -85,7 +85,7 @@ public class VersusGameRunTests : IDisposable
         Assert.Equal(MatchKind.Cup, GameManager.Instance.CurrentMatchKind);
 
         StartVersus();
-        GameplayEvents.SendGoalEvent(false);
+        GameManager.Instance.GameplayEvents_Goal(false);
         m_run.Host.RunSeconds(0.5f);
         m_run.Restart(quit: false);
         // Written when the match was decided, not only at quit.

@@ -39,7 +39,7 @@ public partial class WholeFlowTests : WorldFixture
         Host.RunSeconds(1.2f);
         for (int goal = 0; goal < GameManager.MAX_GOALS; goal++)
         {
-            GameplayEvents.SendGoalEvent(win);
+            GameManager.Instance.GameplayEvents_Goal(win);
             Host.RunSeconds(0.3f);
         }
         Host.RunSeconds(1f);
@@ -65,7 +65,7 @@ public partial class WholeFlowTests : WorldFixture
         // Back out to the start screen through the normal path, then play the cup from the top.
         for (int i = 0; i < GameManager.MAX_GOALS; i++)
         {
-            GameplayEvents.SendGoalEvent(true);
+            GameManager.Instance.GameplayEvents_Goal(true);
             Host.RunSeconds(0.3f);
         }
         Host.RunSeconds(1f);

@@ -28,8 +28,10 @@ public class BallAndGoalTests
         using var w = new MatchWorld();
         w.StartGame();
         Assert.True(w.Host.RunUntil(() => w.Ball.ServeCount == 1, 70));
-        Assert.Equal(Vector3.Zero, w.Ball.Transform.LocalPosition);
-        w.Host.RunFrame(0.02f);
+        // The serve is part of a physics step: the ball leaves the spot in that same step, along the pitch only.
+        var p = w.Ball.Transform.LocalPosition;
+        Assert.InRange(p.X, 0.05f, 0.2f);
+        Assert.Equal(0f, p.Z, 4);
         Assert.False(w.Ball.TrailOn);
         Assert.True(w.Ball.Body!.Velocity.X > 0f);
         Assert.True(w.Ball.Transform.Position.X < 1f);

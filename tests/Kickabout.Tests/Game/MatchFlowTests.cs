@@ -9,7 +9,7 @@ public class MatchFlowTests
     {
         foreach (var c in scorers)
         {
-            GameplayEvents.SendGoalEvent(c == 'P');
+            GameManager.Instance.GameplayEvents_Goal(c == 'P');
         }
     }
 

@@ -165,11 +165,11 @@ public class VersusMatchTests
 
         for (int goal = 0; goal < 3; goal++)
         {
-            GameplayEvents.SendGoalEvent(false);
+            GameManager.Instance.GameplayEvents_Goal(false);
             w.Host.RunSeconds(1.1f);
         }
         // Goals after the decider count for nothing.
-        GameplayEvents.SendGoalEvent(true);
+        GameManager.Instance.GameplayEvents_Goal(true);
         Assert.Equal((0, 0, 1), (cupFinished, versusLeft, versusRight));
         Assert.Equal((1, 0, 1), (VersusRecord.Played, VersusRecord.LeftWins, VersusRecord.RightWins));
         Assert.True(w.Host.Preferences.HasKey(BucketVersus.BUCKET_KEY));
@@ -179,7 +179,7 @@ public class VersusMatchTests
         Assert.Equal((0, 0), (w.Manager.PlayerScore, w.Manager.OpponentScore));
         for (int goal = 0; goal < 3; goal++)
         {
-            GameplayEvents.SendGoalEvent(true);
+            GameManager.Instance.GameplayEvents_Goal(true);
             w.Host.RunSeconds(1.1f);
         }
         Assert.Equal((2, 1, 1), (VersusRecord.Played, VersusRecord.LeftWins, VersusRecord.RightWins));
@@ -191,7 +191,7 @@ public class VersusMatchTests
         // Leaving a match half played records nothing and costs the cup nothing.
         w.Manager.Rematch();
         w.Host.RunSeconds(1.05f);
-        GameplayEvents.SendGoalEvent(true);
+        GameManager.Instance.GameplayEvents_Goal(true);
         w.Manager.GiveUp();
         Assert.Equal(2, VersusRecord.Played);
         Assert.Equal(0, cupFinished);

@@ -61,6 +61,9 @@ public class Ball : Component
             return;
         }
         m_rigidBody.Velocity = Vector3.Zero;
+        // The serve is made inside a physics step, before or after this ball's own step hook: the minimum
+        // speed is applied here so the serve's push always adds to it.
+        KeepMinimumSpeed();
         m_lineDisabled = true;
         var direction = humanAhead ? -Vector3.UnitX : Vector3.UnitX;
         MatchFeedback.Whistle();
@@ -84,7 +87,9 @@ public class Ball : Component
         }
     }
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => KeepMinimumSpeed();
+
+    private void KeepMinimumSpeed()
     {
         if (m_rigidBody == null)
         {

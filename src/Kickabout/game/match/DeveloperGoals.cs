@@ -20,11 +20,11 @@ public class DeveloperGoals : Component
         var input = Engine.Current.Input;
         if (input.DeveloperActionPressed(GOAL_FOR_PLAYER))
         {
-            GameplayEvents.SendGoalEvent(true);
+            GameManager.Instance.GameplayEvents_Goal(true);
         }
         if (input.DeveloperActionPressed(GOAL_FOR_COMPUTER))
         {
-            GameplayEvents.SendGoalEvent(false);
+            GameManager.Instance.GameplayEvents_Goal(false);
         }
         if (input.DeveloperActionPressed(LOB_BALL))
         {

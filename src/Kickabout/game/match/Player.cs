@@ -64,6 +64,7 @@ public partial class Player : Component
     public bool disableAction;
 
     private Rigidbody? m_rigidBody;
+    private GameManager? m_match;
     private Ball? m_ball;
     private bool m_jumping;
     private bool m_maxHeihgtReached;
@@ -150,6 +151,7 @@ public partial class Player : Component
         m_rigidBody = GetComponent<Rigidbody>();
         var manager = GameManager.Instance;
         m_ball = manager != null ? manager.Ball : null;
+        m_match = manager;
         ApplyLevelValues();
     }
 
@@ -511,6 +513,7 @@ public partial class Player : Component
         }
         m_ball.AddStrength(force);
         KickCount++;
+        m_match?.Touch(Side, header);
         StopAllRoutines();
         if (header)
         {

@@ -4,9 +4,10 @@ using TXCore.SaveData;
 
 /// <summary>
 /// Keeps the cup in progress in its save-data bucket and brings it back at start-up. The record is written
-/// whole when a match is decided (before the count of cups won, so a crash between the two leaves a record that
-/// is ahead by one finished cup and can repair the count), and at application pause and quit. A record that
-/// cannot be used is dropped with one log line and a new cup is drawn.
+/// whole when a match is decided, in the same store transaction as the count of cups won and the player's
+/// record, and at application pause and quit. Saves of earlier versions wrote the record first and the count
+/// after it, so a stop between the two left a record ahead by one finished cup: that is still repaired. A record
+/// that cannot be used is dropped with one log line and a new cup is drawn.
 /// </summary>
 public static class CupSave
 {
@@ -96,7 +97,8 @@ public static class CupSave
             int stored = StoredCupsWon;
             if (cupsWon == stored + 1 && cup.IsFinished())
             {
-                // The cup was won and saved, but the count did not reach the store before the game stopped.
+                // Written by an earlier version: the cup was won and saved, but the count did not reach the store
+                // before the game stopped. A save made now writes both together.
                 Logger.LogWarning(SharedSystems.TOURNAMENT, $"the stored cup was won but the count of cups won was not saved; it is set to {cupsWon}");
                 var prefs = Engine.Current.Preferences;
                 prefs.SetInt(GameManager.COMPLETE_CUPS_KEY, cupsWon);

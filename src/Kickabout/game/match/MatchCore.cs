@@ -1,0 +1,257 @@
+using Kickabout.Platform.Randomness;
+
+/// <summary>
+/// The rules of one match, stepped one physics step (0.02 s) at a time: the scores, first to
+/// <see cref="MAX_GOALS"/>, the kick-off waits and each goal's guard as counts of steps, whether the match is
+/// in play or decided, and the computer's random stream, seeded per match. It reads no clock, frame time,
+/// screen or shared generator: what it does follows from its seed and from what it is told (a step, a ball
+/// in a goal, a give-up), and it says what happened through its events. The bodies it serves live on the
+/// pitch it is given. A step allocates nothing.
+/// </summary>
+public sealed class MatchCore
+{
+    public const int MAX_GOALS = 3;
+
+    /// <summary>Seconds of one step.</summary>
+    public const float STEP_SECONDS = 0.02f;
+
+    /// <summary>Steps from a match's start, and from each goal that does not decide it, to the serve: one second.</summary>
+    public const int KICK_OFF_STEPS = 50;
+
+    /// <summary>A goal volume counts at most one goal in this many steps: one entry may be reported again as the ball settles.</summary>
+    public const int GOAL_GUARD_STEPS = 6;
+
+    // A goal during the wait after an earlier one starts a wait of its own, and each wait ends in a serve.
+    private const int MAX_WAITS = 8;
+
+    private readonly IMatchPitch m_pitch;
+    private readonly RandomGenerator m_random = new();
+    private readonly int[] m_waits = new int[MAX_WAITS];
+    private readonly int[] m_lastGoalStep = new int[2];
+    private int m_leftScore;
+    private int m_rightScore;
+    private bool m_inPlay;
+    private bool m_decided = true;
+    private bool m_gaveUp;
+    private int m_step;
+    private int m_seed;
+    private int m_serves;
+
+    public MatchCore(IMatchPitch pitch)
+    {
+        m_pitch = pitch;
+        ResetGuards();
+    }
+
+    /// <summary>After every serve: the ball is on the spot and on its way.</summary>
+    public event Action? Served;
+
+    /// <summary>A footballer met the ball: its side, and whether it was a header.</summary>
+    public event Action<PitchSide, bool>? Touched;
+
+    /// <summary>A goal that counts, for the side named (the left side is the human footballer's, or player 1's).</summary>
+    public event Action<PitchSide>? Scored;
+
+    /// <summary>The match is decided: true when the left side won. A give-up is a loss for the left side.</summary>
+    public event Action<bool>? Decided;
+
+    /// <summary>Goals of the left side (the human footballer, or player 1).</summary>
+    public int LeftScore => m_leftScore;
+
+    /// <summary>Goals of the right side (the computer footballer, or player 2).</summary>
+    public int RightScore => m_rightScore;
+
+    /// <summary>True from the first serve until the match is decided: only then does a goal count.</summary>
+    public bool InPlay => m_inPlay;
+
+    /// <summary>True before the first match and from a match's deciding goal (or give-up) until the next starts.</summary>
+    public bool IsDecided => m_decided;
+
+    /// <summary>True when the match ended because the left side gave up.</summary>
+    public bool GaveUp => m_gaveUp;
+
+    /// <summary>True when the left side won the decided match.</summary>
+    public bool LeftWon => m_decided && !m_gaveUp && m_leftScore >= MAX_GOALS;
+
+    /// <summary>Steps played since the match began.</summary>
+    public int StepCount => m_step;
+
+    /// <summary>The seed the match began with.</summary>
+    public int Seed => m_seed;
+
+    /// <summary>Serves of this match so far.</summary>
+    public int Serves => m_serves;
+
+    /// <summary>The match's own random stream: the computer's mistakes and the lift of a ground kick draw from it.</summary>
+    public RandomGenerator Random => m_random;
+
+    /// <summary>True while a serve is still to come.</summary>
+    public bool ServePending
+    {
+        get
+        {
+            for (int i = 0; i < MAX_WAITS; i++)
+            {
+                if (m_waits[i] > 0)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Nil-nil, nothing in play, the random stream seeded, and the kick-off one second away.</summary>
+    public void Begin(int seed)
+    {
+        m_seed = seed;
+        m_random.Seed(seed);
+        m_leftScore = 0;
+        m_rightScore = 0;
+        m_inPlay = false;
+        m_decided = false;
+        m_gaveUp = false;
+        m_step = 0;
+        m_serves = 0;
+        Array.Clear(m_waits);
+        ResetGuards();
+        StartWait();
+    }
+
+    /// <summary>Ends the match without a result (a demo stopped, a mode left): nothing more is served or counted.</summary>
+    public void Abandon()
+    {
+        m_inPlay = false;
+        m_decided = true;
+        Array.Clear(m_waits);
+    }
+
+    /// <summary>One physics step: the waits run down, and a wait that ends serves.</summary>
+    public void Step()
+    {
+        m_step++;
+        for (int i = 0; i < MAX_WAITS; i++)
+        {
+            if (m_waits[i] > 0 && --m_waits[i] == 0)
+            {
+                Serve();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Serves now: the match opens on its first serve, and the footballers stopped by a goal play again. A
+    /// decided match serves no more.
+    /// </summary>
+    public void Serve()
+    {
+        if (m_decided)
+        {
+            return;
+        }
+        m_inPlay = true;
+        m_serves++;
+        m_pitch.SetFootballersStopped(false);
+        m_pitch.ServeBall(m_leftScore, m_rightScore);
+        Served?.Invoke();
+    }
+
+    /// <summary>A footballer met the ball.</summary>
+    public void Touch(PitchSide side, bool header) => Touched?.Invoke(side, header);
+
+    /// <summary>
+    /// The ball entered the goal that <paramref name="defender"/> defends. True when it counts: in play, and not
+    /// within <see cref="GOAL_GUARD_STEPS"/> of that goal's last counted goal.
+    /// </summary>
+    public bool BallInGoal(PitchSide defender)
+    {
+        int g = (int)defender;
+        if (m_step - m_lastGoalStep[g] < GOAL_GUARD_STEPS)
+        {
+            return false;
+        }
+        return CountGoal(defender);
+    }
+
+    /// <summary>Counts a goal into <paramref name="defender"/>'s goal when the match is in play, without the guard.</summary>
+    public bool CountGoal(PitchSide defender)
+    {
+        if (!m_inPlay)
+        {
+            // Before the first serve and after the deciding goal the ball is loose: it scores nothing.
+            return false;
+        }
+        m_lastGoalStep[(int)defender] = m_step;
+        var scorer = defender == PitchSide.Left ? PitchSide.Right : PitchSide.Left;
+        m_pitch.SetFootballersStopped(true);
+        if (scorer == PitchSide.Left)
+        {
+            m_leftScore++;
+        }
+        else
+        {
+            m_rightScore++;
+        }
+        bool decided = m_leftScore >= MAX_GOALS || m_rightScore >= MAX_GOALS;
+        if (decided)
+        {
+            m_inPlay = false;
+            m_decided = true;
+            Array.Clear(m_waits);
+        }
+        Scored?.Invoke(scorer);
+        if (decided)
+        {
+            Decided?.Invoke(m_leftScore >= MAX_GOALS);
+        }
+        else
+        {
+            StartWait();
+        }
+        return true;
+    }
+
+    /// <summary>The left side leaves the undecided match: it counts as lost. False when there was nothing to give up.</summary>
+    public bool GiveUp()
+    {
+        if (m_decided)
+        {
+            return false;
+        }
+        m_inPlay = false;
+        m_decided = true;
+        m_gaveUp = true;
+        Array.Clear(m_waits);
+        m_pitch.SetFootballersStopped(true);
+        Decided?.Invoke(false);
+        return true;
+    }
+
+    private void StartWait()
+    {
+        for (int i = 0; i < MAX_WAITS; i++)
+        {
+            if (m_waits[i] == 0)
+            {
+                m_waits[i] = KICK_OFF_STEPS;
+                return;
+            }
+        }
+    }
+
+    private void ResetGuards()
+    {
+        m_lastGoalStep[0] = -GOAL_GUARD_STEPS;
+        m_lastGoalStep[1] = -GOAL_GUARD_STEPS;
+    }
+}
+
+/// <summary>The bodies a match core plays with: the ball it serves and the footballers a goal stops.</summary>
+public interface IMatchPitch
+{
+    /// <summary>Puts the ball on the kick-off spot and serves it; the scores are the match's as they stand.</summary>
+    void ServeBall(int leftScore, int rightScore);
+
+    /// <summary>Stops (true) or frees the footballers that players press for; the computer's play on.</summary>
+    void SetFootballersStopped(bool stopped);
+}

@@ -1,0 +1,26 @@
+/// <summary>
+/// What a kind of match does around the shared rules: who stands on the pitch when it starts, and what its
+/// decided result changes. No mode keeps a score, a serve or a goal rule of its own: those are the core's.
+/// </summary>
+internal abstract class MatchMode
+{
+    /// <summary>What the match counts towards in the player's record.</summary>
+    public abstract MatchKind Kind { get; }
+
+    /// <summary>True when presses move no footballer: both play under the computer rule.</summary>
+    public virtual bool ComputerOnly => false;
+
+    /// <summary>True when the overlay, the record and the stored progress hear of the match.</summary>
+    public virtual bool Announced => true;
+
+    /// <summary>The serve goes toward the computer's side (−x) when this is true.</summary>
+    public virtual bool ServeTowardRight(MatchCore core)
+    {
+        // The cup writes a fixture's score only once it is won, so during play this reads 0:0.
+        var match = TournamentManager.Instance.GetCurrentPlayerMatch();
+        return match != null && match.OpponentScore < match.PlayerScore;
+    }
+
+    /// <summary>The match is decided; <paramref name="core"/> holds its scores and whether it was given up.</summary>
+    public abstract void Decided(GameManager manager, MatchCore core);
+}

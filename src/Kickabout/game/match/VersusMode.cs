@@ -1,0 +1,85 @@
+using System.Numerics;
+using Kickabout.Platform.Lifecycle;
+using Kickabout.Platform.Objects;
+using Kickabout.Platform.Rendering;
+
+/// <summary>
+/// Two players on one machine: player 1 on the left, player 2 on the right, each in a look of their own, in
+/// place of the cup's pair (the cup's human footballer is switched off meanwhile). The result goes to the
+/// two-player record and the player's record, never to the cup; a match left undecided counts for neither side.
+/// </summary>
+internal sealed class VersusMode : MatchMode
+{
+    private Player? m_left;
+
+    public override MatchKind Kind => MatchKind.Versus;
+
+    /// <summary>Player 1's footballer while a two-player match stands on the pitch.</summary>
+    public Player? Left => m_left;
+
+    public Data LeftLook { get; private set; }
+    public Data RightLook { get; private set; }
+    public Color LeftColour { get; private set; }
+    public Color RightColour { get; private set; }
+
+    public void SetLooks(in Data leftLook, Color leftColour, in Data rightLook, Color rightColour)
+    {
+        LeftLook = leftLook;
+        RightLook = rightLook;
+        LeftColour = leftColour;
+        RightColour = rightColour;
+    }
+
+    /// <summary>Both players' footballers on their spots, still until the kick-off; returns player 2's.</summary>
+    public Player? PutOnPitch(GameManager manager, Player? right)
+    {
+        if (right != null)
+        {
+            SceneObject.Destroy(right.SceneObject);
+        }
+        Leave(manager, keepCupPlayerOff: true);
+        if (manager.m_aiModel == null || manager.m_opponentStartPoint == null || manager.m_playerModel == null || manager.m_playerStartPoint == null)
+        {
+            return null;
+        }
+        m_left = Footballer(manager.m_playerModel, manager.m_playerStartPoint, FootballerDriver.PlayerOne, LeftLook);
+        return Footballer(manager.m_aiModel, manager.m_opponentStartPoint, FootballerDriver.PlayerTwo, RightLook);
+    }
+
+    /// <summary>Back to the cup's pair: the stand-in goes and the cup's human footballer returns.</summary>
+    public void Leave(GameManager manager, bool keepCupPlayerOff = false)
+    {
+        if (m_left != null)
+        {
+            SceneObject.Destroy(m_left.SceneObject);
+            m_left = null;
+        }
+        manager.HumanPlayer?.SceneObject.SetActive(!keepCupPlayerOff);
+    }
+
+    private static Player Footballer(Player model, Transform spot, FootballerDriver driver, in Data look)
+    {
+        var footballer = SceneObject.Instantiate(model, spot);
+        footballer.Transform.LocalPosition = Vector3.Zero;
+        footballer.Driver = driver;
+        footballer.ApplyLook(look);
+        // Still until the kick-off, as the cup's human footballer is.
+        footballer.disableAction = true;
+        return footballer;
+    }
+
+    public override void Decided(GameManager manager, MatchCore core)
+    {
+        if (core.GaveUp)
+        {
+            return;
+        }
+        bool leftWon = core.LeftWon;
+        Engine.Current.Preferences.InOneTransaction(() =>
+        {
+            VersusRecord.Add(leftWon);
+            manager.Record.End(leftWon, manager.ComputerLevel, 0, false);
+        });
+        GameplayEvents.SendVersusFinishedEvent(leftWon);
+    }
+}
