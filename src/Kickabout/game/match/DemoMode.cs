@@ -11,6 +11,7 @@ internal sealed class DemoMode : MatchMode
     /// <summary>Steps between a decided demo match and the next one.</summary>
     public const int NEXT_MATCH_STEPS = 100;
 
+    private MatchCore? m_core;
     private bool m_running;
     private int m_matches;
     private int m_nextIn;
@@ -25,6 +26,20 @@ internal sealed class DemoMode : MatchMode
     public override bool Announced => false;
 
     public bool Running => m_running;
+
+    /// <summary>The demo's own core: its scores are never the match's.</summary>
+    public MatchCore Core(GameManager manager)
+    {
+        if (m_core == null)
+        {
+            var core = new MatchCore(manager.Pitch);
+            core.Served += () => manager.PointCameraAtBall(core);
+            core.Scored += _ => manager.Celebrate();
+            core.Decided += _ => Decided(manager, core);
+            m_core = core;
+        }
+        return m_core;
+    }
 
     /// <summary>Demo matches begun since the demo started (the first is 1).</summary>
     public int Matches => m_matches;

@@ -13,7 +13,7 @@ using TXCore.Utils;
 /// the kind of match (the cup, two players, the demo) is a small mode that sets the pitch up and takes the result.
 /// A decided match takes no further goals and serves no more, so every match gives exactly one result.
 /// </summary>
-public partial class GameManager : MonoSingleton<GameManager>, IMatchPitch
+public class GameManager : MonoSingleton<GameManager>
 {
     public const int MAX_GOALS = MatchCore.MAX_GOALS;
     internal const string COMPLETE_CUPS_KEY = "CompleteCups";
@@ -42,10 +42,11 @@ public partial class GameManager : MonoSingleton<GameManager>, IMatchPitch
     [NonSerialized] private readonly CupMode m_cupMode = new();
     [NonSerialized] private readonly VersusMode m_versusMode = new();
     [NonSerialized] private readonly DemoMode m_demoMode = new();
-    [NonSerialized] private MatchCore? m_demoCore;
     [NonSerialized] private MatchMode? m_mode;
     [NonSerialized] private readonly MatchRecorder m_record = new();
-    private PitchSide m_lastScorer;
+    [NonSerialized] private ScenePitch? m_pitch;
+
+    internal ScenePitch Pitch => m_pitch ??= new ScenePitch(this);
 
     public OpponentCustomiser? OpponentCustomiser => m_customiser;
     public Ball? Ball => m_ball;
@@ -68,13 +69,10 @@ public partial class GameManager : MonoSingleton<GameManager>, IMatchPitch
     internal Player? HumanPlayer => m_player;
     internal Player? ComputerPlayer => m_opponent;
 
-    /// <summary>The replay of the deciding goal, when the scene has one.</summary>
     public MatchReplay? Replay => m_replay;
 
-    /// <summary>True while the deciding goal is being shown again.</summary>
     public bool ReplayPlaying => m_replay != null && m_replay.Playing;
 
-    /// <summary>Counts the matches into the player's record.</summary>
     internal MatchRecorder Record => m_record;
 
     /// <summary>What the current (or last) match is; a stats count tells cup matches from two-player ones by it.</summary>
@@ -85,20 +83,16 @@ public partial class GameManager : MonoSingleton<GameManager>, IMatchPitch
 
     internal Player.aiDifficultyEnum ComputerLevel => m_opponent != null ? m_opponent.aiDifficulty : Player.aiDifficultyEnum.Easy;
 
-    /// <summary>Seconds between a decided demo match and the next one.</summary>
     public const float DEMO_NEXT_MATCH_DELAY = DemoMode.NEXT_MATCH_STEPS * MatchCore.STEP_SECONDS;
 
-    /// <summary>True while a demo match (computer against computer) plays behind the start screen.</summary>
     public bool DemoRunning => m_demoMode.Running;
 
-    /// <summary>The demo match's score: the human footballer's side, the computer's side.</summary>
     public int DemoHumanScore => DemoCore.LeftScore;
     public int DemoComputerScore => DemoCore.RightScore;
 
-    /// <summary>Demo matches begun since the demo started (the first is 1).</summary>
     public int DemoMatches => m_demoMode.Matches;
 
-    internal MatchCore DemoCore => m_demoCore ??= NewDemoCore();
+    internal MatchCore DemoCore => m_demoMode.Core(this);
 
     public bool IsVersusMatch => m_mode == m_versusMode;
 
@@ -113,19 +107,8 @@ public partial class GameManager : MonoSingleton<GameManager>, IMatchPitch
 
     private MatchCore NewCore()
     {
-        var core = new MatchCore(this);
-        core.Served += OnServed;
-        core.Scored += OnScored;
-        core.Decided += OnDecided;
-        return core;
-    }
-
-    private MatchCore NewDemoCore()
-    {
-        var core = new MatchCore(this);
-        core.Served += () => PointCameraAtBall(m_demoCore!);
-        core.Scored += _ => Celebrate();
-        core.Decided += _ => m_demoMode.Decided(this, m_demoCore!);
+        var core = new MatchCore(Pitch);
+        MatchAnnouncer.Listen(this, core);
         return core;
     }
 
@@ -189,10 +172,7 @@ public partial class GameManager : MonoSingleton<GameManager>, IMatchPitch
         }
     }
 
-    /// <summary>
-    /// Starts a two-player match: player 1 on the left in one look, player 2 on the right in another; first to
-    /// three as in the cup, and nothing of the cup changes.
-    /// </summary>
+    /// <summary>Starts a two-player match: player 1 on the left in one look, player 2 on the right in another.</summary>
     public void StartVersus(in Data leftLook, Color leftColour, in Data rightLook, Color rightColour)
     {
         m_versusMode.SetLooks(leftLook, leftColour, rightLook, rightColour);
@@ -200,14 +180,9 @@ public partial class GameManager : MonoSingleton<GameManager>, IMatchPitch
         m_opponent = m_versusMode.PutOnPitch(this, m_opponent);
     }
 
-    /// <summary>The same two looks again.</summary>
     public void Rematch() => StartVersus(m_versusMode.LeftLook, m_versusMode.LeftColour, m_versusMode.RightLook, m_versusMode.RightColour);
 
-    /// <summary>
-    /// Starts the demo: two computer footballers behind the start screen until <see cref="StopDemo"/>. The cup,
-    /// the match's scores and everything stored are left alone. Refused (false) while a match is undecided or
-    /// without the match objects.
-    /// </summary>
+    /// <summary>Starts the demo until <see cref="StopDemo"/>; refused (false) while a match is undecided or without the match objects.</summary>
     public bool StartDemo()
     {
         if (DemoRunning || !Core.IsDecided || m_player == null || m_opponent == null || m_ball == null)
@@ -287,18 +262,8 @@ public partial class GameManager : MonoSingleton<GameManager>, IMatchPitch
     /// <summary>A footballer met the ball.</summary>
     internal void Touch(PitchSide side, bool header) => ActiveCore.Touch(side, header);
 
-    private void OnServed()
-    {
-        if (m_mode == null || !m_mode.Announced)
-        {
-            return;
-        }
-        m_record.Served(Kickabout.Platform.Timing.Time.GameTime);
-        PointCameraAtBall(Core);
-    }
-
     // From a match's first serve the camera follows the ball.
-    private void PointCameraAtBall(MatchCore core)
+    internal void PointCameraAtBall(MatchCore core)
     {
         if (core.Serves == 1 && m_ball != null)
         {
@@ -306,7 +271,7 @@ public partial class GameManager : MonoSingleton<GameManager>, IMatchPitch
         }
     }
 
-    private void Celebrate()
+    internal void Celebrate()
     {
         for (int i = 0; i < crowdCelebration.Count; i++)
         {
@@ -314,61 +279,22 @@ public partial class GameManager : MonoSingleton<GameManager>, IMatchPitch
         }
     }
 
-    private void OnScored(PitchSide scorer)
-    {
-        Celebrate();
-        m_lastScorer = scorer;
-        m_record.Goal(scorer == PitchSide.Left, Kickabout.Platform.Timing.Time.GameTime);
-        if (!Core.IsDecided)
-        {
-            GameplayEvents.SendGoalEvent(scorer == PitchSide.Left);
-        }
-    }
+    internal void TakeResult() => m_mode?.Decided(this, Core);
 
-    // The result is taken before the deciding goal is announced, so the end of the match is known to everyone
-    // who hears of that goal.
-    private void OnDecided(bool leftWon)
-    {
-        m_mode?.Decided(this, Core);
-        if (!Core.GaveUp)
-        {
-            GameplayEvents.SendGoalEvent(m_lastScorer == PitchSide.Left);
-        }
-    }
+    /// <summary>True when the overlay, the record and the stored progress hear of the current match.</summary>
+    internal bool Announced => m_mode != null && m_mode.Announced;
 
     internal void CountCupWon() => m_completedCups++;
 
     /// <summary>The player leaves the match undecided: it counts as lost, so the cup ends as a loss does.</summary>
     public void GiveUp() => Core.GiveUp();
 
-    void IMatchPitch.ServeBall(int leftScore, int rightScore)
+    /// <summary>Where the ball is served: the mode playing now decides.</summary>
+    internal bool ServeTowardRight()
     {
         MatchMode? mode = DemoRunning ? m_demoMode : m_mode;
-        m_ball?.Spawn(mode != null && mode.ServeTowardRight(ActiveCore));
+        return mode != null && mode.ServeTowardRight(ActiveCore);
     }
 
-    // A goal stops the footballers that players press for until the next serve; the computer's play on.
-    void IMatchPitch.SetFootballersStopped(bool stopped)
-    {
-        if (DemoRunning)
-        {
-            return;
-        }
-        if (!IsVersusMatch)
-        {
-            if (m_player != null)
-            {
-                m_player.disableAction = stopped;
-            }
-            return;
-        }
-        if (m_versusMode.Left != null)
-        {
-            m_versusMode.Left.disableAction = stopped;
-        }
-        if (m_opponent != null)
-        {
-            m_opponent.disableAction = stopped;
-        }
-    }
+    internal VersusMode Versus => m_versusMode;
 }

@@ -1,0 +1,58 @@
+using Kickabout.Platform.Timing;
+
+/// <summary>
+/// Tells the rest of the game what the match's core did: the overlay and score widgets through the event hub,
+/// the crowd, the camera and the player's record. It only listens to the core and reads it.
+/// </summary>
+internal sealed class MatchAnnouncer
+{
+    private readonly GameManager m_manager;
+    private readonly MatchCore m_core;
+    private PitchSide m_lastScorer;
+
+    private MatchAnnouncer(GameManager manager, MatchCore core)
+    {
+        m_manager = manager;
+        m_core = core;
+    }
+
+    public static void Listen(GameManager manager, MatchCore core)
+    {
+        var announcer = new MatchAnnouncer(manager, core);
+        core.Served += announcer.OnServed;
+        core.Scored += announcer.OnScored;
+        core.Decided += announcer.OnDecided;
+    }
+
+    private void OnServed()
+    {
+        if (!m_manager.Announced)
+        {
+            return;
+        }
+        m_manager.Record.Served(Time.GameTime);
+        m_manager.PointCameraAtBall(m_core);
+    }
+
+    private void OnScored(PitchSide scorer)
+    {
+        m_manager.Celebrate();
+        m_lastScorer = scorer;
+        m_manager.Record.Goal(scorer == PitchSide.Left, Time.GameTime);
+        if (!m_core.IsDecided)
+        {
+            GameplayEvents.SendGoalEvent(scorer == PitchSide.Left);
+        }
+    }
+
+    // The result is taken before the deciding goal is announced, so everyone who hears of that goal already
+    // knows the match is over (the overlay's end sequence, then its goal banner).
+    private void OnDecided(bool leftWon)
+    {
+        m_manager.TakeResult();
+        if (!m_core.GaveUp)
+        {
+            GameplayEvents.SendGoalEvent(m_lastScorer == PitchSide.Left);
+        }
+    }
+}
