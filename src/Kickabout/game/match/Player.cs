@@ -249,6 +249,13 @@ public partial class Player : Component
         }
     }
 
+    // What decides the match draws from the match's own stream; a footballer outside a match (a test's bare
+    // scene) from one of its own. The kick's sound is no part of the match and keeps the shared generator.
+    private RandomGenerator MatchRandom => m_match != null ? m_match.ActiveCore.Random : (m_ownRandom ??= new RandomGenerator());
+
+    [NonSerialized]
+    private RandomGenerator? m_ownRandom;
+
     /// <summary>True while the computer rule drives this footballer.</summary>
     internal bool ComputerDriven => Driver == FootballerDriver.Computer;
 
@@ -334,7 +341,7 @@ public partial class Player : Component
             {
                 // A mistake is a ball let go, decided once as it starts to come in: a roll on every frame would
                 // only delay a due take-off by a frame or two.
-                m_letGo = SharedRandom.Range(0, 100) < m_mistakeChance;
+                m_letGo = MatchRandom.Range(0, 100) < m_mistakeChance;
             }
         }
         m_distanceToBall = d;
@@ -503,7 +510,7 @@ public partial class Player : Component
         bool header = diff.Y > HEADER_HEIGHT;
         if (!header && up)
         {
-            d.Y += SharedRandom.Range(1.7f, 2.8f);
+            d.Y += MatchRandom.Range(1.7f, 2.8f);
         }
         var force = d * KICK_STRENGTH;
         if (!header && m_goingDown)
