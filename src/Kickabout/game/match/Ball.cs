@@ -60,7 +60,10 @@ public class Ball : Component
             TXCore.Logger.LogError(SharedSystems.GAME, "the ball has no body: it cannot be served");
             return;
         }
+        // Nothing of the last play may carry into the serve: a spin left over would curve its first bounce.
         m_rigidBody.Velocity = Vector3.Zero;
+        m_rigidBody.AngularVelocity = Vector3.Zero;
+        Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         // The serve is made inside a physics step, before or after this ball's own step hook: the minimum
         // speed is applied here so the serve's push always adds to it.
         KeepMinimumSpeed();

@@ -151,6 +151,7 @@ public class GameManager : MonoSingleton<GameManager>
         m_versusMode.Leave(this);
         m_cupMode.Begin();
         BeginMatch(m_cupMode);
+        m_player?.StandOnSpot();
         StartRoutine(StartGameSequence());
         GameplayEvents.SendGameStartedEvent();
         switch (TournamentManager.Instance.Round)
