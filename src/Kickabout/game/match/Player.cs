@@ -212,7 +212,7 @@ public partial class Player : Component
         }
         else
         {
-            ComputerControl(diff, position.Y, dt);
+            ComputerControl(diff, position.Y, dt, grounded);
         }
 
         if (!grounded && m_landed)
@@ -315,7 +315,7 @@ public partial class Player : Component
         {
             if (!m_jumping)
             {
-                TakeOff();
+                TakeOff(grounded);
             }
             else if (!m_goingDown)
             {
@@ -324,7 +324,7 @@ public partial class Player : Component
         }
     }
 
-    private void ComputerControl(Vector3 diff, float height, float dt)
+    private void ComputerControl(Vector3 diff, float height, float dt, bool grounded)
     {
         float d = diff.Length();
         bool wasComing = m_directionTowards;
@@ -369,9 +369,7 @@ public partial class Player : Component
         if (m_distanceToBall < m_reach - m_speedOffset && m_directionTowards
             && ballHeight >= Math.Clamp(m_distanceToBall - 1f, TAKE_OFF_MIN_HEIGHT, TAKE_OFF_MAX_HEIGHT) && !m_jumping && !m_goingDown && DueToTakeOff())
         {
-            m_jumping = true;
-            m_rigidBody!.Velocity = new Vector3(0f, JUMP_SPEED, 0f);
-            m_animator?.CrossFade(ANIM_PLAYER_HEAD, CROSS_FADE_SECONDS);
+            TakeOff(grounded);
             m_actionTimer = m_actionTimerDelay;
         }
     }
@@ -404,8 +402,15 @@ public partial class Player : Component
         return toContact - rise <= m_takeOffLead;
     }
 
-    private void TakeOff()
+    private void TakeOff(bool grounded)
     {
+        // A footballer that bounced off the turf after a landing finds the ground again a few frames later with
+        // its landing not yet taken: taking off from the ground is that landing, or the landing step would end
+        // the new jump in the same frame and leave a low hop.
+        if (grounded)
+        {
+            m_landed = true;
+        }
         m_cutJump = false;
         m_jumping = true;
         m_rigidBody!.Velocity = new Vector3(0f, JUMP_SPEED, 0f);
