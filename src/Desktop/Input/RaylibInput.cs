@@ -7,9 +7,8 @@ namespace Kickabout.Desktop.Input;
 
 /// <summary>
 /// Fills the engine's input from raylib once per frame: left mouse or touch is the pointer (pixels, origin
-/// bottom-left); Space, W, left Shift and the first gamepad's A are player 1's gameplay presses, Up, right
-/// Shift, numpad 0 and the second gamepad's A player 2's; Enter and gamepad Start submit; Escape is back; the
-/// arrow keys navigate.
+/// bottom-left); the keys and gamepad buttons of each player's press, submit, back and the four directions come
+/// from the bindings table of the game's content (<see cref="InputBindings"/>).
 /// </summary>
 internal sealed class RaylibInput : IInputDevice
 {
@@ -29,8 +28,59 @@ internal sealed class RaylibInput : IInputDevice
     private int _lastTouchCount;
     private readonly bool[] _touchPressed = new bool[InputState.PlayerCount];
     private readonly bool[] _touchHeld = new bool[InputState.PlayerCount];
+    private readonly bool[] _pressed = new bool[InputState.PlayerCount];
+    private readonly bool[] _held = new bool[InputState.PlayerCount];
+    private readonly bool[] _queued = new bool[512];
+    private readonly Bound[] _bound;
+    private readonly int _leftHalfPlayer;
     private bool? _hadGamepad;
     private bool _hadSecondGamepad;
+
+    /// <summary>One row of the bindings table with its names turned into raylib's keys and buttons.</summary>
+    private readonly record struct Bound(InputAction Action, int Player, KeyboardKey[] Keys, GamepadButton[] Buttons);
+
+    public RaylibInput()
+        : this(InputBindings.Default)
+    {
+    }
+
+    /// <summary>Reads the bindings once; a key or button name raylib does not have is skipped with one line.</summary>
+    public RaylibInput(InputBinding[] table)
+    {
+        var bound = new List<Bound>(table.Length);
+        _leftHalfPlayer = 0;
+        foreach (var row in table)
+        {
+            if ((uint)row.Player >= InputState.PlayerCount)
+            {
+                Log.Warning(Channel, $"an input binding names player {row.Player}; skipped");
+                continue;
+            }
+            if (row.Action == InputAction.Press && row.Pointer == PointerHalf.Left)
+            {
+                _leftHalfPlayer = row.Player;
+            }
+            bound.Add(new Bound(row.Action, row.Player, Names<KeyboardKey>(row.Keys, "key"), Names<GamepadButton>(row.GamepadButtons, "gamepad button")));
+        }
+        _bound = bound.ToArray();
+    }
+
+    private static T[] Names<T>(string[] names, string kind) where T : struct, Enum
+    {
+        var found = new List<T>(names.Length);
+        foreach (var name in names)
+        {
+            if (Enum.TryParse<T>(name, ignoreCase: false, out var value) && Enum.IsDefined(value) && !int.TryParse(name, out _))
+            {
+                found.Add(value);
+            }
+            else
+            {
+                Log.Warning(Channel, $"the input bindings name a {kind} \"{name}\" that does not exist; skipped");
+            }
+        }
+        return found.ToArray();
+    }
 
     public void Sample(InputState input)
     {
@@ -93,65 +143,66 @@ internal sealed class RaylibInput : IInputDevice
 
         // Raylib's key queue keeps presses that were released again before this frame's poll; the key state
         // alone would miss a quick tap.
-        bool playerOneKey = false, playerTwoKey = false, submitKey = false, backKey = false;
-        int navigateX = 0, navigateY = 0;
+        Array.Clear(_queued);
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             input.ReportKey();
-            switch ((KeyboardKey)key)
+            if ((uint)key < (uint)_queued.Length)
             {
-                case KeyboardKey.Space or KeyboardKey.W or KeyboardKey.LeftShift:
-                    playerOneKey = true;
+                _queued[key] = true;
+            }
+        }
+        bool padOne = gamepad, padTwo = second;
+        int navigateX = 0, navigateY = 0;
+        for (int p = 0; p < InputState.PlayerCount; p++)
+        {
+            _pressed[p] = _touchPressed[p];
+            _held[p] = _touchHeld[p];
+        }
+        for (int i = 0; i < _bound.Length; i++)
+        {
+            var b = _bound[i];
+            bool pad = b.Player == 0 ? padOne : padTwo;
+            bool pressed = false, held = false;
+            for (int k = 0; k < b.Keys.Length; k++)
+            {
+                pressed |= _queued[(int)b.Keys[k]];
+                held |= b.Action == InputAction.Press && Raylib.IsKeyDown(b.Keys[k]);
+            }
+            for (int k = 0; pad && k < b.Buttons.Length; k++)
+            {
+                pressed |= Raylib.IsGamepadButtonPressed(b.Player, b.Buttons[k]);
+                held |= b.Action == InputAction.Press && Raylib.IsGamepadButtonDown(b.Player, b.Buttons[k]);
+            }
+            switch (b.Action)
+            {
+                case InputAction.Press:
+                    _pressed[b.Player] |= pressed;
+                    _held[b.Player] |= held;
                     break;
-                case KeyboardKey.RightShift or KeyboardKey.Kp0:
-                    playerTwoKey = true;
+                case InputAction.Submit when pressed:
+                    input.ReportSubmit();
                     break;
-                case KeyboardKey.Up:
-                    playerTwoKey = true;
+                case InputAction.Back when pressed:
+                    input.ReportBack();
+                    break;
+                case InputAction.NavigateUp when pressed:
                     navigateY = 1;
                     break;
-                case KeyboardKey.Down:
+                case InputAction.NavigateDown when pressed:
                     navigateY = -1;
                     break;
-                case KeyboardKey.Left:
+                case InputAction.NavigateLeft when pressed:
                     navigateX = -1;
                     break;
-                case KeyboardKey.Right:
+                case InputAction.NavigateRight when pressed:
                     navigateX = 1;
-                    break;
-                case KeyboardKey.Enter or KeyboardKey.KpEnter:
-                    submitKey = true;
-                    break;
-                case KeyboardKey.Escape:
-                    backKey = true;
                     break;
             }
         }
-        bool oneHeld = Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.LeftShift)
-            || (gamepad && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown));
-        bool twoHeld = Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.RightShift) || Raylib.IsKeyDown(KeyboardKey.Kp0)
-            || (second && Raylib.IsGamepadButtonDown(SecondGamepad, GamepadButton.RightFaceDown));
-        Report(input, 0, playerOneKey || _touchPressed[0] || (gamepad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown)),
-            oneHeld || _touchHeld[0]);
-        Report(input, 1, playerTwoKey || _touchPressed[1] || (second && Raylib.IsGamepadButtonPressed(SecondGamepad, GamepadButton.RightFaceDown)),
-            twoHeld || _touchHeld[1]);
-
-        if (submitKey || (gamepad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight)))
+        for (int p = 0; p < InputState.PlayerCount; p++)
         {
-            input.ReportSubmit();
-        }
-        // The gamepad's Back/Select and B are back; its D-pad moves like the arrows.
-        if (backKey || (gamepad && (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleLeft)
-            || Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight))))
-        {
-            input.ReportBack();
-        }
-        if (gamepad)
-        {
-            navigateX += Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceRight) ? 1 : 0;
-            navigateX -= Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceLeft) ? 1 : 0;
-            navigateY += Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceUp) ? 1 : 0;
-            navigateY -= Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceDown) ? 1 : 0;
+            Report(input, p, _pressed[p], _held[p]);
         }
         if (navigateX != 0 || navigateY != 0)
         {
@@ -187,7 +238,7 @@ internal sealed class RaylibInput : IInputDevice
         for (int i = 0; i < count; i++)
         {
             int id = Raylib.GetTouchPointId(i);
-            int player = Raylib.GetTouchPosition(i).X < width * 0.5f ? 0 : 1;
+            int player = Raylib.GetTouchPosition(i).X < width * 0.5f ? _leftHalfPlayer : 1 - _leftHalfPlayer;
             _touchHeld[player] = true;
             bool seen = false;
             for (int j = 0; j < _lastTouchCount; j++)

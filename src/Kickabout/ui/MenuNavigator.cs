@@ -51,7 +51,7 @@ public class MenuNavigator : BaseBehaviour
             }
             m_reachable.Clear();
         }
-        else if (Input.PointerDown && !Input.UiPointerDown && selected is ISubmitHandler submit && selected.IsInteractable())
+        else if (Input.GameplayPressed && !Input.UiPointerDown && selected is ISubmitHandler submit && selected.IsInteractable())
         {
             // A gameplay key (a gamepad's A, Space) presses the control the arrows selected, as Enter does; the Up
             // arrow is one too, but it only ever moves (it comes with a navigation above).

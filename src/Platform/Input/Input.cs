@@ -6,9 +6,9 @@ namespace Kickabout.Platform.Input;
 /// <summary>The current engine's input (see <see cref="InputState"/>).</summary>
 public static class Input
 {
-    public static bool PointerDown => Engine.Current.Input.PointerDown;
-    public static bool PointerUp => Engine.Current.Input.PointerUp;
-    public static bool PointerHeld => Engine.Current.Input.PointerHeld;
+    public static bool GameplayPressed => Engine.Current.Input.GameplayPressed;
+    public static bool GameplayReleased => Engine.Current.Input.GameplayReleased;
+    public static bool GameplayHeld => Engine.Current.Input.GameplayHeld;
     public static bool UiPointerDown => Engine.Current.Input.UiPointerDown;
     public static bool UiPointerUp => Engine.Current.Input.UiPointerUp;
     public static bool UiPointerHeld => Engine.Current.Input.UiPointerHeld;

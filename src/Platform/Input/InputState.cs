@@ -25,14 +25,14 @@ public sealed class InputState
     public int ScreenWidth { get; private set; } = 1280;
     public int ScreenHeight { get; private set; } = 720;
 
-    /// <summary>Gameplay press began this frame (pointer or gameplay key).</summary>
-    public bool PointerDown { get; private set; }
+    /// <summary>A gameplay press began this frame: the pointer or any gameplay key of either player.</summary>
+    public bool GameplayPressed { get; private set; }
 
     /// <summary>Gameplay press ended this frame.</summary>
-    public bool PointerUp { get; private set; }
+    public bool GameplayReleased { get; private set; }
 
     /// <summary>Gameplay press is held.</summary>
-    public bool PointerHeld { get; private set; }
+    public bool GameplayHeld { get; private set; }
 
     public bool UiPointerDown { get; private set; }
     public bool UiPointerUp { get; private set; }
@@ -49,7 +49,7 @@ public sealed class InputState
     public bool AnyKeyPressed { get; private set; }
 
     /// <summary>Anything pressed this frame: a pointer, a key, a gamepad button the host reports, a navigation.</summary>
-    public bool AnyPress => PointerDown || UiPointerDown || SubmitPressed || BackPressed || AnyKeyPressed
+    public bool AnyPress => GameplayPressed || UiPointerDown || SubmitPressed || BackPressed || AnyKeyPressed
         || NavigateX != 0 || NavigateY != 0 || DeveloperActions != 0;
 
     /// <summary>Developer actions this frame, bit n for action n; hosts offer them only when asked to (developer keys).</summary>
@@ -157,7 +157,7 @@ public sealed class InputState
     /// </summary>
     public void Consume()
     {
-        PointerDown = PointerUp = false;
+        GameplayPressed = GameplayReleased = false;
         UiPointerDown = UiPointerUp = false;
         SubmitPressed = BackPressed = AnyKeyPressed = false;
         NavigateX = NavigateY = 0;
@@ -192,9 +192,9 @@ public sealed class InputState
         UiPointerUp = _any.PointerUpPending;
         UiPointerHeld = _any.PointerHeldNow;
         _any.Latch();
-        PointerDown = _any.Down;
-        PointerUp = _any.Up;
-        PointerHeld = _any.Held;
+        GameplayPressed = _any.Down;
+        GameplayReleased = _any.Up;
+        GameplayHeld = _any.Held;
         for (int i = 0; i < _players.Length; i++)
         {
             _players[i].Latch();

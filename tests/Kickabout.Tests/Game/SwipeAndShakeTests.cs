@@ -47,6 +47,23 @@ public class SwipeAndShakeTests
     }
 
     [Fact]
+    public void AGameplayKeyStartsNoSwipe()
+    {
+        using var world = new GameTestWorld();
+        var probe = new SwipeProbe(new SceneObject("swipe").AddComponent<SwipeDetector>());
+        world.Host.RunFrame();
+        // A key press where the pointer rests, then a pointer release far away: without a pointer press there is no swipe.
+        world.Host.Engine.Input.SetPointerPosition(new Vector2(500, 300));
+        world.Host.PressKey();
+        world.Host.RunFrame(0.05f);
+        world.Host.ReleaseKey();
+        world.Host.Engine.Input.SetPointerPosition(new Vector2(300, 300));
+        world.Host.Engine.Input.ReportPointerRelease();
+        world.Host.RunFrame(0.05f);
+        Assert.Empty(probe.Raised);
+    }
+
+    [Fact]
     public void PressAndReleaseInOneFrameAtOnePlaceRaisesNothing()
     {
         using var world = new GameTestWorld();

@@ -14,13 +14,13 @@ public class InputStateTests : IDisposable
         var input = _host.Engine.Input;
         _host.Press(10, 20);
         _host.RunFrame();
-        Assert.True(input.PointerDown && input.UiPointerDown && input.PointerHeld);
+        Assert.True(input.GameplayPressed && input.UiPointerDown && input.GameplayHeld);
         _host.RunFrame();
-        Assert.False(input.PointerDown);
-        Assert.True(input.PointerHeld);
+        Assert.False(input.GameplayPressed);
+        Assert.True(input.GameplayHeld);
         _host.Release(10, 20);
         _host.RunFrame();
-        Assert.True(input.PointerUp && !input.PointerHeld);
+        Assert.True(input.GameplayReleased && !input.GameplayHeld);
     }
 
     [Fact]
@@ -29,11 +29,11 @@ public class InputStateTests : IDisposable
         var input = _host.Engine.Input;
         _host.PressKey();
         _host.RunFrame();
-        Assert.True(input.PointerDown);
+        Assert.True(input.GameplayPressed);
         Assert.False(input.UiPointerDown);
         _host.ReleaseKey();
         _host.RunFrame();
-        Assert.True(input.PointerUp);
+        Assert.True(input.GameplayReleased);
     }
 
     [Fact]
@@ -43,6 +43,6 @@ public class InputStateTests : IDisposable
         _host.Press(1, 1);
         _host.Release(1, 1);
         _host.RunFrame();
-        Assert.True(input.PointerDown && input.PointerUp && !input.PointerHeld);
+        Assert.True(input.GameplayPressed && input.GameplayReleased && !input.GameplayHeld);
     }
 }

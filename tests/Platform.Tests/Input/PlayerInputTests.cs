@@ -27,7 +27,7 @@ public class PlayerInputTests : IDisposable
         Assert.Equal((true, false, true), State(0));
         Assert.Equal((true, false, true), State(1));
         // The shared button sees one press, as one player pressing two keys.
-        Assert.True(Input.PointerDown);
+        Assert.True(Input.GameplayPressed);
     }
 
     [Fact]
@@ -47,10 +47,10 @@ public class PlayerInputTests : IDisposable
             Assert.True(State(0).Held);
         }
         // Player 0 still holds: the shared button was never released.
-        Assert.True(Input.PointerHeld);
+        Assert.True(Input.GameplayHeld);
         _host.ReleaseKey(0);
         _host.RunFrame();
-        Assert.True(Input.PointerUp);
+        Assert.True(Input.GameplayReleased);
         Assert.Equal((false, true, false), State(0));
     }
 
@@ -64,7 +64,7 @@ public class PlayerInputTests : IDisposable
         _host.RunFrame();
         Assert.Equal((true, true, false), State(player));
         Assert.Equal((false, false, false), State(1 - player));
-        Assert.True(Input.PointerDown && Input.PointerUp);
+        Assert.True(Input.GameplayPressed && Input.GameplayReleased);
     }
 
     [Theory]
@@ -105,14 +105,14 @@ public class PlayerInputTests : IDisposable
         Input.ReportPointerPress(forPlayers: false);
         _host.PressKey(1);
         _host.RunFrame();
-        Assert.True(Input.PointerDown && Input.UiPointerDown);
+        Assert.True(Input.GameplayPressed && Input.UiPointerDown);
         Assert.False(State(0).Held);
         Assert.True(State(1).Down);
         Input.ReportPointerRelease();
         _host.ReleaseKey(1);
         _host.RunFrame();
         Assert.Equal((false, false, false), State(0));
-        Assert.True(Input.PointerUp);
+        Assert.True(Input.GameplayReleased);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public class DemoBall : Component
     {
         float dt = Time.DeltaTime;
         // A click on a control is the control's, not a kick; keys and clicks elsewhere kick.
-        if (Input.PointerDown && !(Input.UiPointerDown && EventSystem.Current.IsPointerOverUI(Input.PointerPosition)))
+        if (Input.GameplayPressed && !(Input.UiPointerDown && EventSystem.Current.IsPointerOverUI(Input.PointerPosition)))
         {
             Kick();
         }

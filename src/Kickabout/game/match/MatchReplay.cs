@@ -173,7 +173,7 @@ public class MatchReplay : Component
                 }
                 break;
             case Phase.Playing:
-                if (PlatformInput.PointerDown)
+                if (PlatformInput.GameplayPressed)
                 {
                     Stop();
                     break;

@@ -304,8 +304,8 @@ public partial class Player : Component
         }
         else
         {
-            down = PlatformInput.PointerDown;
-            up = PlatformInput.PointerUp;
+            down = PlatformInput.GameplayPressed;
+            up = PlatformInput.GameplayReleased;
         }
         if (up && !grounded && !disableAction && !m_goingDown)
         {

@@ -22,12 +22,13 @@ public class SwipeDetector : Component
 
     protected override void Update()
     {
-        if (PlatformInput.PointerDown)
+        // The pointer alone: a gameplay key (Space, a gamepad) has no place on the screen to swipe from.
+        if (PlatformInput.UiPointerDown)
         {
             m_startPos = PlatformInput.PointerPosition;
             m_mouseDownTime = Time.GameTime;
         }
-        if (PlatformInput.PointerUp)
+        if (PlatformInput.UiPointerUp)
         {
             var delta = PlatformInput.PointerPosition - m_startPos;
             float duration = Time.GameTime - m_mouseDownTime;

@@ -137,7 +137,7 @@ public class GameScreen : UI.Screen
             }
         }
         // The card tells the player to press the gameplay keys: they dismiss it as its button does.
-        if (m_frozeTime && m_fute != null && m_fute.ActiveSelf && Kickabout.Platform.Input.Input.PointerDown)
+        if (m_frozeTime && m_fute != null && m_fute.ActiveSelf && Kickabout.Platform.Input.Input.GameplayPressed)
         {
             FUTEPpressed();
         }

@@ -66,7 +66,7 @@ public class KnockedOutMoment : Component
         while (t < m_seconds)
         {
             t += Time.UnscaledDeltaTime;
-            if (t > m_skipAfter && Input.PointerDown)
+            if (t > m_skipAfter && Input.GameplayPressed)
             {
                 break;
             }
