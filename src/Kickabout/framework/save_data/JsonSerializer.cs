@@ -90,84 +90,94 @@ public static class JsonSerializer
 
     internal static Dictionary<string, object?>? ParseObject(char[] json, ref int index, ref bool success, StringBuilder buffer, int depth)
     {
-        if (depth > MAX_DEPTH)
-        {
-            success = false;
-            return null;
-        }
-        var table = new Dictionary<string, object?>();
-        NextToken(json, ref index); // the opening brace
-        while (true)
-        {
-            int token = LookAhead(json, index);
-            if (token == TOKEN_NONE)
-            {
-                success = false;
-                return null;
-            }
-            if (token == TOKEN_COMMA)
-            {
-                NextToken(json, ref index);
-                continue;
-            }
-            if (token == TOKEN_CURLY_CLOSE)
-            {
-                NextToken(json, ref index);
-                return table;
-            }
-            if (token != TOKEN_STRING)
-            {
-                success = false;
-                return null;
-            }
-            string? name = ParseString(json, ref index, ref success, buffer);
-            if (!success || NextToken(json, ref index) != TOKEN_COLON)
-            {
-                success = false;
-                return null;
-            }
-            object? value = ParseValue(json, ref index, ref success, buffer, depth);
-            if (!success)
-            {
-                return null;
-            }
-            table[name!] = value;
-        }
+        var members = new Members { Table = new Dictionary<string, object?>() };
+        return ParseItems(json, ref index, ref success, buffer, depth, TOKEN_CURLY_CLOSE, ref members) ? members.Table : null;
     }
 
     internal static List<object?>? ParseArray(char[] json, ref int index, ref bool success, StringBuilder buffer, int depth)
     {
+        var elements = new Elements { List = new List<object?>() };
+        return ParseItems(json, ref index, ref success, buffer, depth, TOKEN_SQUARED_CLOSE, ref elements) ? elements.List : null;
+    }
+
+    /// <summary>Reads one item of an object or an array at <c>index</c>; false when it is malformed.</summary>
+    private interface IItemReader
+    {
+        bool Read(char[] json, ref int index, ref bool success, StringBuilder buffer, int depth);
+    }
+
+    private struct Members : IItemReader
+    {
+        public Dictionary<string, object?> Table;
+
+        public bool Read(char[] json, ref int index, ref bool success, StringBuilder buffer, int depth)
+        {
+            if (LookAhead(json, index) != TOKEN_STRING)
+            {
+                return false;
+            }
+            string? name = ParseString(json, ref index, ref success, buffer);
+            if (!success || NextToken(json, ref index) != TOKEN_COLON)
+            {
+                return false;
+            }
+            object? value = ParseValue(json, ref index, ref success, buffer, depth);
+            if (success)
+            {
+                Table[name!] = value;
+            }
+            return success;
+        }
+    }
+
+    private struct Elements : IItemReader
+    {
+        public List<object?> List;
+
+        public bool Read(char[] json, ref int index, ref bool success, StringBuilder buffer, int depth)
+        {
+            object? value = ParseValue(json, ref index, ref success, buffer, depth);
+            if (success)
+            {
+                List.Add(value);
+            }
+            return success;
+        }
+    }
+
+    // The items between an opening token and <paramref name="close"/>, commas between them skipped.
+    private static bool ParseItems<T>(char[] json, ref int index, ref bool success, StringBuilder buffer, int depth, int close, ref T items)
+        where T : struct, IItemReader
+    {
         if (depth > MAX_DEPTH)
         {
             success = false;
-            return null;
+            return false;
         }
-        var list = new List<object?>();
-        NextToken(json, ref index); // the opening bracket
+        NextToken(json, ref index); // the opening brace or bracket
         while (true)
         {
             int token = LookAhead(json, index);
             if (token == TOKEN_NONE)
             {
                 success = false;
-                return null;
+                return false;
             }
             if (token == TOKEN_COMMA)
             {
                 NextToken(json, ref index);
                 continue;
             }
-            if (token == TOKEN_SQUARED_CLOSE)
+            if (token == close)
             {
                 NextToken(json, ref index);
-                return list;
+                return true;
             }
-            object? value = ParseValue(json, ref index, ref success, buffer, depth);
-            if (!success)
+            if (!items.Read(json, ref index, ref success, buffer, depth))
             {
-                return null;
+                success = false;
+                return false;
             }
-            list.Add(value);
         }
     }
 

@@ -105,36 +105,9 @@ public class Opponent : Component
             m_cutJump = false;
             m_animator?.CrossFade(ANIM_PLAYER_IDLE, 0.1f);
         }
-        if (!m_maxHeihgtReached && m_jumping && position.Y > MAX_HEIGHT)
-        {
-            m_maxHeihgtReached = true;
-        }
-        if (m_jumping && m_maxHeihgtReached && !m_goingDown)
-        {
-            Decelerate(dt);
-        }
-        if (!(m_jumping && !m_goingDown && !m_cutJump))
-        {
-            Decelerate(dt);
-        }
-        var up = Transform.Up;
-        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(up, Vector3.Normalize(m_targetUp)), -1f, 1f));
-        var axis = Vector3.Cross(up, m_targetUp);
-        if (angle > 1e-6f && axis.LengthSquared() > 1e-12f)
-        {
-            Transform.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Min(angle, 30f * dt)) * Transform.Rotation);
-        }
+        FootballerMotion.Vertical(m_rigidBody, position.Y, m_jumping, m_goingDown, m_cutJump, ref m_maxHeihgtReached, dt);
+        FootballerMotion.Tilt(Transform, m_targetUp, dt);
         m_kickTimer -= dt;
-    }
-
-    private void Decelerate(float dt)
-    {
-        var v = m_rigidBody!.Velocity;
-        if (v.Y > -20f)
-        {
-            v.Y -= JUMP_DECCELERATION * dt;
-            m_rigidBody.Velocity = v;
-        }
     }
 
     protected override void OnCollisionEnter(Collision collision)

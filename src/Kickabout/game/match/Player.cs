@@ -35,8 +35,6 @@ public partial class Player : Component
     private const float HEADER_HEIGHT = 0.5f;
     // Every pose change blends over this long.
     private const float CROSS_FADE_SECONDS = 0.1f;
-    // The jump's deceleration stops pulling down once the fall reaches this speed.
-    private const float MAX_FALL_SPEED = 20f;
     // The push along the pitch that a kick made while diving adds to the ball.
     private const float DIVE_KICK_PUSH = 10f;
     // The computer rule: on Medium, a ball that came at least this much closer since the last look hurries the run-up.
@@ -48,7 +46,6 @@ public partial class Player : Component
     /// <summary>Where the forehead is above the origin: the point a take-off aims at the ball.</summary>
     private const float HEAD_ABOVE_ORIGIN = 1.2f;
     private const float KICK_GUARD = 0.2f;
-    private const float TILT_SPEED = 30f;
 
     public MeshRenderer? m_shirtMesh;
     public SceneObject?[] m_hairstyles = [];
@@ -226,20 +223,8 @@ public partial class Player : Component
             Land();
         }
 
-        if (!m_maxHeihgtReached && m_jumping && position.Y > MAX_HEIGHT)
-        {
-            m_maxHeihgtReached = true;
-        }
-        if (m_jumping && m_maxHeihgtReached && !m_goingDown)
-        {
-            Decelerate(dt);
-        }
-        if (!(m_jumping && !m_goingDown && !m_cutJump))
-        {
-            Decelerate(dt);
-        }
-
-        Tilt(dt);
+        FootballerMotion.Vertical(m_rigidBody, position.Y, m_jumping, m_goingDown, m_cutJump, ref m_maxHeihgtReached, dt);
+        FootballerMotion.Tilt(Transform, m_targetUp, dt);
         m_kickTimer -= dt;
 
         if (grounded && !m_landed)
@@ -285,7 +270,7 @@ public partial class Player : Component
         m_speedOffset = 0f;
         m_targetUp = Vector3.UnitY;
         Transform.LocalPosition = Vector3.Zero;
-        Transform.Rotation = UpRotation(Transform.Rotation, Transform.Up, Vector3.UnitY, float.MaxValue);
+        FootballerMotion.StandUp(Transform);
         if (m_rigidBody != null)
         {
             m_rigidBody.Velocity = Vector3.Zero;
@@ -445,53 +430,7 @@ public partial class Player : Component
         m_goingDown = false;
         m_cutJump = false;
         m_animator?.CrossFade(ANIM_PLAYER_IDLE, CROSS_FADE_SECONDS);
-        Transform.Rotation = UpRotation(Transform.Rotation, Transform.Up, Vector3.UnitY, float.MaxValue);
-    }
-
-    private void Decelerate(float dt)
-    {
-        var v = m_rigidBody!.Velocity;
-        if (v.Y > -MAX_FALL_SPEED)
-        {
-            v.Y -= JUMP_DECCELERATION * dt;
-            m_rigidBody.Velocity = v;
-        }
-    }
-
-    private void Tilt(float dt)
-    {
-        var up = Transform.Up;
-        if (Vector3.DistanceSquared(up, m_targetUp) < 1e-10f)
-        {
-            return;
-        }
-        Transform.Rotation = UpRotation(Transform.Rotation, up, m_targetUp, TILT_SPEED * dt);
-    }
-
-    /// <summary>Turns a rotation so that its up axis moves from <paramref name="up"/> toward <paramref name="target"/> by at most <paramref name="maxRadians"/>.</summary>
-    private static Quaternion UpRotation(Quaternion rotation, Vector3 up, Vector3 target, float maxRadians)
-    {
-        float targetLength = target.Length();
-        if (targetLength < 1e-6f)
-        {
-            return rotation;
-        }
-        var t = target / targetLength;
-        float cos = Math.Clamp(Vector3.Dot(up, t), -1f, 1f);
-        float angle = MathF.Acos(cos);
-        if (angle < 1e-6f)
-        {
-            return rotation;
-        }
-        var axis = Vector3.Cross(up, t);
-        if (axis.LengthSquared() < 1e-12f)
-        {
-            // Opposite directions: any horizontal axis turns one into the other.
-            axis = Vector3.UnitZ;
-        }
-        axis = Vector3.Normalize(axis);
-        var turn = Quaternion.CreateFromAxisAngle(axis, MathF.Min(angle, maxRadians));
-        return Quaternion.Normalize(turn * rotation);
+        FootballerMotion.StandUp(Transform);
     }
 
     protected override void OnCollisionEnter(Collision collision)
