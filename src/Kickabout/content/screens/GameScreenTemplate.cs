@@ -109,11 +109,9 @@ public static class GameScreenTemplate
 
     private static void EndBanner(SceneObject root, GameScreen screen)
     {
-        var banner = UiBuilder.Panel(root, "EndBanner").SceneObject;
-        UiBuilder.Image(banner, "Dim", INK.WithAlpha(0f), raycastTarget: true);
+        var banner = DimmedPanel(root, "EndBanner", 0f);
         var size = new Vector2(760f, 460f);
-        var card = Box(banner, "Card", new Vector2(0f, -10f), size).SceneObject;
-        Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
+        var card = PlatedCard(banner, "Card", new Vector2(0f, -10f), size);
         Label(card, "WinTitle", "YOU WIN!", 100, YELLOW, new Vector2(0f, 128f), new Vector2(720f, 130f), bold: true).SceneObject.SetActive(false);
         Label(card, "LoseTitle", "YOU LOSE", 100, RED, new Vector2(0f, 128f), new Vector2(720f, 130f), bold: true).SceneObject.SetActive(false);
         screen.m_falvourText = Label(card, "Flavour", "", 38, TEXT, new Vector2(0f, 10f), new Vector2(680f, 96f));
@@ -134,12 +132,10 @@ public static class GameScreenTemplate
 
     private static void Hint(SceneObject root, GameScreen screen)
     {
-        var hint = UiBuilder.Panel(root, "Hint").SceneObject;
-        UiBuilder.Image(hint, "Dim", INK.WithAlpha(0.6f), raycastTarget: true);
+        var hint = DimmedPanel(root, "Hint", 0.6f);
         var size = new Vector2(800f, 480f);
         // Below the scoreboard, so the opponent's name stays readable over the dimmed match.
-        var card = Box(hint, "Card", new Vector2(0f, -52f), size).SceneObject;
-        Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
+        var card = PlatedCard(hint, "Card", new Vector2(0f, -52f), size);
         Label(card, "Title", "How to play", 60, YELLOW, new Vector2(0f, 175f), new Vector2(740f, 76f), bold: true);
         Label(card, "Jump", "Press to jump. Hold for a higher jump.", 34, TEXT, new Vector2(0f, 92f), new Vector2(740f, 48f));
         Label(card, "Dive", "Press again in the air to dive down fast.", 34, TEXT, new Vector2(0f, 42f), new Vector2(740f, 48f));

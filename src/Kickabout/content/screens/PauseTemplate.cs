@@ -14,8 +14,7 @@ public static class PauseTemplate
         pause.m_dim = UiBuilder.Image(holder, "Dim", INK.WithAlpha(0.62f), raycastTarget: true).SceneObject;
 
         var size = new Vector2(620f, 520f);
-        var card = Box(holder, "PauseCard", new Vector2(0f, -40f), size).SceneObject;
-        Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
+        var card = PlatedCard(holder, "PauseCard", new Vector2(0f, -40f), size);
         Label(card, "Title", "PAUSED", 72, YELLOW, new Vector2(0f, 190f), new Vector2(560f, 90f), bold: true);
         Button(card, "Resume", "RESUME", Middle, new Vector2(0f, 70f), new Vector2(380f, 96f), pause.Resume, submitPriority: 30);
         Button(card, "Settings", "SETTINGS", Middle, new Vector2(0f, -50f), new Vector2(380f, 96f), pause.OpenSettings, submitPriority: 0);
@@ -23,8 +22,7 @@ public static class PauseTemplate
         pause.m_pauseCard = card;
 
         var askSize = new Vector2(700f, 400f);
-        var ask = Box(holder, "GiveUpCard", new Vector2(0f, -40f), askSize).SceneObject;
-        Plate(ask, "Plate", askSize, CARD, PLATE_RIM, 36, 6);
+        var ask = PlatedCard(holder, "GiveUpCard", new Vector2(0f, -40f), askSize);
         Label(ask, "Title", "Give up this match?", 56, YELLOW, new Vector2(0f, 120f), new Vector2(660f, 80f), bold: true);
         pause.m_giveUpNote = Label(ask, "Note", MatchPause.CUP_GIVE_UP_NOTE, 34, TEXT, new Vector2(0f, 40f), new Vector2(660f, 50f));
         Button(ask, "Yes", "GIVE UP", Middle, new Vector2(-160f, -100f), new Vector2(280f, 96f), pause.GiveUp, submitPriority: 31);

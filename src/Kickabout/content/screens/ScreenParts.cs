@@ -43,6 +43,22 @@ public static class ScreenParts
         return UiBuilder.Image(parent, name, Color.White, ScreenArt.Plate((int)size.X, (int)size.Y, radius, fill, rim, rimWidth), catchesPointer);
     }
 
+    /// <summary>A full-size panel behind a dim of ink that takes the clicks meant for what lies under it.</summary>
+    public static SceneObject DimmedPanel(SceneObject parent, string name, float dim)
+    {
+        var panel = UiBuilder.Panel(parent, name).SceneObject;
+        UiBuilder.Image(panel, "Dim", INK.WithAlpha(dim), raycastTarget: true);
+        return panel;
+    }
+
+    /// <summary>The screens' card: a box of its own with the large rounded plate of the card colour behind what it holds.</summary>
+    public static SceneObject PlatedCard(SceneObject parent, string name, Vector2 centre, Vector2 size, bool catchesPointer = false)
+    {
+        var card = Box(parent, name, centre, size).SceneObject;
+        Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6, catchesPointer);
+        return card;
+    }
+
     public static Text Label(SceneObject parent, string name, string text, int size, Color colour, Vector2 centre, Vector2 box, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var label = UiBuilder.Label(parent, name, text, size, colour, alignment);

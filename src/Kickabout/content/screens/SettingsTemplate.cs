@@ -11,8 +11,7 @@ public static class SettingsTemplate
     /// <summary>Builds the card (switched off) under <paramref name="parent"/>; its back control calls <paramref name="onBack"/>.</summary>
     public static SceneObject Card(SceneObject parent, Action onBack)
     {
-        var card = Box(parent, "SettingsCard", new Vector2(0f, -20f), SIZE).SceneObject;
-        Plate(card, "Plate", SIZE, CARD, PLATE_RIM, 36, 6);
+        var card = PlatedCard(parent, "SettingsCard", new Vector2(0f, -20f), SIZE);
         var panel = card.AddComponent<SettingsPanel>();
         Label(card, "Title", "SETTINGS", 60, YELLOW, new Vector2(0f, 240f), new Vector2(640f, 76f), bold: true);
         (panel.m_music, panel.m_musicValue) = VolumeRow(card, "Music", 160f);

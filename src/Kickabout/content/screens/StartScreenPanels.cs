@@ -24,17 +24,14 @@ public static class StartScreenPanels
         var icon = UiBuilder.Image(Box(rect.SceneObject, "Icon", Vector2.Zero, new Vector2(54f, 54f)).SceneObject, "Gear", SOFT_TEXT, ScreenArt.Gear(64));
         icon.RaycastTarget = false;
 
-        var settings = UiBuilder.Panel(root, "Settings").SceneObject;
-        UiBuilder.Image(settings, "Dim", INK.WithAlpha(0.72f), raycastTarget: true);
+        var settings = DimmedPanel(root, "Settings", 0.72f);
         SettingsTemplate.Card(settings, screen.CloseSettings).SetActive(true);
         settings.SetActive(false);
         screen.m_settings = settings;
 
-        var quit = UiBuilder.Panel(root, "QuitQuestion").SceneObject;
-        UiBuilder.Image(quit, "Dim", INK.WithAlpha(0.72f), raycastTarget: true);
+        var quit = DimmedPanel(root, "QuitQuestion", 0.72f);
         var cardSize = new Vector2(640f, 340f);
-        var card = Box(quit, "Card", Vector2.Zero, cardSize).SceneObject;
-        Plate(card, "Plate", cardSize, CARD, PLATE_RIM, 36, 6);
+        var card = PlatedCard(quit, "Card", Vector2.Zero, cardSize);
         Label(card, "Title", "Quit the game?", 60, YELLOW, new Vector2(0f, 80f), new Vector2(600f, 84f), bold: true);
         Button(card, "Yes", "QUIT", Middle, new Vector2(-150f, -70f), new Vector2(260f, 96f), screen.Quit, submitPriority: 50);
         Button(card, "No", "STAY", Middle, new Vector2(150f, -70f), new Vector2(260f, 96f), screen.CancelQuit, submitPriority: -1);

@@ -421,8 +421,7 @@ public static class StartScreenTemplate
         var size = new Vector2(700f, 330f);
         // The holder stays active to run the moment; the card is what shows.
         var holder = UiBuilder.Panel(root, "KnockedOut").SceneObject;
-        var card = Box(holder, "Card", new Vector2(0f, 10f), size).SceneObject;
-        Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6, catchesPointer: true);
+        var card = PlatedCard(holder, "Card", new Vector2(0f, 10f), size, catchesPointer: true);
         var shirt = Box(card, "Shirt", new Vector2(0f, 88f), new Vector2(120f, 120f)).SceneObject;
         var shirtImage = shirt.AddComponent<Image>();
         shirtImage.PreserveAspect = true;
@@ -444,11 +443,9 @@ public static class StartScreenTemplate
 
     private static void TournamentWonPanel(SceneObject root, TournamentBoard board)
     {
-        var panel = UiBuilder.Panel(root, "TournamentWon").SceneObject;
-        UiBuilder.Image(panel, "Dim", INK.WithAlpha(0.72f), raycastTarget: true);
+        var panel = DimmedPanel(root, "TournamentWon", 0.72f);
         var size = new Vector2(700f, 500f);
-        var card = Box(panel, "Card", Vector2.Zero, size).SceneObject;
-        Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
+        var card = PlatedCard(panel, "Card", Vector2.Zero, size);
         Label(card, "Title", "CUP WON!", 76, YELLOW, new Vector2(0f, 190f), new Vector2(660f, 96f), bold: true);
         var cup = Box(card, "Cup", new Vector2(0f, 40f), new Vector2(190f, 190f)).SceneObject;
         board.m_tournamentWonCup = cup.AddComponent<Image>();

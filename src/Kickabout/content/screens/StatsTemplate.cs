@@ -44,10 +44,8 @@ public static class StatsTemplate
     /// <summary>The stats card behind a dim, switched off; its BACK control closes it.</summary>
     public static void Card(SceneObject root, StartScreen screen)
     {
-        var stats = UiBuilder.Panel(root, "Stats").SceneObject;
-        UiBuilder.Image(stats, "Dim", INK.WithAlpha(0.72f), raycastTarget: true);
-        var card = Box(stats, "Card", Vector2.Zero, CARD_SIZE).SceneObject;
-        Plate(card, "Plate", CARD_SIZE, CARD, PLATE_RIM, 36, 6);
+        var stats = DimmedPanel(root, "Stats", 0.72f);
+        var card = PlatedCard(stats, "Card", Vector2.Zero, CARD_SIZE);
         Label(card, "Title", "STATS", 50, YELLOW, new Vector2(0f, 296f), new Vector2(640f, 64f), bold: true);
         var panel = card.AddComponent<StatsPanel>();
         var captions = StatsPanel.CAPTIONS;

@@ -26,12 +26,10 @@ public static class VersusTemplate
     /// <summary>The kit choice, over everything the start screen shows before it.</summary>
     public static void Build(SceneObject root, StartScreen screen)
     {
-        var panel = UiBuilder.Panel(root, "Versus").SceneObject;
-        UiBuilder.Image(panel, "Dim", INK.WithAlpha(0.78f), raycastTarget: true);
+        var panel = DimmedPanel(root, "Versus", 0.78f);
         // Narrow enough for a portrait window.
         var size = new Vector2(700f, 540f);
-        var card = Box(panel, "Card", Vector2.Zero, size).SceneObject;
-        Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
+        var card = PlatedCard(panel, "Card", Vector2.Zero, size);
         Label(card, "Title", "Pick your kits", 60, YELLOW, new Vector2(0f, 210f), new Vector2(660f, 76f), bold: true);
 
         var picker = panel.AddComponent<VersusKitPicker>();
@@ -73,12 +71,10 @@ public static class VersusTemplate
     /// <summary>The card that ends a two-player match: the winner in their kit's colour, the score, rematch and back.</summary>
     public static void ResultCard(SceneObject root, GameScreen screen)
     {
-        var panel = UiBuilder.Panel(root, "VersusResult").SceneObject;
-        UiBuilder.Image(panel, "Dim", INK.WithAlpha(0.5f), raycastTarget: true);
+        var panel = DimmedPanel(root, "VersusResult", 0.5f);
         // Narrow enough for a portrait window.
         var size = new Vector2(700f, 460f);
-        var card = Box(panel, "Card", new Vector2(0f, -10f), size).SceneObject;
-        Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
+        var card = PlatedCard(panel, "Card", new Vector2(0f, -10f), size);
         screen.m_winnerName = Label(card, "Winner", "", 80, YELLOW, new Vector2(0f, 128f), new Vector2(660f, 120f), bold: true);
         screen.m_versusScore = Label(card, "Score", "", 72, TEXT, new Vector2(0f, 10f), new Vector2(640f, 96f), bold: true);
         Button(card, "Rematch", "REMATCH", Middle, new Vector2(-165f, -150f), new Vector2(300f, 100f), screen.RematchPressed, submitPriority: 3);
