@@ -1,17 +1,42 @@
+using Kickabout.Platform.Objects;
 using Kickabout.Platform.Testing;
-using TXCore.Utils;
 
 namespace Kickabout.Tests;
 
-/// <summary>A fresh headless world per test, with the game's process-wide state (singletons, event hubs) cleared.</summary>
-public abstract class WorldFixture : IDisposable
+/// <summary>
+/// A fresh headless world, with the game's process-wide state (singletons, event hubs) cleared: the base of a
+/// test class that needs one per test, or a world of its own inside a test (<c>using var w = new WorldFixture()</c>).
+/// </summary>
+public class WorldFixture : IDisposable
 {
-    protected WorldFixture()
+    public WorldFixture(int seed = 12345)
     {
-        Host = new TestHost();
+        Host = new TestHost(seed: seed);
     }
 
-    protected TestHost Host { get; }
+    public TestHost Host { get; }
+
+    /// <summary>Looks whose HairID is their original index, so a test can tell which entry went where.</summary>
+    public static OpponentCustomiser NumberedLooks(int count = 16)
+    {
+        var customiser = new OpponentCustomiser();
+        for (int i = 0; i < count; i++)
+        {
+            customiser.m_customisationData.Add(new Data { HairID = i, SkinColourID = i % 5 });
+        }
+        return customiser;
+    }
+
+    /// <summary>A match controller holding only looks: enough for the cup to draw its entrants.</summary>
+    public GameManager PlaceLooksOnlyController(OpponentCustomiser? looks = null)
+    {
+        var so = new SceneObject("GameManager");
+        so.SetActive(false);
+        var gm = so.AddComponent<GameManager>();
+        gm.m_customiser = looks ?? NumberedLooks();
+        so.SetActive(true);
+        return gm;
+    }
 
     public virtual void Dispose()
     {

@@ -46,8 +46,6 @@ public abstract class FlowWorld : WorldFixture
         Cup.Resolve();
     }
 
-    protected static OpponentCustomiser NumberedLooks() => Game.GameTestWorld.NumberedLooks();
-
     /// <summary>A fresh screen from a template path, alone on the stack.</summary>
     protected static T Show<T>(string path) where T : Screen
     {

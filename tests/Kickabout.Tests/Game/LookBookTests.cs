@@ -17,7 +17,7 @@ public class LookBookTests
     [Fact]
     public void EveryLookIsADistinctKitAndThePlayersIsNeverRepeated()
     {
-        using var world = new GameTestWorld();
+        using var world = new WorldFixture();
         var looks = LookBook.Create().CustomiseData;
 
         Assert.True(looks.Count >= 16);

@@ -5,12 +5,12 @@ public class LooksAndNamesTests
     [Fact]
     public void ShuffleKeepsTheFirstLookAndSwapsTheOnlyTwoOthers()
     {
-        using var world = new GameTestWorld();
-        var two = GameTestWorld.NumberedLooks(2);
+        using var world = new WorldFixture();
+        var two = WorldFixture.NumberedLooks(2);
         two.Shuffle();
         Assert.Equal(new[] { 0, 1 }, two.CustomiseData.Select(d => d.HairID));
 
-        var three = GameTestWorld.NumberedLooks(3);
+        var three = WorldFixture.NumberedLooks(3);
         three.Shuffle();
         Assert.Equal(new[] { 0, 2, 1 }, three.CustomiseData.Select(d => d.HairID));
 
@@ -22,8 +22,8 @@ public class LooksAndNamesTests
     [Fact]
     public void EntrantsHoldIndependentCopiesOfTheirLook()
     {
-        using var world = new GameTestWorld();
-        var looks = GameTestWorld.NumberedLooks();
+        using var world = new WorldFixture();
+        var looks = WorldFixture.NumberedLooks();
         world.PlaceLooksOnlyController(looks);
         var cup = TournamentManager.Instance;
         var you = cup.GetCurrentPlayerMatch()!.Player;
@@ -55,7 +55,7 @@ public class LooksAndNamesTests
     [Fact]
     public void NamesAreDealtInTurnAndWrapToTheSameOrder()
     {
-        using var world = new GameTestWorld();
+        using var world = new WorldFixture();
         var manager = RandomAINameManager.Instance;
         var dealt = new List<string>();
         for (int i = 0; i < 254; i++)
@@ -73,7 +73,7 @@ public class LooksAndNamesTests
         var firsts = new HashSet<string>();
         for (long ms = 0; ms < 5; ms++)
         {
-            using var world = new GameTestWorld();
+            using var world = new WorldFixture();
             world.Host.Clock.Set(ms);
             firsts.Add(RandomAINameManager.Instance.GetRandomName());
         }

@@ -20,7 +20,7 @@ public class SwipeAndShakeTests
 
     private static List<string> Swipe(Vector2 from, Vector2 to, float seconds)
     {
-        using var world = new GameTestWorld();
+        using var world = new WorldFixture();
         var probe = new SwipeProbe(new SceneObject("swipe").AddComponent<SwipeDetector>());
         world.Host.RunFrame();
         world.Host.Press(from.X, from.Y);
@@ -49,7 +49,7 @@ public class SwipeAndShakeTests
     [Fact]
     public void AGameplayKeyStartsNoSwipe()
     {
-        using var world = new GameTestWorld();
+        using var world = new WorldFixture();
         var probe = new SwipeProbe(new SceneObject("swipe").AddComponent<SwipeDetector>());
         world.Host.RunFrame();
         // A key press where the pointer rests, then a pointer release far away: without a pointer press there is no swipe.
@@ -66,7 +66,7 @@ public class SwipeAndShakeTests
     [Fact]
     public void PressAndReleaseInOneFrameAtOnePlaceRaisesNothing()
     {
-        using var world = new GameTestWorld();
+        using var world = new WorldFixture();
         var probe = new SwipeProbe(new SceneObject("swipe").AddComponent<SwipeDetector>());
         world.Host.Press(400, 400);
         world.Host.Release(400, 400);
@@ -77,7 +77,7 @@ public class SwipeAndShakeTests
     [Fact]
     public void AReleaseWithoutAnEarlierPressMeasuresFromTheOrigin()
     {
-        using var world = new GameTestWorld();
+        using var world = new WorldFixture();
         // The press happens before the detector exists, so it only ever sees the release.
         world.Host.Press(500, 300);
         world.Host.RunFrame(0.01f);
@@ -91,7 +91,7 @@ public class SwipeAndShakeTests
     [Fact]
     public void FrozenTimeMakesAnyRealDragCount()
     {
-        using var world = new GameTestWorld();
+        using var world = new WorldFixture();
         var probe = new SwipeProbe(new SceneObject("swipe").AddComponent<SwipeDetector>());
         global::Kickabout.Platform.Timing.Time.TimeScale = 0f;
         world.Host.Press(500, 300);
@@ -104,7 +104,7 @@ public class SwipeAndShakeTests
     [Fact]
     public void InputExtensionDividesBothAxesByTheWidth()
     {
-        using var world = new GameTestWorld();
+        using var world = new WorldFixture();
         world.Host.SetScreenSize(1000, 500);
         world.Host.Engine.Input.SetPointerPosition(new Vector2(250, 400));
         Assert.Equal(new Vector2(0.25f, 0.4f), InputExtension.unescaledMousePosition);
@@ -113,7 +113,7 @@ public class SwipeAndShakeTests
     [Fact]
     public void ALandingShakeLastsItsDurationAndEndsAtRest()
     {
-        using var world = new GameTestWorld();
+        using var world = new WorldFixture();
         var cam = new SceneObject("cam");
         cam.Transform.LocalPosition = new Vector3(1, 2, 3);
         cam.AddComponent<CameraShake>();
@@ -138,7 +138,7 @@ public class SwipeAndShakeTests
     [Fact]
     public void AShakeWithoutDecreaseNeverEnds()
     {
-        using var world = new GameTestWorld();
+        using var world = new WorldFixture();
         new SceneObject("cam").AddComponent<CameraShake>();
         CameraShake.ShakeCamera(0.2f, 0.35f, 0f);
         world.Host.RunFrames(300);

@@ -4,7 +4,7 @@ namespace Kickabout.Tests.Game;
 
 public class TournamentTests
 {
-    private static TournamentManager NewCup(GameTestWorld world)
+    private static TournamentManager NewCup(WorldFixture world)
     {
         world.PlaceLooksOnlyController();
         return TournamentManager.Instance;
@@ -13,7 +13,7 @@ public class TournamentTests
     [Fact]
     public void NewCupHasEightFixturesWithOnePlayerMatchInTheFirstLook()
     {
-        using var world = new GameTestWorld();
+        using var world = new WorldFixture();
         var cup = NewCup(world);
 
         Assert.Equal(0, cup.Round);
@@ -38,7 +38,7 @@ public class TournamentTests
     [InlineData(999L)]
     public void ComputerEntrantsTakeLooksOneToFifteenOnceAndThePlayerNeverStaysFirst(long clockMs)
     {
-        using var world = new GameTestWorld();
+        using var world = new WorldFixture();
         world.Host.Clock.Set(clockMs);
         var cup = NewCup(world);
 
@@ -59,7 +59,7 @@ public class TournamentTests
     [Fact]
     public void ResolveAfterAWinDecidesTheOtherFixturesAndPairsWinnersInBracketOrder()
     {
-        using var world = new GameTestWorld();
+        using var world = new WorldFixture();
         var cup = NewCup(world);
         var round0 = cup.GetRound(0)!;
         int playerIndex = round0.matches.FindIndex(m => m.playerMatch);
@@ -95,7 +95,7 @@ public class TournamentTests
     [Fact]
     public void PlayerSideOfTheScoreIsWrittenWhicheverSlotThePlayerHas()
     {
-        using var world = new GameTestWorld();
+        using var world = new WorldFixture();
         var cup = NewCup(world);
         var mine = cup.GetCurrentPlayerMatch()!;
         cup.SetCurrentPlayerMatchScore(3, 2);
@@ -128,7 +128,7 @@ public class TournamentTests
     [Fact]
     public void AWonFinalFinishesTheCupAndAFinishedCupAnswersNoneWithoutFailing()
     {
-        using var world = new GameTestWorld();
+        using var world = new WorldFixture();
         var cup = NewCup(world);
         for (int r = 0; r < 4; r++)
         {
@@ -152,7 +152,7 @@ public class TournamentTests
     [Fact]
     public void ResetDrawsAFreshCupWhoseNamesFollowOnInThePool()
     {
-        using var world = new GameTestWorld();
+        using var world = new WorldFixture();
         var cup = NewCup(world);
         cup.SetCurrentPlayerMatchScore(3, 0);
         cup.Resolve();
@@ -174,7 +174,7 @@ public class TournamentTests
     [Fact]
     public void ResolvedFixturesDrawTheSideThenTheLosersGoals()
     {
-        using var world = new GameTestWorld();
+        using var world = new WorldFixture();
         var a = new TPlayer();
         var b = new TPlayer();
         var round = new TRound();
