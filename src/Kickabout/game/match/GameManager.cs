@@ -47,6 +47,7 @@ public class GameManager : MonoSingleton<GameManager>
     [NonSerialized] private ScenePitch? m_pitch;
 
     internal ScenePitch Pitch => m_pitch ??= new ScenePitch(this);
+    internal VersusMode Versus => m_versusMode;
 
     public OpponentCustomiser? OpponentCustomiser => m_customiser;
     public Ball? Ball => m_ball;
@@ -296,6 +297,4 @@ public class GameManager : MonoSingleton<GameManager>
         MatchMode? mode = DemoRunning ? m_demoMode : m_mode;
         return mode != null && mode.ServeTowardRight(ActiveCore);
     }
-
-    internal VersusMode Versus => m_versusMode;
 }
