@@ -20,7 +20,7 @@ public sealed class CupKillResult
     public override string ToString() =>
         $"{Runs} killed games, {Matches} cup states reported, {CupsWon} cups won: {WentBack} restarts not at the last reported cup, " +
         $"{Warnings} warnings at the next launch (a dropped or damaged cup), {Repaired} counts of cups won repaired from the cup, " +
-        $"{RecordMismatches} launches whose player record disagreed with the count of cups won, {Stalled} stalled games";
+        $"{RecordMismatches} kills after which the player record and the count of cups won disagreed anew, {Stalled} stalled games";
 
     internal void Note(string example)
     {
@@ -46,6 +46,7 @@ public static class CupKillDriver
     {
         var result = new CupKillResult();
         var random = new Random(seed);
+        int gap = 0;
         for (int run = 0; run < runs; run++)
         {
             var reported = KillDriver.RunAndKill(childPath, ["cups", folder, random.Next().ToString(CultureInfo.InvariantCulture)],
@@ -86,13 +87,19 @@ public static class CupKillDriver
                 result.Note($"run {run}: {cupsBack} cups won came back, {cupsReported} were reported");
             }
             result.CupsWon = cupsBack;
-            // The stats card counts cups from the player's record: it must agree with the count the game keeps.
+            // The stats card counts cups from the player's record: it must keep step with the count the game keeps.
+            // A record that fell behind stays behind, so each new gap counts once, at the launch that found it.
             if (check.Count < 2 || !check[1].StartsWith(RECORD, StringComparison.Ordinal)
-                || !int.TryParse(check[1].AsSpan(RECORD.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int recordCups)
-                || recordCups != cupsBack)
+                || !int.TryParse(check[1].AsSpan(RECORD.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int recordCups))
             {
                 result.RecordMismatches++;
-                result.Note($"run {run}: the player record says \"{(check.Count < 2 ? "nothing" : check[1])}\", the count of cups won is {cupsBack}");
+                result.Note($"run {run}: the check launch printed no player record");
+            }
+            else if (cupsBack - recordCups != gap)
+            {
+                result.RecordMismatches++;
+                result.Note($"run {run}: the player record says {recordCups} cups won, the count of cups won is {cupsBack}");
+                gap = cupsBack - recordCups;
             }
             foreach (string line in check.Skip(2))
             {
