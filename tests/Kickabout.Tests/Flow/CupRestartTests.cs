@@ -194,4 +194,30 @@ public class CupRestartTests : IDisposable
         Assert.Equal(1, PlayerRecord.Load().CupsWon);
         Assert.DoesNotContain(m_run.Host.Logs.Entries, e => e.Level >= LogLevel.Warning);
     }
+
+    [Fact]
+    public void ACupANewerVersionStoredIsLeftForItWithOneLineWhileThisOnePlaysANewCup()
+    {
+        m_run.PlayMatch(win: true);
+        var table = new Dictionary<string, object?>(Bucket.GetData());
+        var entrants = new List<object?>((List<object?>)table[BucketCup.CUP_ENTRANTS]!);
+        entrants.AddRange(entrants);
+        table[BucketCup.CUP_ENTRANTS] = entrants;
+        table["cup_rules"] = "32 entrants";
+        string newer = TXCore.Utils.JsonSerializer.JsonEncode(new Dictionary<string, object?>
+        {
+            ["version"] = "99.0.0",
+            ["compressed"] = true,
+            ["data"] = TXCore.Utils.Compression.CompressStringGZip(TXCore.Utils.JsonSerializer.JsonEncode(table)!),
+        })!;
+        m_run.Store.SetString(BucketCup.BUCKET_KEY, newer);
+
+        m_run.Restart(quit: false);
+        Assert.Equal(0, Cup.Round);
+        Assert.Single(m_run.Host.Logs.Entries, e => e.Level >= LogLevel.Warning);
+        m_run.PlayMatch(win: true);
+        m_run.Restart(quit: true);
+
+        Assert.Equal(newer, m_run.Store.GetString(BucketCup.BUCKET_KEY));
+    }
 }

@@ -129,7 +129,11 @@ public static class CupSave
         }
         if (fault != null)
         {
-            Logger.LogWarning(SharedSystems.TOURNAMENT, $"the stored cup cannot be used ({fault}); a new cup is drawn");
+            // A newer version's cup was already reported once, by its bucket, and stays stored for that version.
+            if (bucket.HeldForVersion == null)
+            {
+                Logger.LogWarning(SharedSystems.TOURNAMENT, $"the stored cup cannot be used ({fault}); a new cup is drawn");
+            }
             return false;
         }
         Logger.Log(SharedSystems.TOURNAMENT, $"the cup in progress is back at round {cup.Round}");
