@@ -47,6 +47,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     private int _batchDepth;
     private long _nextRetryAt;
     private bool _waiting;
+    private bool _holdsSideFile;
 
     public SqlitePreferenceStore(string path)
     {
@@ -260,6 +261,12 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         int written = PendingCount;
         _pending.Clear();
         _pendingDeleteAll = false;
+        if (_holdsSideFile)
+        {
+            // What the side file kept is in the database now; left there, it would undo later changes at the next start.
+            _holdsSideFile = false;
+            DeleteSideFile();
+        }
         if (_waiting)
         {
             _waiting = false;
@@ -387,16 +394,19 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             }
             _pending[change.Key] = change.Value;
         }
-        if (TryCommit())
+        _holdsSideFile = true;
+        Log.Info(LogChannel, $"took {changes.Count} changes kept from the last run");
+        TryCommit();
+    }
+
+    private void DeleteSideFile()
+    {
+        try
         {
-            Log.Info(LogChannel, $"saved {changes.Count} changes kept from the last run");
-            try
-            {
-                File.Delete(side);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-            }
+            File.Delete(Path + UnsavedSuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 
@@ -471,13 +481,14 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     {
         using var read = connection.CreateCommand();
         // Sizes first: a row over the limit is never read into memory.
-        read.CommandText = "SELECT key, kind, ivalue, fvalue, CASE WHEN length(CAST(svalue AS BLOB)) > $cap OR length(CAST(key AS BLOB)) > $cap THEN NULL ELSE svalue END, " +
-                           "max(length(CAST(svalue AS BLOB)), length(CAST(key AS BLOB))), CASE WHEN length(CAST(key AS BLOB)) > 256 THEN substr(key, 1, 64) ELSE key END FROM prefs";
+        // octet_length reads a value's size from its row header, so a huge row is measured without being read.
+        read.CommandText = "SELECT key, kind, ivalue, fvalue, CASE WHEN octet_length(svalue) > $cap OR octet_length(key) > $cap THEN NULL ELSE svalue END, " +
+                           "max(coalesce(octet_length(svalue), 0), coalesce(octet_length(key), 0)), CASE WHEN octet_length(key) > 256 THEN substr(key, 1, 64) ELSE key END FROM prefs";
         read.Parameters.AddWithValue("$cap", MaxTextBytes);
         using var r = read.ExecuteReader();
         while (r.Read())
         {
-            if (!r.IsDBNull(5) && r.GetInt64(5) > MaxTextBytes)
+            if (r.GetInt64(5) > MaxTextBytes)
             {
                 Log.Warning(LogChannel, $"skipped the stored preference \"{OneLine(r.IsDBNull(6) ? "" : r.GetString(6))}\": it holds {r.GetInt64(5) / (1024 * 1024)} MB, over the {MaxTextBytes / (1024 * 1024)} MB limit");
                 continue;

@@ -82,10 +82,20 @@ public class StoreUnderPressureTests : IDisposable
         Assert.True(File.Exists(DbPath + SqlitePreferenceStore.UnsavedSuffix));
         Assert.Equal(12, StoredInt(DbPath, "CompleteCups"));
 
-        using var again = SqlitePreferenceStore.OpenInFolder(_dir);
-        Assert.Equal(13, again.GetInt("CompleteCups"));
-        Assert.Equal(13, StoredInt(DbPath, "CompleteCups"));
-        Assert.False(File.Exists(DbPath + SqlitePreferenceStore.UnsavedSuffix));
+        // Taken in while the lock still holds, then written over by this run: once the lock goes, the side
+        // file must go too, or the next start would bring the older value back.
+        var held = HoldLock();
+        using (var again = SqlitePreferenceStore.OpenInFolder(_dir))
+        {
+            Assert.Equal(13, again.GetInt("CompleteCups"));
+            again.SetInt("CompleteCups", 14);
+            held.Dispose();
+            again.Save();
+            Assert.False(File.Exists(DbPath + SqlitePreferenceStore.UnsavedSuffix));
+        }
+        Assert.Equal(14, StoredInt(DbPath, "CompleteCups"));
+        using var fourth = SqlitePreferenceStore.OpenInFolder(_dir);
+        Assert.Equal(14, fourth.GetInt("CompleteCups"));
     }
 
     [Fact]
