@@ -197,15 +197,27 @@ time.sleep(float(sys.argv[2]))' "$data/preferences.db" "$1" >"$out/lock.out" &
   for _ in $(seq 50); do grep -q locked "$out/lock.out" && return 0; sleep 0.1; done
   fail "could not lock the database"
 }
-# Let go halfway through the run: what waited is written then, and the quit does not wait.
-hold_lock 12
-started=$(date +%s)
-run locked-then-free "$data" --seconds 16
-took=$(( $(date +%s) - started ))
-wait "$lock_pid" || true
-[ "$took" -lt 25 ] || fail "the run under a lock took $took s: writes waited for the lock"
-grep -q 'another program holds it locked' "$out/locked-then-free.err" || fail "the run under a lock did not say the database was locked"
-grep -q 'can be written again' "$out/locked-then-free.err" || fail "the changes that waited for the lock were not written when it went"
+# wait_said FILE TEXT: waits up to 15 s for the game to print TEXT.
+wait_said() {
+  for _ in $(seq 75); do grep -q "$2" "$1" && return 0; sleep 0.2; done
+  fail "the game did not say '$2' within 15 s: $(said "$1" | tr '\n' '|')"
+}
+# Held while the game saves on a pause, then let go: what waited is written while the game runs on.
+hold_lock 120
+launch locked-run "$data"
+xdotool windowfocus "$wid"
+sleep 0.4
+open_other_window kickabout-hostile-other
+xdotool windowfocus "$other"
+wait_said "$out/locked-run.err" 'another program holds it locked'
+kill "$lock_pid" 2>/dev/null || true
+wait "$lock_pid" 2>/dev/null || true
+wait_said "$out/locked-run.err" 'can be written again'
+kill "$other_pid" 2>/dev/null || true
+kill -TERM "$game_pid"
+wait_game
+report locked-run "$rc" "$out/locked-run.err"
+[ "$rc" = 0 ] || fail "the run under a lock exited $rc"
 [ ! -e "$data/preferences.db.unsaved" ] || fail "changes were still waiting after the lock went"
 [ "$(boots "$data")" = 2 ] || fail "the boot count of the run under a lock was not saved ($(boots "$data"))"
 # Held past the quit: the quit gives up within seconds and keeps the changes for the next start.
