@@ -322,6 +322,17 @@ public class SaveDataManagerTests : IDisposable
     }
 
     [Fact]
+    public void ARecordOfANewerVersionThisOneCannotReadIsReportedOnceAndKept()
+    {
+        string newer = "{\"version\":\"99.1.0\", \"compressed\":true, \"data\":\"packed some newer way\"}";
+        Prefs.SetString("Audio", newer);
+        m_host.Logs.Clear();
+        Open().Save();
+        Assert.Equal(newer, Prefs.GetString("Audio"));
+        Assert.Single(m_host.Logs.Entries);
+    }
+
+    [Fact]
     public void KeysAnotherVersionKeepsInARecordOutliveItsReplacement()
     {
         Prefs.SetString("BUCKET_HAPTIC_MANAGER", "{\"version\":\"0.0.1.0\", \"compressed\":false, \"haptic_enabled\":1, \"haptic_pattern\":\"soft\"}");

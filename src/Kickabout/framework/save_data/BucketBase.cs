@@ -218,7 +218,7 @@ public abstract class BucketBase
             {
                 m_data = table;
             }
-            else
+            else if (HeldForVersion == null)
             {
                 Logger.LogError(SharedSystems.SAVE_DATA, $"the stored record of bucket \"{key}\" cannot be read; the bucket starts empty and the record is replaced at the next save");
                 m_needsSaveToDisk = true;
