@@ -217,7 +217,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         int rc = raw.sqlite3_exec(db, "BEGIN IMMEDIATE");
         if (rc != SQLITE_OK)
         {
-            NoteWait(rc, raw.sqlite3_errmsg(db).utf8_to_string());
+            // Asked a few times a second while the lock is held: the message is read only for the first line.
+            NoteWait(rc, _waiting ? null : raw.sqlite3_errmsg(db).utf8_to_string());
             return false;
         }
         try
