@@ -20,8 +20,22 @@ public interface IPreferenceStore
     void Save();
 
     /// <summary>
-    /// Runs <paramref name="writes"/> as one transaction: a stop at any moment leaves either all of their writes
-    /// stored or none of them. Writes are visible to reads at once, as always. Nested calls join the outer one.
+    /// Starts a batch: the writes made until the returned scope is disposed reach the disk together, in one
+    /// transaction, or not at all. Batches may nest; the outermost one commits. Stores without a disk ignore it.
     /// </summary>
-    void InOneTransaction(Action writes);
+    IDisposable BeginBatch() => NoBatch.Instance;
+}
+
+/// <summary>The batch of a store that has nothing to commit together.</summary>
+public sealed class NoBatch : IDisposable
+{
+    public static readonly NoBatch Instance = new();
+
+    private NoBatch()
+    {
+    }
+
+    public void Dispose()
+    {
+    }
 }

@@ -23,12 +23,28 @@ public sealed class DecidedMatchSaveTests : IDisposable
             m_open?.Add(key);
         }
 
-        public override void InOneTransaction(Action writes)
+        // Only the outermost batch is a transaction of its own: a batch inside it (a bucket's save) joins it.
+        public override IDisposable BeginBatch()
         {
-            m_open = new List<string>();
-            writes();
-            Transactions.Add(m_open);
-            m_open = null;
+            if (m_depth++ == 0)
+            {
+                m_open = new List<string>();
+            }
+            return new Scope(this);
+        }
+
+        private int m_depth;
+
+        private sealed class Scope(JournalStore store) : IDisposable
+        {
+            public void Dispose()
+            {
+                if (--store.m_depth == 0)
+                {
+                    store.Transactions.Add(store.m_open!);
+                    store.m_open = null;
+                }
+            }
         }
     }
 

@@ -30,8 +30,6 @@ internal sealed class CountingStore : IPreferenceStore
         Journal?.Add("save");
         m_inner.Save();
     }
-
-    public void InOneTransaction(Action writes) => writes();
 }
 
 /// <summary>A headless world started the way the game starts: one start-up component with the game's audio and pop-ups.</summary>

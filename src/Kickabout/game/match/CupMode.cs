@@ -27,7 +27,7 @@ internal sealed class CupMode : MatchMode
             cup.Resolve();
             bool cupWon = !alreadyFinished && cup.IsFinished();
             var prefs = Engine.Current.Preferences;
-            prefs.InOneTransaction(() =>
+            using (prefs.BeginBatch())
             {
                 if (cup.Daily != null)
                 {
@@ -44,7 +44,7 @@ internal sealed class CupMode : MatchMode
                     CupSave.Save(cup, manager.CompletedCups);
                 }
                 record.End(true, level, cup.Round, cupWon);
-            });
+            }
             return;
         }
         GameplayEvents.SendMatchFInishednEvent(false);
@@ -53,10 +53,10 @@ internal sealed class CupMode : MatchMode
         {
             CupLoss.Record(cup.Round, lost.Opponent);
         }
-        Engine.Current.Preferences.InOneTransaction(() =>
+        using (Engine.Current.Preferences.BeginBatch())
         {
             cup.Reset();
             record.End(false, level, 0, false);
-        });
+        }
     }
 }

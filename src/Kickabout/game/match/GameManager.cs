@@ -126,7 +126,7 @@ public class GameManager : MonoSingleton<GameManager>
             TXCore.Logger.LogWarning(SharedSystems.GAME, "the match controller has no canvas: no screens are shown");
         }
         InstantiateObjects();
-        m_completedCups = Engine.Current.Preferences.GetInt(COMPLETE_CUPS_KEY, 0);
+        m_completedCups = CupSave.StoredCupsWon;
     }
 
     public void InstantiateObjects()
@@ -286,7 +286,7 @@ public class GameManager : MonoSingleton<GameManager>
     /// <summary>True when the overlay, the record and the stored progress hear of the current match.</summary>
     internal bool Announced => m_mode != null && m_mode.Announced;
 
-    internal void CountCupWon() => m_completedCups++;
+    internal void CountCupWon() => m_completedCups = TXCore.SaveData.RecordNumbers.Plus(m_completedCups, 1);
 
     /// <summary>The player leaves the match undecided: it counts as lost, so the cup ends as a loss does.</summary>
     public void GiveUp() => Core.GiveUp();

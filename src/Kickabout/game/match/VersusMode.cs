@@ -75,11 +75,11 @@ internal sealed class VersusMode : MatchMode
             return;
         }
         bool leftWon = core.LeftWon;
-        Engine.Current.Preferences.InOneTransaction(() =>
+        using (Engine.Current.Preferences.BeginBatch())
         {
             VersusRecord.Add(leftWon);
             manager.Record.End(leftWon, manager.ComputerLevel, 0, false);
-        });
+        }
         GameplayEvents.SendVersusFinishedEvent(leftWon);
     }
 }
