@@ -137,6 +137,47 @@ public class MatchCoreTests
         Assert.NotEqual(first, Draws(b));
     }
 
+    [Fact]
+    public void StepsServesAndGoalsAllocateNothing()
+    {
+        var core = new MatchCore(new SilentPitch());
+        int served = 0;
+        core.Served += () => served++;
+        core.Scored += _ => served += 0;
+        core.Begin(3);
+        PlayAWhile(core);
+        core.Begin(4);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PlayAWhile(core);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(served > 4);
+    }
+
+    // Goals now and then, two close together, draws from the stream: everything a match does but the bodies.
+    private static void PlayAWhile(MatchCore core)
+    {
+        for (int i = 0; i < 2000; i++)
+        {
+            core.Step();
+            if (i % 170 == 90)
+            {
+                core.BallInGoal(i % 340 == 90 ? PitchSide.Left : PitchSide.Right);
+            }
+            core.Random.Range(0, 100);
+        }
+    }
+
+    private sealed class SilentPitch : IMatchPitch
+    {
+        public void ServeBall(int leftScore, int rightScore)
+        {
+        }
+
+        public void SetFootballersStopped(bool stopped)
+        {
+        }
+    }
+
     private static int[] Draws(MatchCore core)
     {
         var d = new int[16];
