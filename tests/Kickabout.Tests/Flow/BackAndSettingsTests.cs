@@ -35,7 +35,7 @@ public class BackAndSettingsTests : IDisposable
     }
 
     [Fact]
-    public void BackOnTheStartScreenAsksToQuitEscapeCancelsAndEnterQuits()
+    public void BackOnTheStartScreenAsksToQuitWithStaySelectedEscapeCancelsAndTheSelectedQuitQuits()
     {
         Back();
         Assert.True(Start.IsQuitQuestionOpen);
@@ -44,8 +44,20 @@ public class BackAndSettingsTests : IDisposable
         Assert.False(Start.IsQuitQuestionOpen);
         Assert.False(m_run.Host.Engine.QuitRequested);
 
-        // While the question is up, Enter is its yes, not play.
+        // The question opens on its safe answer, framed: Enter stays.
         Back();
+        m_run.Host.RunFrame();
+        Assert.Equal("No", Kickabout.Platform.UI.EventSystem.Current.CurrentSelectedObject?.Name);
+        var frame = Start.m_stay!.Transform.Find("SelectionFrame");
+        Assert.True(frame != null && frame.SceneObject.ActiveInHierarchy);
+        m_run.Enter();
+        Assert.False(Start.IsQuitQuestionOpen);
+        Assert.False(m_run.Host.Engine.QuitRequested);
+
+        // An arrow to its yes, and Enter quits rather than plays.
+        Back();
+        m_run.Host.Navigate(-1, 0);
+        m_run.Host.RunFrame();
         m_run.Enter();
         Assert.True(m_run.Host.Engine.QuitRequested);
         Assert.IsType<StartScreen>(GameRun.Current);

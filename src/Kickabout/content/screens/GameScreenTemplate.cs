@@ -17,6 +17,9 @@ public static class GameScreenTemplate
     /// <summary>The goal banner's words when the computer scores.</summary>
     public const string OPPONENT_GOAL_WORDS = "THEY SCORE";
 
+    /// <summary>How the computer's level is chosen, as the hint card tells it.</summary>
+    public const string LEVELS_TEXT = "Every opponent of your first cup is EASY. Each cup you win makes the next one harder, and it climbs round by round, up to HELL.";
+
     public static SceneObject Build()
     {
         var (root, screen) = ScreenTemplates.Root<GameScreen>("GameScreen", ScreenID.GAMEPLAY_SCREEN);
@@ -53,6 +56,12 @@ public static class GameScreenTemplate
         vs.SupportRichText = true;
         screen.m_sidesLabel = vs;
         screen.m_opponentName = Label(board, "OpponentName", "", 32, TEXT, new Vector2(0f, -14f), new Vector2(330f, 44f), bold: true);
+        // The opponent's level, on the plate's lower edge under the name.
+        var levelSize = new Vector2(104f, 24f);
+        var level = UiBuilder.Image(board, "Level", Color.White, ScreenArt.Plate((int)levelSize.X, (int)levelSize.Y, 12, Color.White, Color.FromBytes(60, 60, 60), 2));
+        level.RectTransform.Centre(Middle, new Vector2(0f, -size.Y * 0.5f), levelSize);
+        screen.m_levelTag = level;
+        screen.m_levelText = Label(level.SceneObject, "Text", "", 17, INK, Vector2.Zero, levelSize, bold: true);
         return rect;
     }
 
@@ -141,12 +150,13 @@ public static class GameScreenTemplate
         var card = Box(hint, "Card", new Vector2(0f, -52f), size).SceneObject;
         Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
         Label(card, "Title", "How to play", 60, YELLOW, new Vector2(0f, 175f), new Vector2(740f, 76f), bold: true);
-        Label(card, "Jump", "Press to jump. Hold for a higher jump.", 34, TEXT, new Vector2(0f, 92f), new Vector2(740f, 48f));
-        Label(card, "Dive", "Press again in the air to dive down fast.", 34, TEXT, new Vector2(0f, 42f), new Vector2(740f, 48f));
-        Label(card, "Goal", "Send the ball into the goal on the right. First to 3 wins!", 30, TEXT, new Vector2(0f, -8f), new Vector2(740f, 48f));
-        Label(card, "Keys", "Space, W, Up arrow, a click or a tap", 26, SOFT_TEXT, new Vector2(0f, -62f), new Vector2(740f, 40f));
-        Label(card, "TwoPlayers", "2 players: W, Space, left Shift  vs  Up, right Shift, numpad 0", 20, SOFT_TEXT, new Vector2(0f, -96f), new Vector2(740f, 28f));
-        Button(card, "Start", "PLAY!", Middle, new Vector2(0f, -160f), new Vector2(320f, 96f), screen.FUTEPpressed, submitPriority: 2);
+        Label(card, "Jump", "Press to jump. Hold for a higher jump.", 34, TEXT, new Vector2(0f, 104f), new Vector2(740f, 46f));
+        Label(card, "Dive", "Press again in the air to dive down fast.", 34, TEXT, new Vector2(0f, 58f), new Vector2(740f, 46f));
+        Label(card, "Goal", "Send the ball into the goal on the right. First to 3 wins!", 30, TEXT, new Vector2(0f, 14f), new Vector2(740f, 44f));
+        Label(card, "Levels", LEVELS_TEXT, 22, YELLOW, new Vector2(0f, -32f), new Vector2(740f, 56f));
+        Label(card, "Keys", "Space, W, Up arrow, a click or a tap", 24, SOFT_TEXT, new Vector2(0f, -76f), new Vector2(740f, 34f));
+        Label(card, "TwoPlayers", "2 players: W, Space, left Shift  vs  Up, right Shift, numpad 0", 20, SOFT_TEXT, new Vector2(0f, -104f), new Vector2(740f, 26f));
+        Button(card, "Start", "PLAY!", Middle, new Vector2(0f, -172f), new Vector2(320f, 88f), screen.FUTEPpressed, submitPriority: 2);
         screen.m_fute = hint;
     }
 }

@@ -37,7 +37,7 @@ public static class StartScreenPanels
         Plate(card, "Plate", cardSize, CARD, PLATE_RIM, 36, 6);
         Label(card, "Title", "Quit the game?", 60, YELLOW, new Vector2(0f, 80f), new Vector2(600f, 84f), bold: true);
         Button(card, "Yes", "QUIT", Middle, new Vector2(-150f, -70f), new Vector2(260f, 96f), screen.Quit, submitPriority: 50);
-        Button(card, "No", "STAY", Middle, new Vector2(150f, -70f), new Vector2(260f, 96f), screen.CancelQuit, submitPriority: -1);
+        screen.m_stay = Button(card, "No", "STAY", Middle, new Vector2(150f, -70f), new Vector2(260f, 96f), screen.CancelQuit, submitPriority: -1);
         quit.SetActive(false);
         screen.m_quitQuestion = quit;
     }

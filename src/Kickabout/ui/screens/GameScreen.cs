@@ -43,6 +43,10 @@ public class GameScreen : UI.Screen
     public SceneObject? m_fute;
     public MatchPause? m_pause;
     public Text? m_sidesLabel;
+
+    /// <summary>The computer opponent's level on the scoreboard, in its word and colour.</summary>
+    public Image? m_levelTag;
+    public Text? m_levelText;
     public SceneObject? m_versusResult;
     public Text? m_winnerName;
     public Text? m_versusScore;
@@ -77,6 +81,7 @@ public class GameScreen : UI.Screen
 
         if (GameManager.Instance.IsVersusMatch)
         {
+            m_levelTag?.SceneObject.SetActive(false);
             // Two players know the keys from the kit choice: no hint, and both names on the board.
             if (m_opponentName != null)
             {
@@ -87,6 +92,17 @@ public class GameScreen : UI.Screen
                 m_sidesLabel.Value = "<color=#ffeb04>" + PLAYER_ONE + "</color>  vs";
             }
             return;
+        }
+
+        var level = Player.CurrentFixtureLevel();
+        if (m_levelTag != null)
+        {
+            m_levelTag.Color = LevelStyles.Colour(level);
+        }
+        if (m_levelText != null)
+        {
+            m_levelText.Value = LevelStyles.Word(level);
+            m_levelText.Color = LevelStyles.WordColour(level);
         }
 
         var match = TournamentManager.Instance.GetCurrentPlayerMatch();
@@ -103,7 +119,9 @@ public class GameScreen : UI.Screen
         }
 
         bool asked = GameSettings.HintDue;
-        if ((asked || TournamentManager.Instance.Round == 0 && GameManager.Instance.CompletedCups == 0) && m_fute != null)
+        // Once the player has won a match the keys are known: the card comes back only when asked for.
+        bool newcomer = TournamentManager.Instance.Round == 0 && GameManager.Instance.CompletedCups == 0 && PlayerRecord.Load().Won == 0;
+        if ((asked || newcomer) && m_fute != null)
         {
             GameSettings.HintDue = false;
             m_fute.SetActive(true);

@@ -10,6 +10,9 @@ public class StartScreen : Screen
     public SceneObject? m_stats;
     public VersusKitPicker? m_versus;
 
+    /// <summary>The quit question's "stay": selected when the question opens, so Enter keeps the game running.</summary>
+    public Kickabout.Platform.UI.Button? m_stay;
+
     public bool IsVersusOpen => m_versus != null && m_versus.IsOpen;
 
     public bool IsSettingsOpen => m_settings != null && m_settings.ActiveSelf;
@@ -54,7 +57,14 @@ public class StartScreen : Screen
 
     public void CloseStats() => Show(m_stats, false);
 
-    public void AskQuit() => Show(m_quitQuestion, true);
+    public void AskQuit()
+    {
+        Show(m_quitQuestion, true);
+        if (m_stay != null)
+        {
+            Kickabout.Platform.UI.EventSystem.Current.SetSelectedObject(m_stay.SceneObject);
+        }
+    }
 
     public void CancelQuit() => Show(m_quitQuestion, false);
 
