@@ -211,7 +211,7 @@ public static class StartScreenTemplate
         layout.m_pieces = [cup, board.m_cuptext.SceneObject, badge, trophyCase];
         layout.m_piecesWide = [new Vector2(0f, 138f), new Vector2(0f, 42f), BADGE_WIDE, TROPHY_CASE_WIDE];
         // Stacked, the middle band holds the cup, its name over the trophy case, and the final.
-        layout.m_piecesTall = [new Vector2(-262f, 0f), new Vector2(0f, 42f), new Vector2(-157f, 40f), new Vector2(-10f, -38f)];
+        layout.m_piecesTall = [new Vector2(-262f, 0f), new Vector2(0f, 42f), new Vector2(-150f, 40f), new Vector2(-10f, -38f)];
         layout.m_wideLines = lines;
         layout.m_tallLines = tallLines;
         layout.m_wideSize = BOARD_SIZE;
