@@ -128,6 +128,8 @@ public static class GameScreenTemplate
         screen.m_falvourText = Label(card, "Flavour", "", 38, TEXT, new Vector2(0f, 10f), new Vector2(680f, 96f));
         Button(card, "Continue", "CONTINUE", Middle, new Vector2(0f, -150f), new Vector2(360f, 100f), screen.ContinueButtonPressed, submitPriority: 1);
         screen.m_winLoseAnimator = ScreenClips.Animate(banner, ScreenClips.EndBanner(), GameScreen.ANIM_YOUWIN, GameScreen.ANIM_YOULOSE);
+        // On real time: after giving up it comes over a match frozen where it stood.
+        banner.GetComponent<Kickabout.Platform.Animation.Animator>()!.UpdateMode = Kickabout.Platform.Animation.AnimatorUpdateMode.UnscaledTime;
     }
 
     // A broadcast-style corner tag over the replayed goal.

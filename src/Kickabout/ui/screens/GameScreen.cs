@@ -62,6 +62,7 @@ public class GameScreen : UI.Screen
     [NonSerialized] private BoolDelegate? m_onVersusFinished;
     [NonSerialized] private Action? m_hideGoalBanner;
     [NonSerialized] private bool m_frozeTime;
+    [NonSerialized] private bool m_gaveUp;
 
     protected override void Awake()
     {
@@ -194,9 +195,23 @@ public class GameScreen : UI.Screen
         StartRoutine(EndSequence(playerWin));
     }
 
+    /// <summary>
+    /// The player gave up: the match stays frozen where it stood (game time at 0 until this screen goes) and the
+    /// end banner comes at once.
+    /// </summary>
+    internal void HoldFrozenForGiveUp()
+    {
+        Time.TimeScale = 0f;
+        m_frozeTime = true;
+        m_gaveUp = true;
+    }
+
     public IEnumerator EndSequence(bool playerWin)
     {
-        yield return new WaitForSeconds(END_BANNER_DELAY);
+        if (!m_gaveUp)
+        {
+            yield return new WaitForSeconds(END_BANNER_DELAY);
+        }
         if (m_winLoseAnimator != null)
         {
             m_winLoseAnimator.SceneObject.SetActive(true);

@@ -132,15 +132,34 @@ public class MatchPause : BaseBehaviour
             return;
         }
         ShowOnly(null);
-        Unfreeze();
         var manager = GameManager.Instance;
-        bool versus = manager.IsVersusMatch;
-        manager.GiveUp();
-        if (versus)
+        if (manager.IsVersusMatch)
         {
             // A two-player match has no result to show: leaving it goes straight back.
+            Unfreeze();
+            manager.GiveUp();
             manager.RestartGame();
+            return;
         }
+        // Nothing of the abandoned match moves or sounds again: it stays frozen under the loss card.
+        m_paused = false;
+        for (int i = 0; i < m_heldSounds.Count; i++)
+        {
+            if (m_heldSounds[i] != null && !m_heldSounds[i].IsDestroyed)
+            {
+                m_heldSounds[i].Stop();
+            }
+        }
+        m_heldSounds.Clear();
+        if (m_screen != null)
+        {
+            m_screen.HoldFrozenForGiveUp();
+        }
+        else
+        {
+            Time.TimeScale = m_timeScaleBefore;
+        }
+        manager.GiveUp();
     }
 
     private void Unfreeze()
