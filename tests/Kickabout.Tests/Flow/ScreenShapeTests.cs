@@ -87,3 +87,38 @@ public class ScreenShapeTests : FlowWorld
         Assert.True(overlay.m_levelTag.SceneObject.ActiveInHierarchy);
     }
 }
+
+/// <summary>The match's pause cards at the twelve window shapes: under the scoreboard and on screen.</summary>
+public class PauseShapeTests : IDisposable
+{
+    private readonly GameRun m_run = new();
+
+    public void Dispose() => m_run.Dispose();
+
+    [Theory]
+    [MemberData(nameof(ScreenShapeTests.Shapes), MemberType = typeof(ScreenShapeTests))]
+    public void ThePauseCardsLeaveTheScoreboardClearAtEveryShape(int width, int height)
+    {
+        var overlay = m_run.KickOff();
+        m_run.Host.SetScreenSize(width, height);
+        m_run.Host.Back();
+        m_run.Host.RunFrame();
+        var pause = overlay.m_pause!;
+        var scoreboard = overlay.SceneObject.Transform.Find("Scoreboard")!.SceneObject.GetComponent<RectTransform>()!.ComputeScreenRect();
+        var cards = new (string Name, Action Open, Kickabout.Platform.Objects.SceneObject Card)[]
+        {
+            ("pause", pause.CloseSettings, pause.m_pauseCard!),
+            ("settings", pause.OpenSettings, pause.m_settingsCard!),
+            ("give-up question", pause.OpenGiveUpQuestion, pause.m_giveUpCard!),
+        };
+        foreach (var (name, open, card) in cards)
+        {
+            open();
+            m_run.Host.RunFrame();
+            Assert.True(card.ActiveInHierarchy);
+            var r = card.GetComponent<RectTransform>()!.ComputeScreenRect();
+            Assert.True(r.YMax <= scoreboard.Y + 0.5f, $"the {name} card reaches {r.YMax:0} over the scoreboard at {scoreboard.Y:0} ({width}x{height})");
+            Assert.True(r.X >= 0f && r.Y >= 0f && r.XMax <= width + 0.5f, $"the {name} card leaves the {width}x{height} window");
+        }
+    }
+}

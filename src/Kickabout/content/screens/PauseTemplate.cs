@@ -33,6 +33,12 @@ public static class PauseTemplate
 
         pause.m_settingsCard = SettingsTemplate.Card(holder, pause.CloseSettings);
 
+        // Under the scoreboard, which stays readable over the dim; shrunk in a low window.
+        foreach (var c in new[] { card, ask, pause.m_settingsCard })
+        {
+            c.AddComponent<CardFit>().m_topReserve = GameScreenTemplate.ScoreboardBottom;
+        }
+
         pause.m_countIn = Label(holder, "CountIn", "3", 220, YELLOW, new Vector2(0f, 0f), new Vector2(400f, 260f), bold: true);
         return pause;
     }
