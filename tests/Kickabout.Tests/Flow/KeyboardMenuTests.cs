@@ -100,6 +100,8 @@ public class KeyboardMenuTests : IDisposable
         Assert.Equal("Resume", Selected);
         AssertFrameLeavesTheLabelReadable();
         Arrow(0, -1);
+        Assert.Equal("HowToPlay", Selected);
+        Arrow(0, -1);
         Assert.Equal("Settings", Selected);
         Arrow(0, -1);
         Assert.Equal("GiveUp", Selected);

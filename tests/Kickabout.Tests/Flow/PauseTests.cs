@@ -213,7 +213,7 @@ public class PauseTests : IDisposable
         m_run.Host.RunFrame();
         Assert.True(sound.IsPaused);
         headless.Clear();
-        var settings = Pause.m_pauseCard!.GetComponentsInChildren<Kickabout.Platform.UI.Button>()[1];
+        var settings = Pause.m_pauseCard!.GetComponentsInChildren<Kickabout.Platform.UI.Button>().Single(b => b.SceneObject.Name == "Settings");
         var centre = settings.GetComponent<Kickabout.Platform.UI.RectTransform>()!.ScreenRect.Center;
         m_run.Host.Tap(centre.X, centre.Y);
         Assert.True(Pause.IsSettingsOpen);

@@ -19,7 +19,7 @@ public class ScreenShapeTests : FlowWorld
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void TheTrophyCaseAndTheNewBadgeCoverNoControlNoTileAndNoCup(int width, int height)
+    public void TheTrophyCaseTheNewBadgeAndTheControlsCoverNothingAtEveryShape(int width, int height)
     {
         Host.SetScreenSize(width, height);
         // A cup won: the case shows, the badge greets the new cup.
@@ -36,7 +36,8 @@ public class ScreenShapeTests : FlowWorld
             ("NEW", Rect(board.m_newBadge)),
             ("cup", Rect(board.m_cupImage!.SceneObject)),
         };
-        foreach (var name in new[] { "TwoPlayers", "Play", "DailyCup", "Stats", "SettingsGear", "SoundSwitch" })
+        string[] controls = ["TwoPlayers", "Play", "DailyCup", "Stats", "SettingsGear", "SoundSwitch", "HowToPlay"];
+        foreach (var name in controls)
         {
             pieces.Add((name, Rect(screen.SceneObject.Transform.Find(name)!.SceneObject)));
         }
@@ -47,7 +48,8 @@ public class ScreenShapeTests : FlowWorld
                 pieces.Add((tile.m_name!.Value, Rect(tile.SceneObject)));
             }
         }
-        for (int i = 0; i < 2; i++)
+        // The case, the badge, the cup and every control stand apart from everything else.
+        for (int i = 0; i < 3 + controls.Length; i++)
         {
             var r = pieces[i].Rect;
             Assert.True(r.X >= 0f && r.Y >= 0f && r.XMax <= width && r.YMax <= height, $"{pieces[i].Name} leaves the {width}x{height} window");

@@ -17,9 +17,6 @@ public static class GameScreenTemplate
     /// <summary>The goal banner's words when the computer scores.</summary>
     public const string OPPONENT_GOAL_WORDS = "THEY SCORE";
 
-    /// <summary>How the computer's level is chosen, as the hint card tells it.</summary>
-    public const string LEVELS_TEXT = "Every opponent of your first cup is EASY. Each cup you win makes the next one harder, and it climbs round by round, up to HELL.";
-
     public static SceneObject Build()
     {
         var (root, screen) = ScreenTemplates.Root<GameScreen>("GameScreen", ScreenID.GAMEPLAY_SCREEN);
@@ -147,18 +144,9 @@ public static class GameScreenTemplate
     {
         var hint = UiBuilder.Panel(root, "Hint").SceneObject;
         UiBuilder.Image(hint, "Dim", INK.WithAlpha(0.6f), raycastTarget: true);
-        var size = new Vector2(800f, 480f);
         // Below the scoreboard, so the opponent's name stays readable over the dimmed match.
-        var card = Box(hint, "Card", new Vector2(0f, -52f), size).SceneObject;
-        Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
-        Label(card, "Title", "How to play", 60, YELLOW, new Vector2(0f, 175f), new Vector2(740f, 76f), bold: true);
-        Label(card, "Jump", "Press to jump. Hold for a higher jump.", 34, TEXT, new Vector2(0f, 104f), new Vector2(740f, 46f));
-        Label(card, "Dive", "Press again in the air to dive down fast.", 34, TEXT, new Vector2(0f, 58f), new Vector2(740f, 46f));
-        Label(card, "Goal", "Send the ball into the goal on the right. First to 3 wins!", 30, TEXT, new Vector2(0f, 14f), new Vector2(740f, 44f));
-        Label(card, "Levels", LEVELS_TEXT, 22, YELLOW, new Vector2(0f, -32f), new Vector2(740f, 56f));
-        Label(card, "Keys", "Space, W, Up arrow, a click or a tap", 24, SOFT_TEXT, new Vector2(0f, -76f), new Vector2(740f, 34f));
-        Label(card, "TwoPlayers", "2 players: W, Space, left Shift  vs  Up, right Shift, numpad 0", 20, SOFT_TEXT, new Vector2(0f, -104f), new Vector2(740f, 26f));
-        Button(card, "Start", "PLAY!", Middle, new Vector2(0f, -172f), new Vector2(320f, 88f), screen.FUTEPpressed, submitPriority: 2);
+        var card = HowToPlayTemplate.Card(hint, new Vector2(0f, -52f), "PLAY!", screen.FUTEPpressed, submitPriority: 2);
+        card.AddComponent<CardFit>().m_topReserve = ScoreboardBottom;
         screen.m_fute = hint;
     }
 }

@@ -21,6 +21,11 @@ public class StartScreen : Screen
 
     public bool IsStatsOpen => m_stats != null && m_stats.ActiveSelf;
 
+    /// <summary>The how-to-play card over the start screen.</summary>
+    public SceneObject? m_howToPlay;
+
+    public bool IsHowToPlayOpen => m_howToPlay != null && m_howToPlay.ActiveSelf;
+
     /// <summary>Bound to the play control.</summary>
     public void StartGame()
     {
@@ -30,7 +35,7 @@ public class StartScreen : Screen
             TXCore.Logger.LogWarning(SharedSystems.UI, "the cup is finished: draw a new cup before playing");
             return;
         }
-        if (IsSettingsOpen || IsQuitQuestionOpen || IsStatsOpen || IsVersusOpen)
+        if (IsSettingsOpen || IsQuitQuestionOpen || IsStatsOpen || IsVersusOpen || IsHowToPlayOpen)
         {
             return;
         }
@@ -40,7 +45,7 @@ public class StartScreen : Screen
     /// <summary>Bound to the two-player control: the kit choice comes up. A won cup's panel does not stop it.</summary>
     public void OpenVersus()
     {
-        if (IsSettingsOpen || IsQuitQuestionOpen)
+        if (IsSettingsOpen || IsQuitQuestionOpen || IsHowToPlayOpen)
         {
             return;
         }
@@ -54,6 +59,15 @@ public class StartScreen : Screen
     public void CloseSettings() => Show(m_settings, false);
 
     public void OpenStats() => Show(m_stats, true);
+
+    /// <summary>The "?" and the settings' HOW TO PLAY: the card at once, over whatever card was up.</summary>
+    public void OpenHowToPlay()
+    {
+        m_settings?.SetActive(false);
+        Show(m_howToPlay, true);
+    }
+
+    public void CloseHowToPlay() => Show(m_howToPlay, false);
 
     public void CloseStats() => Show(m_stats, false);
 
