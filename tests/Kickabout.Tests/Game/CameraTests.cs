@@ -157,10 +157,13 @@ public class CameraTests
             w.ParkBall(new Vector3(-side * 1.5f, 6f, 0f), new Vector3(side * 9f, 2f, 0f));
             w.Host.RunSeconds(0.35f);
             Assert.True(MathF.Sign(w.Ball.Transform.Position.X + side * 1.5f) == (int)side, "the ball did not head on");
+            // A window near square or wider keeps both goals in view all the time.
+            bool both = width >= 0.85f * height;
             for (float y = 0f; y <= 4f; y += 2f)
             {
                 var mouth = new Vector3(side * (PitchRecipe.GOAL_LINE + 0.2f), y, 0f);
                 Assert.True(InView(mouth), $"the goal at {side:+0;-0} is out of view at {width}x{height} ({y})");
+                Assert.True(!both || InView(mouth * new Vector3(-1f, 1f, 1f)), $"the goal at {-side:+0;-0} is out of view at {width}x{height}");
             }
             foreach (var footballer in new[] { w.Human, w.Computer })
             {

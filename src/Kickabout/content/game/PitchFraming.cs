@@ -105,13 +105,29 @@ public class PitchFraming : Component
         return fov;
     }
 
-    internal float PortraitFieldOfView(float aspect) => Degrees(MathF.Atan(PortraitHalfWidth / m_distance / aspect));
+    internal float PortraitFieldOfView(float aspect) => Degrees(MathF.Atan(PortraitHalfWidth(aspect) / m_distance / aspect));
 
-    /// <summary>Half the pitch width a portrait window shows, at the footballers' depth.</summary>
-    internal float PortraitHalfWidth => (m_footballerReach + m_goalReach) * 0.5f + m_portraitMargin;
+    /// <summary>
+    /// Half the pitch width a portrait window shows, at the footballers' depth: from the far footballer to one goal
+    /// mouth in a tall window, widening to both goal mouths as the window nears square (from 9:10), where that costs little.
+    /// </summary>
+    internal float PortraitHalfWidth(float aspect)
+    {
+        float oneGoal = (m_footballerReach + m_goalReach) * 0.5f + m_portraitMargin;
+        float bothGoals = m_goalReach + m_portraitMargin;
+        return oneGoal + (bothGoals - oneGoal) * NearSquare(aspect);
+    }
 
     /// <summary>Where the portrait view's centre rests while the ball heads for the goal on this side (±1).</summary>
-    internal float PortraitCentre(float heading) => heading * (m_goalReach - m_footballerReach) * 0.5f;
+    internal float PortraitCentre(float heading, float aspect) =>
+        heading * (m_goalReach - m_footballerReach) * 0.5f * (1f - NearSquare(aspect));
+
+    // 0 for a window 3:5 or taller, 1 from 9:10 on, smoothly between.
+    private static float NearSquare(float aspect)
+    {
+        float t = Math.Clamp((aspect - 0.6f) / 0.3f, 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
 
     private static float Degrees(float halfAngle) => halfAngle * 2f * 180f / MathF.PI;
 
@@ -129,7 +145,7 @@ public class PitchFraming : Component
             {
                 m_heading = vx < 0f ? -1f : 1f;
             }
-            goal = PortraitCentre(m_heading);
+            goal = PortraitCentre(m_heading, m_camera!.Aspect);
         }
         float t = MathF.Min(m_slideRate * Time.DeltaTime, 1f);
         m_centre += (goal - m_centre) * t;

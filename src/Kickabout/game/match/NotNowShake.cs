@@ -11,9 +11,9 @@ using PlatformInput = Kickabout.Platform.Input.Input;
 public class NotNowShake : Component
 {
     /// <summary>Seconds one shake takes, and how far the head turns and dips.</summary>
-    public const float DURATION = 0.34f;
-    public const float TURN_DEGREES = 24f;
-    public const float DIP = 0.08f;
+    public const float DURATION = 0.4f;
+    public const float TURN_DEGREES = 30f;
+    public const float DIP = 0.1f;
 
     public Player? m_player;
     public Transform? m_head;

@@ -204,6 +204,8 @@ public class GameScreen : UI.Screen
         Time.TimeScale = 0f;
         m_frozeTime = true;
         m_gaveUp = true;
+        // A goal banner caught by the pause would stand frozen behind the loss card.
+        HideGoalBanner();
     }
 
     public IEnumerator EndSequence(bool playerWin)
