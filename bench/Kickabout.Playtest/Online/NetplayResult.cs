@@ -8,6 +8,11 @@ public sealed record NetplayResult(OnlineSide Left, OnlineSide Right, double Sec
         Left.Session.Status == OnlineStatus.Decided && Right.Session.Status == OnlineStatus.Decided
         && Left.Log.SequenceEqual(Right.Log);
 
+    /// <summary>Whether each side's packets went straight to the other (a punched path) rather than through a relay.</summary>
+    public bool LeftPunched { get; init; }
+
+    public bool RightPunched { get; init; }
+
     public bool Desynced => Left.Session.Status == OnlineStatus.OutOfSync || Right.Session.Status == OnlineStatus.OutOfSync;
 
     public long Rollbacks => Left.Session.Rollbacks + Right.Session.Rollbacks;

@@ -1,0 +1,82 @@
+using System.Net;
+using Kickabout.Bench.Playtest.Online;
+using Kickabout.Relay;
+
+namespace Kickabout.Tests.Online;
+
+/// <summary>Whole stand-in matches over real UDP on loopback: straight through a bad-network proxy, and by room code.</summary>
+[Collection(LoopbackCollection.NAME)]
+public class LoopbackMatchTests
+{
+    // Seed 1 decides in about five seconds of play.
+    private const int SEED = 1;
+
+    [Fact]
+    public void StraightThroughABadNetworkBothSidesDecideTheSameMatch()
+    {
+        NetplayResult r = UdpNetplay.PlayDirect(SEED, delayMs: 150, jitterMs: 20, lossPercent: 15, timeoutSeconds: 60);
+
+        Assert.False(r.Desynced);
+        Assert.True(r.DecidedAlike, string.Join(" | ", r.Left.Log) + " vs " + string.Join(" | ", r.Right.Log));
+        Assert.InRange(r.MaxRollback, 0, RollbackSession.MAX_ROLLBACK);
+        Assert.Contains(r.Left.Log, line => line.StartsWith("online: decided ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ByRoomCodeBothSidesDecideTheSameMatch(bool punch)
+    {
+        var log = new StringWriter();
+        using var relay = new RelayThread(new RelayOptions { Port = 0 }, log);
+
+        NetplayResult r = UdpNetplay.PlayRoom(relay.EndPoint, SEED, punch, timeoutSeconds: 60);
+
+        Assert.True(r.DecidedAlike, string.Join(" | ", r.Left.Log) + " vs " + string.Join(" | ", r.Right.Log));
+        // On loopback the punch always gets through; without it every packet goes through the relay.
+        Assert.Equal(punch, r.LeftPunched);
+        Assert.Equal(punch, r.RightPunched);
+        Assert.Equal(punch, relay.Server.Forwarded == 0);
+    }
+}
+
+[CollectionDefinition(NAME, DisableParallelization = true)]
+public class LoopbackCollection
+{
+    public const string NAME = "loopback network";
+}
+
+/// <summary>A relay polled on a thread of its own for one test, on a free loopback port.</summary>
+public sealed class RelayThread : IDisposable
+{
+    private readonly CancellationTokenSource m_stop = new();
+    private readonly Thread m_thread;
+
+    public RelayThread(RelayOptions options, TextWriter log)
+    {
+        Server = new RelayServer(options, TextWriter.Synchronized(log));
+        Server.Start();
+        m_thread = new Thread(() =>
+        {
+            while (!m_stop.IsCancellationRequested)
+            {
+                Server.Poll();
+                Thread.Sleep(1);
+            }
+        })
+        { IsBackground = true };
+        m_thread.Start();
+    }
+
+    public RelayServer Server { get; }
+
+    public IPEndPoint EndPoint => new(IPAddress.Loopback, Server.Port);
+
+    public void Dispose()
+    {
+        m_stop.Cancel();
+        m_thread.Join(2000);
+        Server.Dispose();
+        m_stop.Dispose();
+    }
+}
