@@ -289,7 +289,12 @@ public sealed class RelayServer : INetEventListener, INatPunchListener, IDisposa
         if (room.HostInternal != null && room.HostExternal != null && room.JoinerInternal != null && room.JoinerExternal != null)
         {
             room.Introduced = true;
-            _manager.NatPunchModule.NatIntroduce(room.HostInternal, room.HostExternal, room.JoinerInternal, room.JoinerExternal, room.Code);
+            // Addresses inside a home network only help two players behind the same router; anyone else is told
+            // only the addresses the relay saw, and players on this very computer only their loopback ones.
+            bool sameRouter = room.HostExternal.Address.Equals(room.JoinerExternal.Address) && !IPAddress.IsLoopback(room.HostExternal.Address);
+            _manager.NatPunchModule.NatIntroduce(
+                sameRouter ? room.HostInternal : room.HostExternal, room.HostExternal,
+                sameRouter ? room.JoinerInternal : room.JoinerExternal, room.JoinerExternal, room.Code);
         }
     }
 

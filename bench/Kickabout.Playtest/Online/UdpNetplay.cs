@@ -55,7 +55,7 @@ public static class UdpNetplay
         }
         if (left.Side == null || right.Side == null)
         {
-            throw new InvalidOperationException($"the two sides never met: {left.Failure ?? right.Failure ?? "timed out"}");
+            throw new InvalidOperationException($"the two sides never met: {left.Failure ?? right.Failure ?? "timed out"}; {host.Describe()}; {joiner.Describe()}");
         }
         double seconds = Math.Max(left.PlayedMs, right.PlayedMs) / 1000.0;
         return new NetplayResult(left.Side, right.Side, seconds, host.BytesSent, joiner.BytesSent) { LeftPunched = host.Punched, RightPunched = joiner.Punched };

@@ -21,7 +21,7 @@ public sealed record OnlineHello(string Version, uint Tuning, string Name, byte 
     {
         int at = 0;
         to[at++] = OnlinePacket.KIND_HELLO;
-        to[at++] = OnlinePacket.PROTOCOL;
+        to[at++] = Protocol;
         string version = Version.Length > MAX_VERSION ? Version[..MAX_VERSION] : Version;
         to[at++] = (byte)version.Length;
         at += Encoding.ASCII.GetBytes(version, to[at..]);

@@ -11,8 +11,8 @@ public enum MeetingState
 /// </summary>
 public sealed class OnlineMeeting
 {
-    /// <summary>How long the two may take to greet each other once the link is up.</summary>
-    public const int TIMEOUT_MS = 10_000;
+    /// <summary>How long connecting and greeting may take together.</summary>
+    public const int TIMEOUT_MS = 15_000;
 
     private readonly INetLink m_link;
     private readonly bool m_host;
@@ -53,13 +53,17 @@ public sealed class OnlineMeeting
             Fail("Connection lost");
             return;
         }
-        if (!linkReady)
-        {
-            return;
-        }
         if (m_startMs < 0)
         {
             m_startMs = nowMs;
+        }
+        if (!linkReady)
+        {
+            if (nowMs - m_startMs > TIMEOUT_MS)
+            {
+                Fail("Could not reach the other player");
+            }
+            return;
         }
         if (m_host && !m_sent)
         {

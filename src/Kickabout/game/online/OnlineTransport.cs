@@ -89,6 +89,10 @@ public sealed class OnlineTransport : INetLink, INetEventListener, INatPunchList
 
     public bool IsOpen => State != TransportState.Closed;
 
+    /// <summary>One line on the link's state, for a log when something goes wrong.</summary>
+    public string Describe() =>
+        $"{(m_host ? "host" : "joiner")} {State}, path {(m_path == null ? "none" : m_path == m_direct ? "direct" : "relay")}, direct {m_direct?.ConnectionState.ToString() ?? "none"}, relay {m_relay?.ConnectionState.ToString() ?? "none"}, paired {m_pairedAtMs >= 0}, discarded {Discarded}";
+
     /// <summary>Listens on <paramref name="port"/> (0 for any free one) for one player to join.</summary>
     public static OnlineTransport Host(int port)
     {
@@ -229,7 +233,9 @@ public sealed class OnlineTransport : INetLink, INetEventListener, INatPunchList
 
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
     {
-        if (peer == m_path || (m_path == null && peer == m_relay) || (m_path == null && m_relayEndPoint == null && peer == m_direct))
+        // Before the path is settled, losing one of two candidate paths is not losing the other player.
+        bool lastPath = m_path == null && (peer == m_relay ? m_direct == null : m_relayEndPoint == null || m_relay == null);
+        if (peer == m_path || (lastPath && (peer == m_relay || peer == m_direct)))
         {
             Lost(info.Reason switch
             {
@@ -333,7 +339,7 @@ public sealed class OnlineTransport : INetLink, INetEventListener, INatPunchList
                 State = TransportState.Waiting;
             }
         }
-        else if (notice.Length == 1 && notice[0] == RelayWire.NOTICE_PEER_LEFT && (m_path == null || m_path == m_relay))
+        else if (notice.Length == 1 && notice[0] == RelayWire.NOTICE_PEER_LEFT && (m_path == m_relay || (m_path == null && m_direct == null)))
         {
             Lost("Connection lost");
         }
