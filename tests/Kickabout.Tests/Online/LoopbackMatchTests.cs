@@ -40,6 +40,63 @@ public class LoopbackMatchTests
     }
 }
 
+/// <summary>The straight link: the greeting over it, and the other side going away.</summary>
+[Collection(LoopbackCollection.NAME)]
+public class DirectLinkTests
+{
+    private static void Meet(System.Diagnostics.Stopwatch clock, OnlineTransport host, OnlineMeeting hostMeeting, OnlineTransport joiner, OnlineMeeting joinerMeeting)
+    {
+        while ((hostMeeting.State == MeetingState.Waiting || joinerMeeting.State == MeetingState.Waiting) && clock.ElapsedMilliseconds < 5000)
+        {
+            host.Poll(clock.ElapsedMilliseconds);
+            joiner.Poll(clock.ElapsedMilliseconds);
+            hostMeeting.Poll(clock.ElapsedMilliseconds, host.State == TransportState.Ready);
+            joinerMeeting.Poll(clock.ElapsedMilliseconds, joiner.State == TransportState.Ready);
+            Thread.Sleep(1);
+        }
+    }
+
+    [Fact]
+    public void AHostThatLeavesAfterTheGreetingIsAConnectionLostForTheJoiner()
+    {
+        using OnlineTransport host = OnlineTransport.Host(0);
+        using OnlineTransport joiner = OnlineTransport.Join(new IPEndPoint(IPAddress.Loopback, host.LocalPort));
+        var hostMeeting = new OnlineMeeting(host, true, new OnlineHello("0.0.1", 1, "Ana", 2, 77));
+        var joinerMeeting = new OnlineMeeting(joiner, false, new OnlineHello("0.0.1", 1, "Bo", 2, 0));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Meet(clock, host, hostMeeting, joiner, joinerMeeting);
+        Assert.Equal(MeetingState.Ready, hostMeeting.State);
+        Assert.Equal(MeetingState.Ready, joinerMeeting.State);
+        Assert.Equal(77, joinerMeeting.Seed);
+        Assert.Equal("Ana", joinerMeeting.Theirs!.Name);
+        Assert.Equal("Bo", hostMeeting.Theirs!.Name);
+
+        host.Close();
+        while (joiner.IsOpen && clock.ElapsedMilliseconds < 10_000)
+        {
+            joiner.Poll(clock.ElapsedMilliseconds);
+            Thread.Sleep(1);
+        }
+
+        Assert.False(joiner.IsOpen);
+        Assert.Equal("Connection lost", joiner.CloseReason);
+    }
+
+    [Fact]
+    public void ADifferentVersionIsNamedOnBothSides()
+    {
+        using OnlineTransport host = OnlineTransport.Host(0);
+        using OnlineTransport joiner = OnlineTransport.Join(new IPEndPoint(IPAddress.Loopback, host.LocalPort));
+        var hostMeeting = new OnlineMeeting(host, true, new OnlineHello("0.0.1", 1, "Ana", 2, 77));
+        var joinerMeeting = new OnlineMeeting(joiner, false, new OnlineHello("0.0.2", 1, "Bo", 2, 0));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Meet(clock, host, hostMeeting, joiner, joinerMeeting);
+
+        Assert.Equal("The other player runs version 0.0.2", hostMeeting.Failure);
+        Assert.Equal("The other player runs version 0.0.1", joinerMeeting.Failure);
+    }
+}
+
 [CollectionDefinition(NAME, DisableParallelization = true)]
 public class LoopbackCollection
 {
