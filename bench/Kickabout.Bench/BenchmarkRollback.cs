@@ -27,8 +27,8 @@ public class BenchmarkRollback
         {
             var p = new Pair();
             var (a, b) = MemoryLink.Pair(() => p.Now, delayMs, jitterMs, loss, 3);
-            p.LeftGame = new StandInMatch(3);
-            p.RightGame = new StandInMatch(3);
+            p.LeftGame = new StandInMatch(3, int.MaxValue);
+            p.RightGame = new StandInMatch(3, int.MaxValue);
             p.Left = new RollbackSession(p.LeftGame, a, true);
             p.Right = new RollbackSession(p.RightGame, b, false);
             p.LeftPlayer = new StandInPlayer(true, 3);
@@ -60,24 +60,10 @@ public class BenchmarkRollback
     }
 
     [Benchmark(Baseline = true)]
-    public void UpdateBothSidesCleanLink()
-    {
-        _clean.Update();
-        if (_clean.Left.Status != OnlineStatus.Running)
-        {
-            _clean = Pair.Make(0, 0, 0);
-        }
-    }
+    public void UpdateBothSidesCleanLink() => _clean.Update();
 
     [Benchmark]
-    public void UpdateBothSidesBadLink()
-    {
-        _bad.Update();
-        if (_bad.Left.Status != OnlineStatus.Running)
-        {
-            _bad = Pair.Make(150, 20, 15);
-        }
-    }
+    public void UpdateBothSidesBadLink() => _bad.Update();
 
     /// <summary>What a correction of the whole window costs the game here: load, then eight saves and steps.</summary>
     [Benchmark]

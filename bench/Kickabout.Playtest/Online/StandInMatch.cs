@@ -34,8 +34,12 @@ public sealed class StandInMatch : IRollbackGame
     private State m_state;
     private int m_eventCount;
 
-    public StandInMatch(int seed)
+    private readonly int m_goalsToWin;
+
+    /// <param name="goalsToWin">Goals that decide the match; a benchmark plays on for ever with a large one.</param>
+    public StandInMatch(int seed, int goalsToWin = GOALS_TO_WIN)
     {
+        m_goalsToWin = goalsToWin;
         m_state.Random = (uint)seed * 2654435761u | 1u;
         Serve(toLeft: (seed & 1) == 0);
     }
@@ -121,7 +125,7 @@ public sealed class StandInMatch : IRollbackGame
     private void Scored(bool toLeft)
     {
         m_events[m_eventCount++] = new RollbackEvent(RollbackEventKind.Goal, m_state.Left, m_state.Right);
-        if (m_state.Left >= GOALS_TO_WIN || m_state.Right >= GOALS_TO_WIN)
+        if (m_state.Left >= m_goalsToWin || m_state.Right >= m_goalsToWin)
         {
             m_state.Decided = true;
             m_events[m_eventCount++] = new RollbackEvent(RollbackEventKind.Decided, m_state.Left, m_state.Right);

@@ -83,6 +83,49 @@ public class DirectLinkTests
     }
 
     [Fact]
+    public void AMatchOverTheTransportAllocatesNothingOnTheFrameThread()
+    {
+        using OnlineTransport host = OnlineTransport.Host(0);
+        using OnlineTransport joiner = OnlineTransport.Join(new IPEndPoint(IPAddress.Loopback, host.LocalPort));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while ((host.State != TransportState.Ready || joiner.State != TransportState.Ready) && clock.ElapsedMilliseconds < 5000)
+        {
+            host.Poll(clock.ElapsedMilliseconds);
+            joiner.Poll(clock.ElapsedMilliseconds);
+            Thread.Sleep(1);
+        }
+        var leftGame = new StandInMatch(3);
+        var rightGame = new StandInMatch(3);
+        var left = new RollbackSession(leftGame, host, true);
+        var right = new RollbackSession(rightGame, joiner, false);
+        var leftPlayer = new StandInPlayer(true, 3);
+        var rightPlayer = new StandInPlayer(false, 3);
+        void Run(int updates)
+        {
+            for (int i = 0; i < updates; i++)
+            {
+                long now = clock.ElapsedMilliseconds;
+                host.Poll(now);
+                joiner.Poll(now);
+                left.Update(now, leftPlayer.Press(leftGame));
+                right.Update(now, rightPlayer.Press(rightGame));
+                while (left.Events.TryTake(out _) || right.Events.TryTake(out _))
+                {
+                }
+                Thread.Sleep(2);
+            }
+        }
+        Run(100);
+
+        long bytes = Allocations.Over(() => Run(200));
+
+        Assert.True(right.ConfirmedTick > 150, $"confirmed {right.ConfirmedTick}");
+        // The library's packet pool may grow once after a burst (a hundred-odd bytes, seen now and then); anything
+        // allocated per update would be at least 200 × 8 bytes.
+        Assert.InRange(bytes, 0, 1024);
+    }
+
+    [Fact]
     public void ADifferentVersionIsNamedOnBothSides()
     {
         using OnlineTransport host = OnlineTransport.Host(0);
