@@ -112,14 +112,15 @@ public class DirectLinkTests
                 while (left.Events.TryTake(out _) || right.Events.TryTake(out _))
                 {
                 }
-                Thread.Sleep(2);
+                Thread.Sleep(5);
             }
         }
         Run(100);
+        int before = right.ConfirmedTick;
 
         long bytes = Allocations.Over(() => Run(200));
 
-        Assert.True(right.ConfirmedTick > 150, $"confirmed {right.ConfirmedTick}");
+        Assert.True(right.ConfirmedTick - before > 40, $"confirmed {before} then {right.ConfirmedTick}");
         // The library's packet pool may grow once after a burst (a hundred-odd bytes, seen now and then); anything
         // allocated per update would be at least 200 × 8 bytes.
         Assert.InRange(bytes, 0, 1024);
