@@ -5,10 +5,11 @@ using Kickabout.Bench.Playtest.Online;
 namespace Kickabout.Bench.Online;
 
 /// <summary>
-/// "netplay --matches N --delay MS --jitter MS --loss PCT --seed S [--jobs J] [--memory]": plays whole online
+/// "netplay --matches N --delay MS --jitter MS --loss PCT --seed S [--jobs J] [--mash PCT] [--memory]": plays whole online
 /// matches of the stand-in game over UDP on loopback through the bad-network proxy (each direction delayed and
 /// dropped as asked), both sides on their own threads and clocks, and checks that both sides decide each match
-/// alike. --memory plays on links in memory on a simulated clock instead (no sockets, much faster). Exit 1 unless
+/// alike. --mash adds a press for nothing on that share of steps (a restless player: many more wrong guesses).
+/// --memory plays on links in memory on a simulated clock instead (no sockets, much faster). Exit 1 unless
 /// every match is decided alike with no desync.
 /// </summary>
 public static class NetplayCommand
@@ -19,7 +20,7 @@ public static class NetplayCommand
         {
             return false;
         }
-        int matches = 10, delay = 150, jitter = 20, loss = 15, seed = 1, jobs = 10;
+        int matches = 10, delay = 150, jitter = 20, loss = 15, seed = 1, jobs = 10, mash = 0;
         bool memory = false;
         for (int i = 1; i < args.Length; i++)
         {
@@ -41,6 +42,7 @@ public static class NetplayCommand
                 case "--loss": loss = Math.Min(value, 90); break;
                 case "--seed": seed = value; break;
                 case "--jobs": jobs = Math.Max(1, value); break;
+                case "--mash": mash = Math.Min(value, 100); break;
                 default:
                     Environment.ExitCode = Usage($"unknown option {args[i - 1]}");
                     return true;
@@ -51,8 +53,8 @@ public static class NetplayCommand
         Parallel.For(0, matches, new ParallelOptions { MaxDegreeOfParallelism = jobs }, m =>
         {
             results[m] = memory
-                ? MemoryNetplay.Play(seed + m, delay, jitter, loss)
-                : UdpNetplay.PlayDirect(seed + m, delay, jitter, loss);
+                ? MemoryNetplay.Play(seed + m, delay, jitter, loss, mashPercent: mash)
+                : UdpNetplay.PlayDirect(seed + m, delay, jitter, loss, mashPercent: mash);
         });
         int alike = 0, desyncs = 0, maxRollback = 0;
         long rollbacks = 0, resimulated = 0, leftBytes = 0, rightBytes = 0, waits = 0, steps = 0, dropped = 0;
@@ -79,7 +81,7 @@ public static class NetplayCommand
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"netplay: {matches} matches, {alike} decided alike, {desyncs} desyncs, {rollbacks} rollbacks, max rollback {maxRollback} steps"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"netplay: {(memory ? "in memory" : "UDP on loopback through the proxy")}, {delay} ms ± {jitter} ms and {loss} % loss each way; {seconds:F1} s of play over {clock.Elapsed.TotalSeconds:F1} s"));
+            $"netplay: {(memory ? "in memory" : "UDP on loopback through the proxy")}, {delay} ms ± {jitter} ms and {loss} % loss each way{(mash > 0 ? $", presses for nothing on {mash} % of steps" : "")}; {seconds:F1} s of play over {clock.Elapsed.TotalSeconds:F1} s"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"netplay: per side {rollbacks / (2 * seconds):F2} rollbacks/s, {resimulated / (2 * seconds):F1} re-run steps/s, {(double)resimulated / Math.Max(1, rollbacks):F1} steps a rollback, {100.0 * waits / Math.Max(1, steps + waits):F1} % of updates waiting, {dropped} packets refused{Reasons(reasons)}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -103,7 +105,7 @@ public static class NetplayCommand
 
     private static int Usage(string why)
     {
-        Console.Error.WriteLine($"netplay: {why}; usage: netplay --matches N --delay MS --jitter MS --loss PCT --seed S [--jobs J] [--memory]");
+        Console.Error.WriteLine($"netplay: {why}; usage: netplay --matches N --delay MS --jitter MS --loss PCT --seed S [--jobs J] [--mash PCT] [--memory]");
         return 2;
     }
 }

@@ -36,6 +36,9 @@ public sealed class MemoryLink : INetLink
 
     public bool IsOpen { get; set; } = true;
 
+    /// <summary>While true, everything this end sends unreliably is lost: an outage one way.</summary>
+    public bool Blackout { get; set; }
+
     public long Sent { get; private set; }
 
     public long BytesSent { get; private set; }
@@ -66,7 +69,7 @@ public sealed class MemoryLink : INetLink
             due = Math.Max(due, m_lastReliableDue);
             m_lastReliableDue = due;
         }
-        else if (m_lossPercent > 0 && Next() % 100 < (uint)m_lossPercent)
+        else if (Blackout || (m_lossPercent > 0 && Next() % 100 < (uint)m_lossPercent))
         {
             return;
         }

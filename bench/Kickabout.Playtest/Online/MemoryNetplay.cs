@@ -9,12 +9,12 @@ public static class MemoryNetplay
     /// Plays until both sides have finished or <paramref name="maxSteps"/> updates have passed. The right side
     /// starts <paramref name="lateSteps"/> updates after the left, as a joiner does.
     /// </summary>
-    public static NetplayResult Play(int seed, int delayMs, int jitterMs, int lossPercent, int lateSteps = 0, int maxSteps = 30_000, int inputDelay = RollbackSession.DEFAULT_INPUT_DELAY)
+    public static NetplayResult Play(int seed, int delayMs, int jitterMs, int lossPercent, int lateSteps = 0, int maxSteps = 30_000, int inputDelay = RollbackSession.DEFAULT_INPUT_DELAY, int mashPercent = 0)
     {
         long now = 0;
         var (a, b) = MemoryLink.Pair(() => now, delayMs, jitterMs, lossPercent, seed);
-        var left = new OnlineSide(left: true, seed, a, inputDelay);
-        var right = new OnlineSide(left: false, seed, b, inputDelay);
+        var left = new OnlineSide(left: true, seed, a, inputDelay, mashPercent);
+        var right = new OnlineSide(left: false, seed, b, inputDelay, mashPercent);
         for (int i = 0; i < maxSteps && !(left.Finished && right.Finished); i++)
         {
             now += STEP_MS;

@@ -3,11 +3,11 @@ namespace Kickabout.Bench.Playtest.Online;
 /// <summary>One side of a stand-in online match: its own match, its scripted player, its session and its log.</summary>
 public sealed class OnlineSide
 {
-    public OnlineSide(bool left, int seed, INetLink link, int inputDelay = RollbackSession.DEFAULT_INPUT_DELAY)
+    public OnlineSide(bool left, int seed, INetLink link, int inputDelay = RollbackSession.DEFAULT_INPUT_DELAY, int mashPercent = 0)
     {
         Left = left;
         Match = new StandInMatch(seed);
-        Player = new StandInPlayer(left, seed);
+        Player = new StandInPlayer(left, seed, mashPercent);
         Session = new RollbackSession(Match, link, left, inputDelay);
     }
 

@@ -10,11 +10,15 @@ public sealed class StandInPlayer
     private readonly bool m_left;
     private uint m_random;
     private int m_aim = -1;
+    private readonly int m_mashPercent;
     private int m_hold;
 
-    public StandInPlayer(bool left, int seed)
+    /// <param name="mashPercent">Chance in a hundred, each step, of an extra press for nothing: a restless player, whose
+    /// presses the other side guesses wrong far more often.</param>
+    public StandInPlayer(bool left, int seed, int mashPercent = 0)
     {
         m_left = left;
+        m_mashPercent = mashPercent;
         m_random = (uint)seed * 747796405u + (left ? 1u : 2u);
     }
 
@@ -23,6 +27,11 @@ public sealed class StandInPlayer
         if (m_hold > 0)
         {
             m_hold--;
+            return 1;
+        }
+        if (m_mashPercent > 0 && Next() % 100 < (uint)m_mashPercent)
+        {
+            m_hold = 1;
             return 1;
         }
         int speed = match.BallSpeed;

@@ -13,12 +13,12 @@ public static class UdpNetplay
     public const string VERSION = "0.0.1";
     public const uint TUNING = 0x5EED_0001;
 
-    public static NetplayResult PlayDirect(int seed, int delayMs, int jitterMs, int lossPercent, int timeoutSeconds = 180)
+    public static NetplayResult PlayDirect(int seed, int delayMs, int jitterMs, int lossPercent, int timeoutSeconds = 180, int mashPercent = 0)
     {
         using OnlineTransport host = OnlineTransport.Host(0);
         using var proxy = new UdpProxy(new IPEndPoint(IPAddress.Loopback, host.LocalPort), delayMs, jitterMs, lossPercent, seed, timeoutSeconds + 10);
         using OnlineTransport joiner = OnlineTransport.Join(proxy.EndPoint);
-        return Play(host, joiner, seed, timeoutSeconds);
+        return Play(host, joiner, seed, timeoutSeconds, mashPercent);
     }
 
     public static NetplayResult PlayRoom(IPEndPoint relay, int seed, bool punch = true, int timeoutSeconds = 180)
@@ -38,10 +38,10 @@ public static class UdpNetplay
         return Play(host, joiner, seed, timeoutSeconds);
     }
 
-    private static NetplayResult Play(OnlineTransport host, OnlineTransport joiner, int seed, int timeoutSeconds)
+    private static NetplayResult Play(OnlineTransport host, OnlineTransport joiner, int seed, int timeoutSeconds, int mashPercent = 0)
     {
-        var left = new UdpSide(host, true, seed);
-        var right = new UdpSide(joiner, false, seed);
+        var left = new UdpSide(host, true, seed, mashPercent);
+        var right = new UdpSide(joiner, false, seed, mashPercent);
         left.Other = right;
         right.Other = left;
         var threads = new[] { new Thread(() => left.Run(timeoutSeconds)), new Thread(() => right.Run(timeoutSeconds)) };
@@ -61,7 +61,7 @@ public static class UdpNetplay
         return new NetplayResult(left.Side, right.Side, seconds, host.BytesSent, joiner.BytesSent) { LeftPunched = host.Punched, RightPunched = joiner.Punched };
     }
 
-    private sealed class UdpSide(OnlineTransport transport, bool host, int seed)
+    private sealed class UdpSide(OnlineTransport transport, bool host, int seed, int mashPercent)
     {
         private readonly OnlineMeeting m_meeting = new OnlineMeeting(transport, host, new OnlineHello(VERSION, TUNING, host ? "Host" : "Joiner", 0, host ? seed : 0));
 
@@ -95,7 +95,7 @@ public static class UdpNetplay
                     }
                     if (m_meeting.State == MeetingState.Ready)
                     {
-                        Side = new OnlineSide(host, m_meeting.Seed, transport);
+                        Side = new OnlineSide(host, m_meeting.Seed, transport, mashPercent: mashPercent);
                         next = now;
                         started = now;
                     }

@@ -8,10 +8,10 @@ public class PacketReaderTests
 {
     private const int LOCAL_TICK = 100;
 
-    private static byte[] Input(int newest = LOCAL_TICK + 2, ulong presses = 0x0100010000010001UL, int sender = LOCAL_TICK, short advantage = 1)
+    private static byte[] Input(int newest = LOCAL_TICK + 2, ulong presses = 0x0100010000010001UL, int sender = LOCAL_TICK, short advantage = 1, int ack = LOCAL_TICK - 5)
     {
         var data = new byte[OnlinePacket.INPUT_SIZE];
-        OnlinePacket.WriteInput(data, newest, presses, sender, advantage);
+        OnlinePacket.WriteInput(data, newest, presses, sender, advantage, ack);
         return data;
     }
 
@@ -42,7 +42,8 @@ public class PacketReaderTests
         { "step long past", Input(newest: LOCAL_TICK - OnlinePacketReader.MAX_BEHIND - 1, sender: LOCAL_TICK - OnlinePacketReader.MAX_BEHIND - 2), PacketDrop.Window },
         { "negative step", Input(newest: -5, sender: -6), PacketDrop.Window },
         { "press bits that mean nothing", Input(presses: 0x0000000000000200UL), PacketDrop.Field },
-        { "newest press before the sender's step", Input(newest: LOCAL_TICK, sender: LOCAL_TICK + 1), PacketDrop.Field },
+        { "presses of ours acknowledged before we made them", Input(ack: LOCAL_TICK + RollbackSession.MAX_INPUT_DELAY + 1), PacketDrop.Field },
+        { "acknowledgement below nothing", Input(ack: -2), PacketDrop.Field },
         { "input delay longer than any setting", Input(newest: LOCAL_TICK + 5, sender: LOCAL_TICK), PacketDrop.Field },
         { "wild advantage", Input(advantage: 500), PacketDrop.Field },
         { "hash between intervals", Hash(95), PacketDrop.Field },
@@ -73,7 +74,7 @@ public class PacketReaderTests
         Assert.Equal(OnlinePacket.KIND_INPUT, reader.Read(Input(), 0, LOCAL_TICK, out InputPacket input, out _));
         Assert.Equal(OnlinePacket.KIND_HASH, reader.Read(Hash(90), 0, LOCAL_TICK, out _, out HashPacket hash));
 
-        Assert.Equal(new InputPacket(LOCAL_TICK + 2, 0x0100010000010001UL, LOCAL_TICK, 1), input);
+        Assert.Equal(new InputPacket(LOCAL_TICK + 2, 0x0100010000010001UL, LOCAL_TICK, 1, LOCAL_TICK - 5), input);
         Assert.Equal(1, input.PressAt(0));
         Assert.Equal(0, input.PressAt(1));
         Assert.Equal(1, input.PressAt(7));

@@ -67,6 +67,29 @@ public class RollbackSessionTests
         Assert.Equal(OnlineStatus.Running, left.Session.Status);
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(120)]
+    public void AnOutageOneWayLeavesNoHoleInThePresses(int outageSteps)
+    {
+        long now = 0;
+        var (a, b) = MemoryLink.Pair(() => now, 50, 0, 0, 1);
+        var left = new OnlineSide(left: true, 4, a);
+        var right = new OnlineSide(left: false, 4, b);
+        for (int i = 0; i < 30_000 && !(left.Finished && right.Finished); i++)
+        {
+            now += 20;
+            // The left side's presses stop arriving for a while; the right side's keep coming, so the left side runs on.
+            a.Blackout = i >= 100 && i < 100 + outageSteps;
+            left.Update(now);
+            right.Update(now);
+        }
+
+        Assert.Equal(OnlineStatus.Decided, right.Session.Status);
+        Assert.Equal(MemoryNetplay.Play(4, 50, 0, 0).Left.Log, right.Log);
+        Assert.Equal(left.Log, right.Log);
+    }
+
     [Fact]
     public void ALateJoinerIsCaughtUpToWithinTheSyncSteps()
     {

@@ -15,8 +15,11 @@ public static class OnlinePacket
     /// <summary>Steps of press state in every input packet: the newest and the seven before it.</summary>
     public const int HISTORY = 8;
 
-    /// <summary>kind, protocol, newest step (4), eight press states, sender's step (4), sender's advantage (2).</summary>
-    public const int INPUT_SIZE = 2 + 4 + HISTORY + 4 + 2;
+    /// <summary>
+    /// kind, protocol, newest step (4), eight press states, sender's step (4), sender's advantage (2), and the newest
+    /// step up to which the sender has all of the receiver's presses (4).
+    /// </summary>
+    public const int INPUT_SIZE = 2 + 4 + HISTORY + 4 + 2 + 4;
 
     /// <summary>kind, protocol, step (4), hash (8).</summary>
     public const int HASH_SIZE = 2 + 4 + 8;
@@ -27,7 +30,7 @@ public static class OnlinePacket
     /// <summary>The press state's defined bits: held or not.</summary>
     public const byte PRESS_MASK = 0x01;
 
-    public static int WriteInput(Span<byte> to, int newestTick, ulong presses, int senderTick, short advantage)
+    public static int WriteInput(Span<byte> to, int newestTick, ulong presses, int senderTick, short advantage, int ackTick)
     {
         to[0] = KIND_INPUT;
         to[1] = PROTOCOL;
@@ -35,6 +38,7 @@ public static class OnlinePacket
         BinaryPrimitives.WriteUInt64LittleEndian(to[6..], presses);
         BinaryPrimitives.WriteInt32LittleEndian(to[14..], senderTick);
         BinaryPrimitives.WriteInt16LittleEndian(to[18..], advantage);
+        BinaryPrimitives.WriteInt32LittleEndian(to[20..], ackTick);
         return INPUT_SIZE;
     }
 
@@ -52,7 +56,7 @@ public static class OnlinePacket
 /// Eight steps of one side's press state, oldest in the lowest byte: byte i is the press of step
 /// <see cref="NewestTick"/> − 7 + i.
 /// </summary>
-public readonly record struct InputPacket(int NewestTick, ulong Presses, int SenderTick, short Advantage)
+public readonly record struct InputPacket(int NewestTick, ulong Presses, int SenderTick, short Advantage, int AckTick)
 {
     public byte PressAt(int index) => (byte)(Presses >> (8 * index));
 }

@@ -76,20 +76,22 @@ public sealed class OnlinePacketReader
             ulong presses = BinaryPrimitives.ReadUInt64LittleEndian(data[6..]);
             int sender = BinaryPrimitives.ReadInt32LittleEndian(data[14..]);
             short advantage = BinaryPrimitives.ReadInt16LittleEndian(data[18..]);
+            int ack = BinaryPrimitives.ReadInt32LittleEndian(data[20..]);
             if (newest < 0 || newest > localTick + MAX_AHEAD || newest < localTick - MAX_BEHIND)
             {
                 Drop(PacketDrop.Window);
                 return 0;
             }
-            // The sender's newest press is its own step plus its input delay; any other gap is not a real sender.
-            int lead = newest - sender;
-            if (lead < 0 || lead > RollbackSession.MAX_INPUT_DELAY || advantage < -MAX_ADVANTAGE || advantage > MAX_ADVANTAGE
+            // The sender's newest press is at most its own step plus its input delay (older runs fill holes), and it
+            // cannot have presses of ours we have not made yet.
+            if (newest - sender > RollbackSession.MAX_INPUT_DELAY || ack < -1 || ack > localTick + RollbackSession.MAX_INPUT_DELAY
+                || advantage < -MAX_ADVANTAGE || advantage > MAX_ADVANTAGE
                 || (presses & ~(0x0101010101010101UL * OnlinePacket.PRESS_MASK)) != 0)
             {
                 Drop(PacketDrop.Field);
                 return 0;
             }
-            input = new InputPacket(newest, presses, sender, advantage);
+            input = new InputPacket(newest, presses, sender, advantage, ack);
         }
         else
         {

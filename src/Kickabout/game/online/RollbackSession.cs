@@ -28,6 +28,9 @@ public sealed class RollbackSession
     private const int SYNC_SAMPLES = 8;
     private const int MAX_SYNC_WAITS = 4;
 
+    /// <summary>How long the other side may go without taking a press of ours before the oldest it lacks are sent again.</summary>
+    private const int HOLE_MS = 100;
+
     private readonly IRollbackGame m_game;
     private readonly INetLink m_link;
     private readonly bool m_left;
@@ -58,6 +61,9 @@ public sealed class RollbackSession
     private int m_remoteConfirmed = -1;
     private int m_verified = -1;
     private long m_updates;
+    private long m_nowMs;
+    private int m_remoteAck = -1;
+    private long m_remoteAckMs;
 
     public RollbackSession(IRollbackGame game, INetLink link, bool left, int inputDelay = DEFAULT_INPUT_DELAY)
     {
@@ -114,6 +120,11 @@ public sealed class RollbackSession
     public bool Update(long nowMs, byte press)
     {
         m_updates++;
+        m_nowMs = nowMs;
+        if (m_updates == 1)
+        {
+            m_remoteAckMs = nowMs;
+        }
         Receive(nowMs);
         if (Status == OnlineStatus.OutOfSync || Status == OnlineStatus.ConnectionLost)
         {
@@ -192,6 +203,11 @@ public sealed class RollbackSession
         while (m_remoteStamp[(m_remoteConfirmed + 1) & RING_MASK] == m_remoteConfirmed + 1)
         {
             m_remoteConfirmed++;
+        }
+        if (packet.AckTick > m_remoteAck)
+        {
+            m_remoteAck = packet.AckTick;
+            m_remoteAckMs = m_nowMs;
         }
         if (packet.SenderTick > m_remoteFrame)
         {
@@ -302,8 +318,20 @@ public sealed class RollbackSession
         {
             return;
         }
+        SendInputs(m_localNewest);
+        // Eight steps cover seven lost packets; a longer outage one way leaves a hole this side's newest steps no
+        // longer reach. The other side's acknowledgement stops moving then: send the oldest steps it lacks as well.
+        int lacking = m_remoteAck + 1;
+        if (lacking < m_localNewest - OnlinePacket.HISTORY + 1 && m_nowMs - m_remoteAckMs > HOLE_MS)
+        {
+            SendInputs(lacking + OnlinePacket.HISTORY - 1);
+        }
+    }
+
+    private void SendInputs(int newest)
+    {
         ulong presses = 0;
-        int oldest = m_localNewest - OnlinePacket.HISTORY + 1;
+        int oldest = newest - OnlinePacket.HISTORY + 1;
         for (int i = 0; i < OnlinePacket.HISTORY; i++)
         {
             int t = oldest + i;
@@ -313,7 +341,7 @@ public sealed class RollbackSession
             }
         }
         int advantage = Math.Clamp(m_tick - m_remoteFrame, -60, 60);
-        int length = OnlinePacket.WriteInput(m_buffer, m_localNewest, presses, m_tick, (short)advantage);
+        int length = OnlinePacket.WriteInput(m_buffer, newest, presses, m_tick, (short)advantage, m_remoteConfirmed);
         m_link.Send(m_buffer.AsSpan(0, length), reliable: false);
     }
 
