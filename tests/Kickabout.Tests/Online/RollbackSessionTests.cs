@@ -6,17 +6,18 @@ namespace Kickabout.Tests.Online;
 public class RollbackSessionTests
 {
     [Theory]
-    // delay ms, jitter ms, loss %, joiner late by steps
-    [InlineData(0, 0, 0, 0)]
-    [InlineData(50, 0, 5, 3)]
-    [InlineData(150, 20, 15, 0)]
-    [InlineData(150, 20, 15, 25)]
-    [InlineData(250, 40, 30, 10)]
-    public void BothSidesDecideTheSameMatchOverABadLink(int delayMs, int jitterMs, int lossPercent, int lateSteps)
+    // delay ms, jitter ms, loss %, joiner late by steps, presses for nothing %
+    [InlineData(0, 0, 0, 0, 0)]
+    [InlineData(50, 0, 5, 3, 0)]
+    [InlineData(150, 20, 15, 0, 0)]
+    [InlineData(150, 20, 15, 25, 0)]
+    [InlineData(150, 20, 15, 0, 20)]
+    [InlineData(250, 40, 30, 10, 10)]
+    public void BothSidesDecideTheSameMatchOverABadLink(int delayMs, int jitterMs, int lossPercent, int lateSteps, int mashPercent)
     {
         for (int seed = 1; seed <= 4; seed++)
         {
-            NetplayResult r = MemoryNetplay.Play(seed, delayMs, jitterMs, lossPercent, lateSteps);
+            NetplayResult r = MemoryNetplay.Play(seed, delayMs, jitterMs, lossPercent, lateSteps, mashPercent: mashPercent);
 
             Assert.True(r.DecidedAlike, $"seed {seed}: {string.Join(" | ", r.Left.Log)} vs {string.Join(" | ", r.Right.Log)}");
             Assert.InRange(r.MaxRollback, 0, RollbackSession.MAX_ROLLBACK);
