@@ -150,7 +150,7 @@ public class VersusMatchTests
         TXCore.Umbrella.Instance.Core!.SetInt(BucketVersus.VERSUS_LEFT_WINS, int.MaxValue);
         for (int goal = 0; goal < 3; goal++)
         {
-            GameplayEvents.SendGoalEvent(true);
+            GameManager.Instance.GameplayEvents_Goal(true);
             w.Host.RunSeconds(1.1f);
         }
         Assert.Equal((int.MaxValue, int.MaxValue), (VersusRecord.Played, VersusRecord.LeftWins));
