@@ -41,7 +41,9 @@ public class KeyboardMenuTests : IDisposable
         Arrow(0, 1);
         Assert.Equal("Back", Selected);
         Arrow(0, 1);
-        Assert.Equal("Hint", Selected);
+        Assert.Equal("ReduceMotion", Selected);
+        Arrow(0, 1);
+        Assert.Equal("Language", Selected);
         Arrow(0, 1);
         Assert.Equal("Rumble", Selected);
         Arrow(1, 0);

@@ -15,7 +15,7 @@ public static class GameScreenTemplate
     private static readonly Vector2 TOP = new(0.5f, 1f);
 
     /// <summary>The goal banner's words when the computer scores.</summary>
-    public const string OPPONENT_GOAL_WORDS = "THEY SCORE";
+    public const string OPPONENT_GOAL_WORDS = "match-they-score";
 
     public static SceneObject Build()
     {
@@ -49,7 +49,7 @@ public static class GameScreenTemplate
         Plate(board, "Plate", size, PLATE.WithAlpha(0.92f), PLATE_RIM, 24, 4);
         Counter(board, "PlayerScore", -220f, player: true);
         Counter(board, "OpponentScore", 220f, player: false);
-        var vs = Label(board, "Versus", "<color=#ffeb04>YOU</color>  vs", 20, SOFT_TEXT, new Vector2(0f, 21f), new Vector2(320f, 28f), bold: true);
+        var vs = Label(board, "Versus", "", 20, SOFT_TEXT, new Vector2(0f, 21f), new Vector2(320f, 28f), bold: true);
         vs.SupportRichText = true;
         screen.m_sidesLabel = vs;
         screen.m_opponentName = Label(board, "OpponentName", "", 32, TEXT, new Vector2(0f, -14f), new Vector2(330f, 44f), bold: true);
@@ -92,8 +92,8 @@ public static class GameScreenTemplate
         // The computer's goal: a cool slate plate and quieter words, the same size and motion.
         var theirs = ScreenArt.Plate((int)size.X, (int)size.Y, 46, Color.FromBytes(70, 84, 110), Color.FromBytes(30, 36, 52), 8);
         var plate = UiBuilder.Image(banner, "Plate", Color.White, ours);
-        var shadow = Label(banner, "Shadow", "GOAL!", 150, INK.WithAlpha(0.45f), new Vector2(6f, -8f), size, bold: true);
-        var text = Label(banner, "Text", "GOAL!", 150, YELLOW, Vector2.Zero, size, bold: true);
+        var shadow = Label(banner, "Shadow", "", 150, INK.WithAlpha(0.45f), new Vector2(6f, -8f), size, bold: true);
+        var text = Label(banner, "Text", "", 150, YELLOW, Vector2.Zero, size, bold: true);
         var look = banner.AddComponent<GoalBannerLook>();
         look.m_plate = plate;
         look.m_text = text;
@@ -114,10 +114,10 @@ public static class GameScreenTemplate
         var size = new Vector2(760f, 460f);
         var card = Box(banner, "Card", new Vector2(0f, -10f), size).SceneObject;
         Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
-        Label(card, "WinTitle", "YOU WIN!", 100, YELLOW, new Vector2(0f, 128f), new Vector2(720f, 130f), bold: true).SceneObject.SetActive(false);
-        Label(card, "LoseTitle", "YOU LOSE", 100, RED, new Vector2(0f, 128f), new Vector2(720f, 130f), bold: true).SceneObject.SetActive(false);
+        Label(card, "WinTitle", "match-you-win", 100, YELLOW, new Vector2(0f, 128f), new Vector2(720f, 130f), bold: true).Localised().SceneObject.SetActive(false);
+        Label(card, "LoseTitle", "match-you-lose", 100, RED, new Vector2(0f, 128f), new Vector2(720f, 130f), bold: true).Localised().SceneObject.SetActive(false);
         screen.m_falvourText = Label(card, "Flavour", "", 38, TEXT, new Vector2(0f, 10f), new Vector2(680f, 96f));
-        Button(card, "Continue", "CONTINUE", Middle, new Vector2(0f, -150f), new Vector2(360f, 100f), screen.ContinueButtonPressed, submitPriority: 1);
+        Button(card, "Continue", "match-continue", Middle, new Vector2(0f, -150f), new Vector2(360f, 100f), screen.ContinueButtonPressed, submitPriority: 1).Localised();
         screen.m_winLoseAnimator = ScreenClips.Animate(banner, ScreenClips.EndBanner(), GameScreen.ANIM_YOUWIN, GameScreen.ANIM_YOULOSE);
     }
 
@@ -127,7 +127,7 @@ public static class GameScreenTemplate
         var size = new Vector2(200f, 64f);
         var tag = UiBuilder.Element(root, "ReplayTag").Centre(Vector2.Zero, new Vector2(size.X * 0.5f + 24f, size.Y * 0.5f + 24f), size).SceneObject;
         Plate(tag, "Plate", size, RED, PLATE_RIM, 18, 3);
-        Label(tag, "Text", "REPLAY", 40, TEXT, Vector2.Zero, size, bold: true);
+        Label(tag, "Text", "match-replay", 40, TEXT, Vector2.Zero, size, bold: true).Localised();
         tag.SetActive(false);
         screen.m_replayTag = tag;
     }
@@ -140,13 +140,13 @@ public static class GameScreenTemplate
         // Below the scoreboard, so the opponent's name stays readable over the dimmed match.
         var card = Box(hint, "Card", new Vector2(0f, -52f), size).SceneObject;
         Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
-        Label(card, "Title", "How to play", 60, YELLOW, new Vector2(0f, 175f), new Vector2(740f, 76f), bold: true);
-        Label(card, "Jump", "Press to jump. Hold for a higher jump.", 34, TEXT, new Vector2(0f, 92f), new Vector2(740f, 48f));
-        Label(card, "Dive", "Press again in the air to dive down fast.", 34, TEXT, new Vector2(0f, 42f), new Vector2(740f, 48f));
-        Label(card, "Goal", "Send the ball into the goal on the right. First to 3 wins!", 30, TEXT, new Vector2(0f, -8f), new Vector2(740f, 48f));
-        Label(card, "Keys", "Space, W, Up arrow, a click or a tap", 26, SOFT_TEXT, new Vector2(0f, -62f), new Vector2(740f, 40f));
-        Label(card, "TwoPlayers", "2 players: W, Space, left Shift  vs  Up, right Shift, numpad 0", 20, SOFT_TEXT, new Vector2(0f, -96f), new Vector2(740f, 28f));
-        Button(card, "Start", "PLAY!", Middle, new Vector2(0f, -160f), new Vector2(320f, 96f), screen.FUTEPpressed, submitPriority: 2);
+        Label(card, "Title", "hint-title", 60, YELLOW, new Vector2(0f, 175f), new Vector2(740f, 76f), bold: true).Localised();
+        Label(card, "Jump", "hint-jump", 34, TEXT, new Vector2(0f, 92f), new Vector2(740f, 48f)).Localised();
+        Label(card, "Dive", "hint-dive", 34, TEXT, new Vector2(0f, 42f), new Vector2(740f, 48f)).Localised();
+        Label(card, "Goal", "hint-goal", 30, TEXT, new Vector2(0f, -8f), new Vector2(740f, 48f)).Localised();
+        Label(card, "Keys", "hint-keys", 26, SOFT_TEXT, new Vector2(0f, -62f), new Vector2(740f, 40f)).Localised();
+        Label(card, "TwoPlayers", "hint-two-players", 20, SOFT_TEXT, new Vector2(0f, -96f), new Vector2(740f, 28f)).Localised();
+        Button(card, "Start", "hint-play", Middle, new Vector2(0f, -160f), new Vector2(320f, 96f), screen.FUTEPpressed, submitPriority: 2).Localised();
         screen.m_fute = hint;
     }
 }

@@ -69,4 +69,18 @@ public static class ScreenParts
         shortcut.m_priority = submitPriority;
         return button;
     }
+
+    /// <summary>Takes the label's text as a message key and keeps it in the interface language.</summary>
+    public static Text Localised(this Text label) => LocalisedText.Bind(label, label.Value);
+
+    /// <summary>Takes the button's caption as a message key and keeps it in the interface language.</summary>
+    public static Button Localised(this Button button)
+    {
+        var caption = button.GetComponentInChildren<Text>();
+        if (caption != null)
+        {
+            LocalisedText.Bind(caption, caption.Value);
+        }
+        return button;
+    }
 }

@@ -35,9 +35,9 @@ public static class StartScreenPanels
         var cardSize = new Vector2(640f, 340f);
         var card = Box(quit, "Card", Vector2.Zero, cardSize).SceneObject;
         Plate(card, "Plate", cardSize, CARD, PLATE_RIM, 36, 6);
-        Label(card, "Title", "Quit the game?", 60, YELLOW, new Vector2(0f, 80f), new Vector2(600f, 84f), bold: true);
-        Button(card, "Yes", "QUIT", Middle, new Vector2(-150f, -70f), new Vector2(260f, 96f), screen.Quit, submitPriority: 50);
-        Button(card, "No", "STAY", Middle, new Vector2(150f, -70f), new Vector2(260f, 96f), screen.CancelQuit, submitPriority: -1);
+        Label(card, "Title", "start-quit-title", 60, YELLOW, new Vector2(0f, 80f), new Vector2(600f, 84f), bold: true).Localised();
+        Button(card, "Yes", "start-quit-yes", Middle, new Vector2(-150f, -70f), new Vector2(260f, 96f), screen.Quit, submitPriority: 50).Localised();
+        Button(card, "No", "start-quit-no", Middle, new Vector2(150f, -70f), new Vector2(260f, 96f), screen.CancelQuit, submitPriority: -1).Localised();
         quit.SetActive(false);
         screen.m_quitQuestion = quit;
     }

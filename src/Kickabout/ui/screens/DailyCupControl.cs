@@ -32,13 +32,13 @@ public class DailyCupControl : Component
         int today = DailyCup.Today;
         m_shownDay = today;
         int streak = DailySave.Streak(today);
-        string caption = "DAILY CUP";
+        string caption = Lang.Get("daily-caption");
         string detail;
         bool pressable = true;
         if (daily != null && !daily.Started)
         {
-            caption = "MY CUP";
-            detail = "BACK TO YOUR CUP";
+            caption = Lang.Get("daily-mine");
+            detail = Lang.Get("daily-back");
         }
         else if (daily != null)
         {
@@ -47,12 +47,12 @@ public class DailyCupControl : Component
         }
         else if (DailySave.Result(today) is var (_, won))
         {
-            detail = $"{(won ? "WON" : "DONE")} - STREAK {streak}";
+            detail = Lang.Get(won ? "daily-won" : "daily-done", "days", streak);
             pressable = false;
         }
         else
         {
-            detail = streak > 0 ? StreakText(streak) : "NEW EVERY DAY";
+            detail = streak > 0 ? StreakText(streak) : Lang.Get("daily-new");
         }
         if (m_caption != null)
         {
@@ -88,5 +88,5 @@ public class DailyCupControl : Component
         GameManager.Instance.RestartGame();
     }
 
-    public static string StreakText(int streak) => streak == 1 ? "STREAK: 1 DAY" : $"STREAK: {streak} DAYS";
+    public static string StreakText(int streak) => Lang.Get("daily-streak", "days", streak);
 }

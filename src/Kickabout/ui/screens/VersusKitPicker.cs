@@ -166,7 +166,7 @@ public class VersusKitPicker : Component
         }
         if (m_states[player] is { } state)
         {
-            state.Value = m_taken[player] ? "READY!" : "TAP: NEXT   HOLD: TAKE IT";
+            state.Value = Lang.Get(m_taken[player] ? "versus-ready" : "versus-choosing");
         }
     }
 }
