@@ -26,6 +26,11 @@ public static class Program
             return ExitCodes.CannotWrite;
         }
 
+        if (options.CheckText)
+        {
+            return TextCheck.Run(System.Console.Out);
+        }
+
         var problem = DisplayProbe.Problem(out int screenWidth, out int screenHeight);
         if (problem != null)
         {

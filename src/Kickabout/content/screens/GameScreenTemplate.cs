@@ -86,7 +86,8 @@ public static class GameScreenTemplate
 
     private static void GoalBanner(SceneObject root, GameScreen screen)
     {
-        var size = new Vector2(780f, 210f);
+        // Narrow enough for a tall window; the words shrink to the plate where a language needs more room.
+        var size = new Vector2(700f, 200f);
         var banner = Box(root, "GoalBanner", new Vector2(0f, 40f), size).SceneObject;
         var ours = ScreenArt.Plate((int)size.X, (int)size.Y, 46, Color.FromBytes(232, 72, 40), Color.FromBytes(120, 24, 10), 8);
         // The computer's goal: a cool slate plate and quieter words, the same size and motion.
@@ -139,6 +140,7 @@ public static class GameScreenTemplate
         var size = new Vector2(800f, 480f);
         // Below the scoreboard, so the opponent's name stays readable over the dimmed match.
         var card = Box(hint, "Card", new Vector2(0f, -52f), size).SceneObject;
+        card.AddComponent<FitInParent>();
         Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
         Label(card, "Title", "hint-title", 60, YELLOW, new Vector2(0f, 175f), new Vector2(740f, 76f), bold: true).Localised();
         Label(card, "Jump", "hint-jump", 34, TEXT, new Vector2(0f, 92f), new Vector2(740f, 48f)).Localised();
