@@ -9,6 +9,21 @@ using TXHaptics.Haptics;
 /// </summary>
 public static class GameSettings
 {
+    // Read every frame by the camera, so kept here rather than looked up in the save data each time.
+    private static bool s_motionReduced;
+
+    static GameSettings() => TXCore.Utils.MonoSingletonState.Register(() =>
+    {
+        s_motionReduced = false;
+        MotionChanged = null;
+    });
+
+    /// <summary>Raised when reduced motion is switched on or off.</summary>
+    public static event Action? MotionChanged;
+
+    /// <summary>Whether reduced motion is in effect now (the stored setting once the game has started).</summary>
+    public static bool MotionReduced => s_motionReduced;
+
     public static float MusicVolume
     {
         get => Read(BucketSettings.MUSIC_VOLUME);
@@ -98,11 +113,25 @@ public static class GameSettings
     public static bool ReduceMotion
     {
         get => Umbrella.Instance.Core?.GetBool(BucketSettings.REDUCE_MOTION, false) ?? false;
-        set => Umbrella.Instance.Core?.SetBool(BucketSettings.REDUCE_MOTION, value);
+        set
+        {
+            Umbrella.Instance.Core?.SetBool(BucketSettings.REDUCE_MOTION, value);
+            SetMotionReduced(value);
+        }
+    }
+
+    private static void SetMotionReduced(bool reduced)
+    {
+        if (s_motionReduced == reduced)
+        {
+            return;
+        }
+        s_motionReduced = reduced;
+        MotionChanged?.Invoke();
     }
 
     /// <summary>
-    /// Puts the stored language and text size into effect. The first start stores the system's language, so the
+    /// Puts the stored language, text size and reduced motion into effect. The first start stores the system's language, so the
     /// game keeps it across restarts until the player picks another.
     /// </summary>
     public static void ApplyReading()
@@ -118,6 +147,7 @@ public static class GameSettings
         }
         Lang.Use(Language);
         Kickabout.Platform.UI.Text.SizeScale = TextSize / 100f;
+        SetMotionReduced(ReduceMotion);
     }
 
     /// <summary>Sets the mixer's music and effects groups to the stored volumes.</summary>

@@ -74,6 +74,17 @@ public sealed class GameRun : IDisposable
         return overlay;
     }
 
+    /// <summary>Play on the start screen with the hint asked for, leaving the hint card up.</summary>
+    public GameScreen KickOffKeepingHint()
+    {
+        GameSettings.HintDue = true;
+        Enter();
+        var overlay = Assert.IsType<GameScreen>(Current);
+        Assert.True(overlay.m_fute!.ActiveSelf);
+        Host.RunFrame();
+        return overlay;
+    }
+
     /// <summary>A whole match from the start screen back to it, decided 3:0 one way.</summary>
     public void PlayMatch(bool win)
     {
