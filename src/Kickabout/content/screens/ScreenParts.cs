@@ -65,6 +65,9 @@ public static class ScreenParts
         button.OnClick.AddListener(onClick);
         var label = UiBuilder.Label(rect.SceneObject, "Caption", caption, (int)(size.Y * 0.46f), TEXT);
         label.FontStyle = FontStyle.Bold;
+        // A caption that fills its box (a long word, a large text size) keeps clear of the rounded rim.
+        float pad = size.Y * 0.16f;
+        label.RectTransform.SetOffsets(new Vector2(pad, 4f), new Vector2(-pad, -4f));
         var shortcut = rect.SceneObject.AddComponent<SubmitShortcut>();
         shortcut.m_priority = submitPriority;
         return button;
