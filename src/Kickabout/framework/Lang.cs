@@ -102,24 +102,26 @@ public static class Lang
     public static string Get(string key) => Format(s_current, key, null);
 
     public static string Get(string key, string name, object value) =>
-        Format(s_current, key, new Dictionary<string, IFluentType> { [name] = Value(value) });
+        Format(s_current, key, new Dictionary<string, IFluentType> { [name] = Value(value, Culture) });
 
     public static string Get(string key, string name1, object value1, string name2, object value2) =>
-        Format(s_current, key, new Dictionary<string, IFluentType> { [name1] = Value(value1), [name2] = Value(value2) });
+        Format(s_current, key, new Dictionary<string, IFluentType> { [name1] = Value(value1, Culture), [name2] = Value(value2, Culture) });
 
     /// <summary>A message in a given language rather than the current one.</summary>
     public static string In(string lang, string key, params (string Name, object Value)[] args)
     {
+        string language = Match(lang);
         Dictionary<string, IFluentType>? map = null;
         if (args.Length > 0)
         {
+            var culture = Bundle(language).Culture;
             map = new Dictionary<string, IFluentType>();
             foreach (var (name, value) in args)
             {
-                map[name] = Value(value);
+                map[name] = Value(value, culture);
             }
         }
-        return Format(Match(lang), key, map);
+        return Format(language, key, map);
     }
 
     /// <summary>A day (counted from 1 January 1970) as a short day and month in the current language.</summary>
@@ -137,12 +139,12 @@ public static class Lang
     /// <summary>A number written the current language's way (digit groups).</summary>
     public static string Number(double value) => Write(value, Culture);
 
-    private static IFluentType Value(object value) => value switch
+    private static IFluentType Value(object value, CultureInfo culture) => value switch
     {
-        int i => new LocalNumber(i),
-        long l => new LocalNumber(l),
-        float f => new LocalNumber(f),
-        double d => new LocalNumber(d),
+        int i => new LocalNumber(i, culture),
+        long l => new LocalNumber(l, culture),
+        float f => new LocalNumber(f, culture),
+        double d => new LocalNumber(d, culture),
         _ => (FluentString)(value?.ToString() ?? ""),
     };
 
@@ -152,12 +154,15 @@ public static class Lang
     /// </summary>
     private sealed record LocalNumber : FluentNumber, IFluentType
     {
-        public LocalNumber(double value)
+        private readonly CultureInfo m_culture;
+
+        public LocalNumber(double value, CultureInfo culture)
             : base((FluentNumber)value)
         {
+            m_culture = culture;
         }
 
-        public new string AsString() => Write(Value, Culture);
+        public new string AsString() => Write(Value, m_culture);
     }
 
     private static string Format(string lang, string key, IDictionary<string, IFluentType>? args)

@@ -44,7 +44,9 @@ public class LanguageTests : IDisposable
     {
         Lang.Use(lang);
         Assert.Equal(expected, Lang.Number(12345));
-        Assert.Equal("MATCHES", Lang.In("en", "stats-matches"));
+        // A message asked for in another language writes its numbers that language's way.
+        Lang.Use("ja");
+        Assert.Equal("TEXT SIZE: 12,345 %", Lang.In("en", "settings-text-size", ("percent", 12345)));
     }
 
     [Fact]
