@@ -1,3 +1,5 @@
+using Kickabout.Platform.Storage;
+
 namespace Kickabout.Desktop;
 
 public static class Program
@@ -26,11 +28,27 @@ public static class Program
             return ExitCodes.CannotWrite;
         }
 
+        // The text check touches no data folder and opens no window, so it may run beside the game.
         if (options.CheckText)
         {
             return TextCheck.Run(System.Console.Out);
         }
 
+        // The gallery and the demo keep stores of their own and may run beside the game.
+        DataFolderLock? folderLock = null;
+        if (!options.Demo && !options.Gallery && DataFolder.Resolve(out _) is string folder && !DataFolderLock.TryAcquire(folder, out folderLock))
+        {
+            System.Console.Error.WriteLine($"Kickabout Cup: already running on the data folder {folder}; this copy stops so that neither undoes the other's progress");
+            return ExitCodes.AlreadyRunning;
+        }
+        using (folderLock)
+        {
+            return Start(options);
+        }
+    }
+
+    private static int Start(HostOptions options)
+    {
         var problem = DisplayProbe.Problem(out int screenWidth, out int screenHeight);
         if (problem != null)
         {
