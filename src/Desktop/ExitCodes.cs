@@ -9,6 +9,10 @@ internal static class ExitCodes
     /// <summary>A display was there but the window could not be opened on it.</summary>
     public const int WindowFailed = 1;
 
+    /// <summary>The text check found a text without a glyph or out of its place (it opens no window, so this
+    /// shares its number with <see cref="WindowFailed"/>).</summary>
+    public const int TextFaults = 1;
+
     /// <summary>No display to open a window on.</summary>
     public const int NoDisplay = 2;
 

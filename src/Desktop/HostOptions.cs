@@ -6,7 +6,7 @@ namespace Kickabout.Desktop;
 internal sealed class HostOptions
 {
     public const string Usage =
-        "usage: Kickabout.Desktop [--width W --height H] [--seconds S] [--demo] [--gallery] | --write-icon FILE.png";
+        "usage: Kickabout.Desktop [--width W --height H] [--seconds S] [--demo] [--gallery] | --write-icon FILE.png | --check-text";
 
     /// <summary>
     /// Largest window side accepted. Far beyond any screen; larger sizes crash inside the X libraries
@@ -36,6 +36,9 @@ internal sealed class HostOptions
     /// <summary>Write the game's icon to this PNG file and exit, without opening a window (the release script uses it).</summary>
     public string? WriteIconTo { get; private set; }
 
+    /// <summary>Lay out every screen in every language and report texts that lack a glyph or leave their place, without a window.</summary>
+    public bool CheckText { get; private set; }
+
     public static HostOptions Parse(string[] args)
     {
         var o = new HostOptions();
@@ -48,6 +51,7 @@ internal sealed class HostOptions
                 case "--seconds": o.QuitAfterSeconds = Positive(args, ++i); break;
                 case "--demo": o.Demo = true; break;
                 case "--gallery": o.Gallery = true; break;
+                case "--check-text": o.CheckText = true; break;
                 case "--write-icon": o.WriteIconTo = ++i < args.Length ? args[i] : throw new ArgumentException("'--write-icon' needs a file name"); break;
                 default: throw new ArgumentException($"unknown option '{args[i]}'");
             }

@@ -28,6 +28,12 @@ public static class Program
             return ExitCodes.CannotWrite;
         }
 
+        // The text check touches no data folder and opens no window, so it may run beside the game.
+        if (options.CheckText)
+        {
+            return TextCheck.Run(System.Console.Out);
+        }
+
         // The gallery and the demo keep stores of their own and may run beside the game.
         DataFolderLock? folderLock = null;
         if (!options.Demo && !options.Gallery && DataFolder.Resolve(out _) is string folder && !DataFolderLock.TryAcquire(folder, out folderLock))
