@@ -15,8 +15,8 @@ public sealed partial class PhysicsWorld
     public bool DeliversCallbacks { get; set; } = true;
 
     /// <summary>
-    /// Whether the library keeps contact points and their impulses from one step to the next (on by default). A
-    /// snapshot captures the contacts either way, so restores are exact in both settings.
+    /// Whether the library keeps contact points and their impulses from one step to the next. Off in this world:
+    /// with them a restored match steps differently some time after the restore.
     /// </summary>
     public bool PersistentContactManifold
     {
@@ -42,8 +42,9 @@ public sealed partial class PhysicsWorld
         {
             throw new InvalidOperationException("The snapshot belongs to another physics world.");
         }
-        // Bodies that came since the last step get their library bodies now, as the next step would give them.
+        // Bodies that came and transforms written since the last step go in now, as the next step would take them.
         Flush();
+        SyncTransformsToBodies();
         if (_bodies.Count > snapshot.Capacity)
         {
             throw new InvalidOperationException($"The snapshot holds {snapshot.Capacity} bodies; the world has {_bodies.Count}.");

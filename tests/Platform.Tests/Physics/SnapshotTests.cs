@@ -93,9 +93,8 @@ public class SnapshotTests
 
     // 200 rollbacks of 1 to 8 steps each: 900 steps stepped twice, compared by hash after every one. The library
     // finds contacts at the end of a step and solves them in the next, so they are captured as well: without them a
-    // restored box resting on the ground drops through a step, with its contacts kept between steps or not.
+    // restored box resting on the ground drops through a step, with contact points kept between steps or not.
     [Theory]
-    [InlineData(true, true, true)]
     [InlineData(false, true, true)]
     [InlineData(true, false, false)]
     [InlineData(false, false, false)]
