@@ -26,6 +26,12 @@ public static class Program
             return ExitCodes.CannotWrite;
         }
 
+        // Read and checked before the display or the save are looked at: a bad file changes nothing.
+        if (options.ReplayFile != null)
+        {
+            return ReplayCommand.Run(options.ReplayFile, System.Console.Error);
+        }
+
         var problem = DisplayProbe.Problem(out int screenWidth, out int screenHeight);
         if (problem != null)
         {
