@@ -33,6 +33,7 @@ public static class ReplayFuzzCommand
                     return true;
             }
         }
+        PrintSizes(seed);
         var fuzzer = new ReplayFuzzer(seed);
         var total = new ReplayFuzzResult();
         var clock = Stopwatch.StartNew();
@@ -72,5 +73,18 @@ public static class ReplayFuzzCommand
         Console.WriteLine($"{total} ({clock.Elapsed.TotalSeconds:0.0} s, seed {seed})");
         Environment.ExitCode = total.Clean ? 0 : 1;
         return true;
+    }
+
+    // What files of matches of scripted presses weigh, for the format's notes.
+    private static void PrintSizes(int seed)
+    {
+        var sizes = new List<int>();
+        var random = new Random(seed);
+        for (int i = 0; i < 200; i++)
+        {
+            sizes.Add(ReplayFuzzer.Sample(random.Next(1800, 3001), seed * 1000 + i).ToBytes().Length);
+        }
+        sizes.Sort();
+        Console.WriteLine($"replay sizes: 200 matches of 1,800-3,000 steps of scripted presses: median {sizes[100]:N0} bytes, smallest {sizes[0]:N0}, largest {sizes[^1]:N0}");
     }
 }
