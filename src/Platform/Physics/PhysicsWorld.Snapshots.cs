@@ -164,7 +164,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    // A step solves the contacts the previous step found at its end: they are state between two steps.
+    // A step solves the contacts the previous step found at its end: they are state between two steps. Only the
+    // active ones: bodies in this world never sleep.
     private void CaptureContacts(PhysicsSnapshot snapshot)
     {
         var contacts = _world.RawData.ActiveContacts;
@@ -229,7 +230,8 @@ public sealed partial class PhysicsWorld
 
     private Jitter2.Dynamics.ArbiterKey[] _liveKeys = new Jitter2.Dynamics.ArbiterKey[32];
 
-    /// <summary>The 64-bit hash of the world's state now (see <see cref="PhysicsSnapshot.Hash"/>).</summary>
+    /// <summary>The 64-bit hash of the world's state now (see <see cref="PhysicsSnapshot.Hash"/>). Like a capture, it
+    /// first takes in bodies that came and transforms written since the last step, as that step would.</summary>
     public ulong StateHash()
     {
         Flush();
