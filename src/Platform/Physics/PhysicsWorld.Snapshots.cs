@@ -15,8 +15,8 @@ public sealed partial class PhysicsWorld
     public bool DeliversCallbacks { get; set; } = true;
 
     /// <summary>
-    /// Whether the library keeps contact points and their impulses from one step to the next. Off in this world:
-    /// with them a restored match steps differently some time after the restore.
+    /// Whether the library keeps contact points and their impulses from one step to the next (its default, on).
+    /// Snapshots capture the contacts in either setting.
     /// </summary>
     public bool PersistentContactManifold
     {

@@ -66,9 +66,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             // Sleeping bodies stop reporting trigger overlaps, and the worlds here are small.
             AllowDeactivation = false,
             SolveMode = SolveMode.Deterministic,
-            // Contact points kept from step to step carry state a snapshot does not put back: a match restored
-            // with them goes another way a few hundred steps on. Without them every restore is exact.
-            PersistentContactManifold = false,
         };
         // A match has a few dozen potential pairs; the table grows back by itself should a world need more.
         PairTableSize.TryShrink(_world.DynamicTree, InitialPairSlots);

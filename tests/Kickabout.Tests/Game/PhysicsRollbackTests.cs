@@ -10,12 +10,11 @@ public class PhysicsRollbackTests
     // The physics hash after every frame of a seeded match against the computer, with or without rollbacks tried
     // on the way: at every fifth frame the world is captured, stepped K = 1…8 steps silently, restored, stepped
     // again and compared, and restored once more before the match goes on.
-    private static (List<ulong> Hashes, int Rollbacks, int Mismatches, int ReSimulated) Play(bool rollbacks, bool persistentContacts)
+    private static (List<ulong> Hashes, int Rollbacks, int Mismatches, int ReSimulated) Play(bool rollbacks)
     {
         using var sim = new MatchSimulation(41, Player.aiDifficultyEnum.Hell);
         var world = sim.Host.Engine.GetService<PhysicsWorld>();
         var live = world.CreateSnapshot(extraBodies: 4);
-        world.PersistentContactManifold = persistentContacts;
         var hashes = new List<ulong>(Frames);
         Span<ulong> first = stackalloc ulong[8];
         int tried = 0, mismatches = 0, steps = 0;
@@ -49,27 +48,16 @@ public class PhysicsRollbackTests
         return (hashes, tried, mismatches, steps);
     }
 
-    // With the library's contact points kept from step to step, each re-simulation matches, yet the match
-    // restored after them goes another way some hundreds of steps on: the world keeps them off.
-    [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    public void RollbacksInARealMatchAreBitIdenticalAndLeaveNoTrace(bool persistentContacts, bool noTrace)
+    [Fact]
+    public void RollbacksInARealMatchAreBitIdenticalAndLeaveNoTrace()
     {
-        var plain = Play(rollbacks: false, persistentContacts);
-        var probed = Play(rollbacks: true, persistentContacts);
+        var plain = Play(rollbacks: false);
+        var probed = Play(rollbacks: true);
 
         Assert.Equal(200, probed.Rollbacks);
         Assert.True(probed.Mismatches == 0, $"{probed.Mismatches} of {probed.ReSimulated} re-simulated steps differed");
         Assert.Equal(plain.Hashes.Count, probed.Hashes.Count);
         int firstDifference = plain.Hashes.Zip(probed.Hashes).TakeWhile(p => p.First == p.Second).Count();
-        if (noTrace)
-        {
-            Assert.True(firstDifference == plain.Hashes.Count, $"the match went another way from frame {firstDifference}");
-        }
-        else
-        {
-            Assert.True(firstDifference < plain.Hashes.Count, "kept contact points no longer leave a trace: the world could keep them");
-        }
+        Assert.True(firstDifference == plain.Hashes.Count, $"the match went another way from frame {firstDifference}");
     }
 }

@@ -95,6 +95,7 @@ public class SnapshotTests
     // finds contacts at the end of a step and solves them in the next, so they are captured as well: without them a
     // restored box resting on the ground drops through a step, with contact points kept between steps or not.
     [Theory]
+    [InlineData(true, true, true)]
     [InlineData(false, true, true)]
     [InlineData(true, false, false)]
     [InlineData(false, false, false)]
