@@ -1,3 +1,5 @@
+using Kickabout.Platform.Storage;
+
 namespace Kickabout.Desktop;
 
 public static class Program
@@ -26,12 +28,27 @@ public static class Program
             return ExitCodes.CannotWrite;
         }
 
-        // Read and checked before the display or the save are looked at: a bad file changes nothing.
+        // Read and checked before the data folder, its lock or the display are looked at: a bad file changes nothing.
         if (options.ReplayFile != null)
         {
             return ReplayCommand.Run(options.ReplayFile, System.Console.Error);
         }
 
+        // The gallery and the demo keep stores of their own and may run beside the game.
+        DataFolderLock? folderLock = null;
+        if (!options.Demo && !options.Gallery && DataFolder.Resolve(out _) is string folder && !DataFolderLock.TryAcquire(folder, out folderLock))
+        {
+            System.Console.Error.WriteLine($"Kickabout Cup: already running on the data folder {folder}; this copy stops so that neither undoes the other's progress");
+            return ExitCodes.AlreadyRunning;
+        }
+        using (folderLock)
+        {
+            return Start(options);
+        }
+    }
+
+    private static int Start(HostOptions options)
+    {
         var problem = DisplayProbe.Problem(out int screenWidth, out int screenHeight);
         if (problem != null)
         {

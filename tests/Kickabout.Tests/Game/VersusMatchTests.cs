@@ -143,6 +143,20 @@ public class VersusMatchTests
     }
 
     [Fact]
+    public void VersusCountsAtTheirLimitStayThere()
+    {
+        using var w = Versus();
+        TXCore.Umbrella.Instance.Core!.SetInt(BucketVersus.VERSUS_PLAYED, int.MaxValue);
+        TXCore.Umbrella.Instance.Core!.SetInt(BucketVersus.VERSUS_LEFT_WINS, int.MaxValue);
+        for (int goal = 0; goal < 3; goal++)
+        {
+            GameplayEvents.SendGoalEvent(true);
+            w.Host.RunSeconds(1.1f);
+        }
+        Assert.Equal((int.MaxValue, int.MaxValue), (VersusRecord.Played, VersusRecord.LeftWins));
+    }
+
+    [Fact]
     public void AVersusResultGoesToItsOwnRecordAndNeverToTheCup()
     {
         using var w = Versus();
