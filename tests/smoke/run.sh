@@ -168,6 +168,7 @@ SMOKE_OUT=$out bash "$here/around.sh"
 SMOKE_OUT=$out bash "$here/views.sh"
 SMOKE_OUT=$out bash "$here/stats.sh"
 SMOKE_OUT=$out bash "$here/versus.sh"
+SMOKE_OUT=$out bash "$here/languages.sh"
 SMOKE_OUT=$out bash "$here/idle.sh"
 
 # The toolkit gallery, page by page, in the window.
