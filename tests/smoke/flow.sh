@@ -70,7 +70,10 @@ outcome() { # WIN or LOSE from the colour of the end banner's title: yellow for 
 # 1. Launch: the start screen with the board of a new cup.
 s=$(shot flow-1-start)
 check "$s" "play button" 505 640 50 36 "$GREEN"
-check "$s" "round-one tile" 125 166 120 3 "$NAVY"
+# Most of the first round-one tile is its navy plate, whatever name, shirt or level tag it carries.
+tile=$(share "$s" 120 132 136 42 'b > r + 0.08 && b > g + 0.06 && r < 0.27 && b < 0.55')
+awk -v t="$tile" 'BEGIN { exit !(t > 0.4) }' || fail "round-one tile: only $tile of it navy in $(basename "$s")"
+log "  ok   round-one tile ($tile navy)"
 check "$s" "title" 520 40 240 26 'r > g - 40 && g > b + 20'
 check "$s" "bronze cup" 625 195 30 20 'r > 120 && r > b + 50 && g > b'
 red=$(share "$s" 560 130 160 80 'r > 0.75 && g < 0.35 && b < 0.35')
