@@ -18,25 +18,18 @@ data=$out/flow-data
 # A fresh install: no cups won, the first-play hint due.
 rm -rf "$data"
 
-free_display 121
 # Tall enough for a portrait window too.
 start_xvfb 1920x1400x24 "$out/flow-xvfb.log"
 
 # Starts the game and waits for its window; returns 1 when the game found no display (the X server went away).
 launch() {
+  wait_x
   log "starting the game on $DISPLAY"
   KICKABOUT_DATA_DIR=$data KICKABOUT_DEV_KEYS=1 timeout 900 dotnet "$dll" >"$out/flow-game.out" 2>"$out/flow-game.err" &
   game_pid=$!
   wait_for_window "$out/flow-game.err"
 }
-if ! launch; then
-  # Seen once on a loaded machine: the X server had gone. Start it again and try once more.
-  log "the game saw no display on $DISPLAY (Xvfb alive: $(kill -0 "$xvfb_pid" 2>/dev/null && echo yes || echo no)); restarting Xvfb"
-  kill "$xvfb_pid" 2>/dev/null || true
-  wait "$xvfb_pid" 2>/dev/null || true
-  start_xvfb 1920x1400x24 "$out/flow-xvfb.log"
-  launch || fail "the game saw no display twice: $(tail -5 "$out/flow-game.err")"
-fi
+launch || fail "the game saw no display on $DISPLAY: $(tail -5 "$out/flow-game.err")"
 # A loaded machine can take a while to start the runtime and the software renderer.
 wait_first_frame "$out/flow-game.err" 60
 xdotool windowmove "$wid" 0 0

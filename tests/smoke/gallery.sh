@@ -15,9 +15,9 @@ output_folder gallery
 data=$out/gallery-data
 rm -rf "$data"
 
-free_display 151
 start_xvfb 1920x1400x24 "$out/gallery-xvfb.log"
 
+wait_x
 log "starting the gallery on $DISPLAY"
 KICKABOUT_DATA_DIR=$data timeout 600 dotnet "$dll" --gallery >"$out/gallery-game.out" 2>"$out/gallery-game.err" &
 game_pid=$!

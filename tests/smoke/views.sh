@@ -17,10 +17,10 @@ output_folder views
 data=$out/views-data
 rm -rf "$data"
 
-free_display 131
 start_xvfb 1920x1400x24 "$out/views-xvfb.log"
 
 launch() { # [ARGS...]
+  wait_x
   KICKABOUT_DATA_DIR=$data KICKABOUT_DEV_KEYS=1 timeout 600 dotnet "$dll" "$@" >"$out/views-game.out" 2>"$out/views-game.err" &
   game_pid=$!
   wait_for_window "$out/views-game.err"
@@ -155,11 +155,9 @@ geometry=$(xdotool getwindowgeometry "$wid" | sed -n 's/.*Geometry: //p')
 [ "$geometry" = 1000x640 ] || fail "the window came back at $geometry, not 1000x640"
 log "  ok   the window came back at $geometry"
 close_game "$wid" "$out/views-game.err"
-kill "$xvfb_pid" 2>/dev/null || true
-wait "$xvfb_pid" 2>/dev/null || true
+stop_xvfb
 
 # 7. A first launch on a small screen opens a window that fits it, play button and all.
-free_display 131
 start_xvfb 800x600x24 "$out/views-xvfb.log"
 rm -rf "$data"
 launch
