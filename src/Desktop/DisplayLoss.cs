@@ -43,7 +43,9 @@ internal static unsafe partial class DisplayLoss
         }
         catch (Exception e)
         {
+#pragma warning disable RS0030 // the process is about to end: stderr is sure to take the line
             System.Console.Error.WriteLine("[error] Host: saving after the display was lost failed: " + e.Message);
+#pragma warning restore RS0030
         }
         // Returning would let Xlib end the process; exit ourselves with a code of our own.
         Environment.Exit(ExitCodes.DisplayLost);
