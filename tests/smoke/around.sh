@@ -41,7 +41,7 @@ launch() {
 err() { echo "$out/around-game-$run.err"; }
 
 . "$here/pixels.sh"
-key() { xdotool keydown --window "$wid" "$1" sleep 0.08 keyup --window "$wid" "$1"; sleep "${2:-0.5}"; }
+key() { xdotool keydown --window "$wid" "$1" sleep "$HOLD" keyup --window "$wid" "$1"; sleep "${2:-0.5}"; }
 # same A B X Y W H: whether two screenshots agree in a region (a few differing pixels allowed for animation).
 same() {
   local d
@@ -180,7 +180,7 @@ start_screen "$s" || fail "Escape did not cancel the quit question"
 yellow_in "$s" 400 240 480 80 0.08 && fail "the quit question stayed up"
 key Escape 0.8
 # The window goes while the key is still down.
-xdotool keydown --window "$wid" Return sleep 0.08 keyup --window "$wid" Return 2>/dev/null || true
+xdotool keydown --window "$wid" Return sleep "$HOLD" keyup --window "$wid" Return 2>/dev/null || true
 wait_game_exit
 [ "$rc" = 0 ] || fail "the quit question's yes did not end the game cleanly (exit ${rc:-still running})"
 game_pid=

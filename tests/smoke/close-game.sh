@@ -1,5 +1,9 @@
 # Sourced by the screen tests.
 
+# How long a scripted key or button is held. The window library samples keys and buttons once per frame, and a
+# press released within one frame is lost; on a loaded machine a frame can take a fifth of a second.
+HOLD=${SMOKE_HOLD:-0.2}
+
 # wait_game_exit: waits up to 20 s for the process in $game_pid to exit; sets rc (empty when it did not).
 wait_game_exit() {
   rc=

@@ -81,7 +81,7 @@ check "$s" "ring lower right (empty)" 1222 662 26 26 "$GRASS"
 
 # 2. A real click on the button lights the click badge, and is not a gameplay press.
 # Held for a few frames: the window library samples buttons once per frame and a zero-length click is lost.
-xdotool mousemove --window "$wid" 540 630 mousedown 1 sleep 0.1 mouseup 1
+xdotool mousemove --window "$wid" 540 630 mousedown 1 sleep "$HOLD" mouseup 1
 sleep 0.6
 s=$(shot 2-after-click)
 check "$s" "click badge (clicked)" 34 30 100 12 "$YELLOW"
@@ -90,7 +90,7 @@ check "$s" "press badge (still idle)" 1146 30 100 100 "$IDLE"
 # 3. A real key press (Space) is a gameplay press: the press badge lights.
 xdotool mousemove --window "$wid" 640 300
 xdotool windowfocus "$wid" 2>/dev/null || true
-xdotool keydown space sleep 0.1 keyup space
+xdotool keydown space sleep "$HOLD" keyup space
 sleep 0.6
 s=$(shot 3-after-space)
 check "$s" "press badge (pressed)" 1146 30 100 100 "$CYAN"
@@ -116,12 +116,12 @@ check "$s" "1920x1080 play button" 750 900 70 90 "$ORANGE"
 # 5. F11 toggles full screen (the whole 1920x1080 screen) and back.
 xdotool windowsize "$wid" 1280 720
 sleep 0.5
-xdotool mousemove --window "$wid" 640 300 keydown F11 sleep 0.1 keyup F11
+xdotool mousemove --window "$wid" 640 300 keydown F11 sleep "$HOLD" keyup F11
 sleep 1
 geometry=$(xdotool getwindowgeometry "$wid" | sed -n 's/.*Geometry: //p')
 [ "$geometry" = 1920x1080 ] || fail "F11 did not fill the screen (window $geometry)"
 log "  ok   F11 full screen ($geometry)"
-xdotool keydown F11 sleep 0.1 keyup F11
+xdotool keydown F11 sleep "$HOLD" keyup F11
 sleep 1
 geometry=$(xdotool getwindowgeometry "$wid" | sed -n 's/.*Geometry: //p')
 [ "$geometry" != 1920x1080 ] || fail "a second F11 did not leave full screen"

@@ -33,9 +33,9 @@ shot() {
 }
 
 # Key presses and clicks in the game's window ($wid); a script that needs other pauses defines its own after this.
-key() { xdotool keydown --window "$wid" "$1" sleep 0.08 keyup --window "$wid" "$1"; }
+key() { xdotool keydown --window "$wid" "$1" sleep "$HOLD" keyup --window "$wid" "$1"; }
 enter() { key Return; sleep "${1:-1.2}"; }
-click() { xdotool mousemove --window "$wid" "$1" "$2" mousedown 1 sleep 0.1 mouseup 1; sleep "${3:-1.2}"; }
+click() { xdotool mousemove --window "$wid" "$1" "$2" mousedown 1 sleep "$HOLD" mouseup 1; sleep "${3:-1.2}"; }
 # The colours most checks look for: the green of the buttons, the navy of the board's tiles.
 GREEN='g > 140 && g > r + 70 && g > b + 40'
 NAVY='b > r + 20 && b > g + 15 && r < 70 && b < 140'

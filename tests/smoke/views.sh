@@ -32,7 +32,7 @@ xdotool windowfocus "$wid" 2>/dev/null || true
 sleep 1.5
 
 . "$here/pixels.sh"
-key() { xdotool keydown --window "$wid" "$1" sleep 0.08 keyup --window "$wid" "$1"; sleep "${2:-1.2}"; }
+key() { xdotool keydown --window "$wid" "$1" sleep "$HOLD" keyup --window "$wid" "$1"; sleep "${2:-1.2}"; }
 size() { xdotool windowsize "$wid" "$1" "$2"; sleep "${3:-1.5}"; }
 shapes="1280x720 800x600 1920x1080 720x1280"
 pixels() { python3 "$here/views.py" "$@" || fail "$1 check failed in $(basename "$2")"; }
@@ -81,7 +81,7 @@ for shape in $shapes; do
   early=$(shot "views-$shape-2-match-early")
   sleep 1.5
   ref=$(shot "views-$shape-2-match")
-  xdotool keydown --window "$wid" F10 sleep 0.05 keyup --window "$wid" F10
+  xdotool keydown --window "$wid" F10 sleep "$HOLD" keyup --window "$wid" F10
   sleep 0.1
   frames=()
   t0=$(date +%s%N)
