@@ -1,8 +1,9 @@
 # Sourced by the screen tests.
 
-# How long a scripted key or button is held. The window library samples keys and buttons once per frame, and a
-# press released within one frame is lost; on a loaded machine a frame can take a fifth of a second.
-HOLD=${SMOKE_HOLD:-0.2}
+# How long a scripted key or button is held. The window library samples the mouse buttons once per frame, so a
+# click released within one frame is lost, and on a loaded machine a frame can take a fifth of a second or more
+# (0.3 s stays well short of the kit choice's hold to pick, 0.6 s).
+HOLD=${SMOKE_HOLD:-0.3}
 
 # wait_game_exit: waits up to 20 s for the process in $game_pid to exit; sets rc (empty when it did not).
 wait_game_exit() {
