@@ -61,6 +61,8 @@ while [ ${#pids[@]} -gt 0 ]; do reap; done
 
 log "${#scripts[@]} scripts in $(( $(date +%s) - started )) s; screenshots and logs in $out"
 if [ ${#failed[@]} -gt 0 ]; then
+  # Each failing script has named its own step above.
+  last_step=
   fail "failed: ${failed[*]}"
 fi
 echo "smoke: ${#scripts[@]} passed, 0 failed"
