@@ -71,9 +71,8 @@ awk -v s="$red" 'BEGIN { exit !(s > 0.01) }' || fail "no new-cup badge by the cu
 log "  ok   new-cup badge ($red red)"
 
 # 2. A real click on play: the match screen comes up with the first-play hint over a frozen game.
-click 640 658
-s=$(shot flow-2-hint)
-hint_card "$s" || fail "no first-play hint after pressing play"
+click 640 658 0.3
+s=$(until_shot flow-2-hint 10 hint_card) || fail "no first-play hint after pressing play"
 log "  ok   first-play hint"
 
 # 3. Enter answers the hint; the match runs.

@@ -2,8 +2,8 @@
 # The screen tests, side by side: builds the desktop host once, then runs every script at the same time, each
 # on an X server of its own (the server takes a free display number itself) with its own output folder and
 # log. Prints each script's result and time as it ends; a failure prints the script's last lines (the failing
-# step and its screenshot folder) and the full log's path. SMOKE_JOBS=N runs at most N at once (by default a
-# third of the cores); SMOKE_SCRIPTS="flow views" runs only those. Every wait in the scripts is bounded.
+# step and its screenshot folder) and the full log's path. SMOKE_JOBS=N runs at most N at once (by default one
+# for every four cores); SMOKE_SCRIPTS="flow views" runs only those. Every wait in the scripts is bounded.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 name=smoke
@@ -17,9 +17,9 @@ out=${SMOKE_OUT:-$(mktemp -d "${TMPDIR:-/tmp}/kickabout-smoke.XXXXXX")}
 mkdir -p "$out"
 # Longest first, so the slowest script never starts last.
 read -r -a scripts <<<"${SMOKE_SCRIPTS:-idle flow views around hostile stats gallery versus release demo}"
-# Each game renders in software on the processor: a third of the cores as games keeps every window's frames
-# short enough that a held key or button is seen.
-max=${SMOKE_JOBS:-$(( $(nproc) / 3 > 1 ? $(nproc) / 3 : 1 ))}
+# Each game renders in software on the processor: a game for every four cores keeps every window's frames
+# short enough that a held button is seen and a screen follows its input in time, even on a busy machine.
+max=${SMOKE_JOBS:-$(( $(nproc) / 4 > 1 ? $(nproc) / 4 : 1 ))}
 
 started=$(date +%s)
 declare -A pids=() began=()

@@ -81,7 +81,8 @@ for shape in $shapes; do
   early=$(shot "views-$shape-2-match-early")
   sleep 1.5
   ref=$(shot "views-$shape-2-match")
-  xdotool keydown --window "$wid" F10 sleep "$HOLD" keyup --window "$wid" F10
+  # A quick tap, so the captures start with the flight: the game reads the developer keys from its key queue.
+  xdotool keydown --window "$wid" F10 sleep 0.05 keyup --window "$wid" F10
   sleep 0.1
   frames=()
   t0=$(date +%s%N)
