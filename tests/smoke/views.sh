@@ -76,11 +76,15 @@ sleep 2
 # 3. At every shape a serve lobbed to the ceiling shows in every frame of its flight.
 for shape in $shapes; do
   size "${shape%x*}" "${shape#*x}" 2.2
-  ensure_playing "${shape%x*}" "${shape#*x}"
-  # Two views of the sky to compare the flight with, further apart than a goal banner lasts.
-  early=$(shot "views-$shape-2-match-early")
-  sleep 1.5
-  ref=$(shot "views-$shape-2-match")
+  # Two views of the sky to compare the flight with, further apart than a goal banner lasts; the computer can
+  # end the match in between (the sooner on a slow machine), and then the next one is played.
+  for _ in 1 2 3; do
+    ensure_playing "${shape%x*}" "${shape#*x}"
+    early=$(shot "views-$shape-2-match-early")
+    sleep 1.5
+    ref=$(shot "views-$shape-2-match")
+    python3 "$here/views.py" sky "$ref" >/dev/null && break
+  done
   # A quick tap, so the captures start with the flight: the game reads the developer keys from its key queue.
   xdotool keydown --window "$wid" F10 sleep 0.05 keyup --window "$wid" F10
   sleep 0.1
