@@ -92,7 +92,9 @@ for shape in $shapes; do
   t0=$(date +%s%N)
   for i in 1 2 3 4 5 6 7 8; do
     frames+=("$(shot "views-$shape-3-lob-$i")")
-    [ $(( ($(date +%s%N) - t0) / 1000000 )) -lt 1000 ] || break
+    # The rising part of the flight, where the ball is against the sky in every shape; a slow machine captures
+    # fewer frames of it rather than frames of its fall in front of the stand.
+    [ $(( ($(date +%s%N) - t0) / 1000000 )) -lt 700 ] || break
   done
   log "$shape lobbed serve: ${#frames[@]} frames in $(( ($(date +%s%N) - t0) / 1000000 )) ms"
   pixels lob "$early,$ref" "${frames[@]}"
