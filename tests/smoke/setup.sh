@@ -79,6 +79,10 @@ output_folder() {
   export ALSA_CONFIG_PATH=$out/alsa-null.conf
 }
 
+# free_display: nothing to do any more (start_xvfb's server takes its own display); a script that still calls it
+# before start_xvfb gets the same safe display.
+free_display() { :; }
+
 xvfb_pid=
 game_pid=
 cleanup() {
