@@ -37,6 +37,7 @@ Kickabout Cup $version ships with these components:
   Jitter2 $(basename "$jitter")                 MIT                 Jitter2-LICENSE.txt, Jitter2-THIRD-PARTY-NOTICES.txt
   Raylib-cs 7.0.2 (raylib 5.5)   Zlib                https://licenses.nuget.org/Zlib
   Microsoft.Data.Sqlite 10.0.1   MIT                 https://licenses.nuget.org/MIT
+  LiteNetLib 2.1.5               MIT                 https://licenses.nuget.org/MIT
   SQLitePCLRaw 2.1.11            Apache-2.0          Apache-2.0.txt, https://licenses.nuget.org/Apache-2.0
   SQLite                         public domain       https://sqlite.org/copyright.html
   Quicksand Bold                 SIL OFL 1.1         Quicksand-OFL.txt

@@ -194,6 +194,8 @@ public sealed class MatchSimulation : IDisposable
     private Vector3 _lastBall;
     private float _humanDown;
     private float _computerDown;
+    private int _humanTouches;
+    private int _computerTouches;
     private float _stillFor;
 
     private void Check()
@@ -363,13 +365,22 @@ public sealed class MatchSimulation : IDisposable
                 Checks.FirstProblem = $"footballer at {p} (jumping {player.Jumping}, diving {player.GoingDown})";
             }
         }
-        // A header leans the footballer toward the ball for half a second; one that stays down has fallen.
+        // A header leans the footballer toward the ball for half a second from its latest touch (a ball that keeps
+        // meeting it keeps it leaning); one still down 0.75 s after its last touch has fallen.
         bool human = player == Manager.HumanPlayer;
         ref float down = ref human ? ref _humanDown : ref _computerDown;
-        down = player.Transform.Up.Y < 0.5f ? down + FrameTime : 0f;
+        ref int touches = ref human ? ref _humanTouches : ref _computerTouches;
+        down = player.Transform.Up.Y < 0.5f && player.KickCount == touches ? down + FrameTime : 0f;
+        touches = player.KickCount;
         if (down > 0.75f)
         {
             Checks.FootballerTipped++;
+            if (Checks.FirstProblem.Length == 0)
+            {
+                var b = Manager.Ball;
+                Checks.FirstProblem = $"{(human ? "human" : "computer")} footballer leaning (up {player.Transform.Up}) at {Kickabout.Platform.Timing.Time.GameTime:0.00} s, "
+                    + $"{player.KickCount} touches, ball at {b?.Transform.Position} moving {b?.Body?.Velocity}";
+            }
             down = 0f;
         }
     }

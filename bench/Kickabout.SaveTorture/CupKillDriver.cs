@@ -12,13 +12,15 @@ public sealed class CupKillResult
     public int WentBack;
     public int Warnings;
     public int Repaired;
+    public int RecordMismatches;
     public readonly List<string> Examples = new();
 
-    public bool Clean => Stalled == 0 && WentBack == 0 && Warnings == 0;
+    public bool Clean => Stalled == 0 && WentBack == 0 && Warnings == 0 && RecordMismatches == 0;
 
     public override string ToString() =>
         $"{Runs} killed games, {Matches} cup states reported, {CupsWon} cups won: {WentBack} restarts not at the last reported cup, " +
-        $"{Warnings} warnings at the next launch (a dropped or damaged cup), {Repaired} counts of cups won repaired from the cup, {Stalled} stalled games";
+        $"{Warnings} warnings at the next launch (a dropped or damaged cup), {Repaired} counts of cups won repaired from the cup, " +
+        $"{RecordMismatches} kills after which the player record and the count of cups won disagreed anew, {Stalled} stalled games";
 
     internal void Note(string example)
     {
@@ -38,11 +40,13 @@ public static class CupKillDriver
 {
     private const string REPAIR = "the count of cups won was not saved";
     private const string DECIDING = "deciding";
+    private const string RECORD = "record ";
 
     public static CupKillResult Run(string childPath, string folder, int runs, int seed, Action<string>? progress = null)
     {
         var result = new CupKillResult();
         var random = new Random(seed);
+        int gap = 0;
         for (int run = 0; run < runs; run++)
         {
             var reported = KillDriver.RunAndKill(childPath, ["cups", folder, random.Next().ToString(CultureInfo.InvariantCulture)],
@@ -50,11 +54,13 @@ public static class CupKillDriver
             result.Runs++;
             // The child says "deciding" before the goal that ends a match and prints the cup once it is saved.
             bool deciding = reported.Count > 0 && reported[^1] == DECIDING;
+            bool spoke = reported.Count > 0;
             reported.RemoveAll(line => line == DECIDING || line.Split(' ').Length != 3);
             result.Matches += reported.Count;
-            if (reported.Count == 0)
+            if (!spoke)
             {
                 result.Stalled++;
+                result.Note($"run {run}: the game printed nothing before it was killed");
                 continue;
             }
             var check = KillDriver.RunAndKill(childPath, ["cups-check", folder], int.MaxValue, result.Note);
@@ -65,21 +71,37 @@ public static class CupKillDriver
                 continue;
             }
             string back = check[0];
+            // Killed inside the first match's deciding goal: nothing was reported yet, so any cup may come back.
+            string? last = reported.Count > 0 ? reported[^1] : null;
             // The cup of the last report, or, when the child died deciding a match, possibly the one after it.
-            if (back != reported[^1] && (!deciding || reported.Contains(back)))
+            if (last != null && back != last && (!deciding || reported.Contains(back)))
             {
                 result.WentBack++;
-                result.Note($"run {run}: came back at \"{back}\", but \"{reported[^1]}\" was reported last");
+                result.Note($"run {run}: came back at \"{back}\", but \"{last}\" was reported last");
             }
             int cupsBack = int.Parse(back.Split(' ')[0], CultureInfo.InvariantCulture);
-            int cupsReported = int.Parse(reported[^1].Split(' ')[0], CultureInfo.InvariantCulture);
+            int cupsReported = last == null ? 0 : int.Parse(last.Split(' ')[0], CultureInfo.InvariantCulture);
             if (cupsBack < cupsReported)
             {
                 result.WentBack++;
                 result.Note($"run {run}: {cupsBack} cups won came back, {cupsReported} were reported");
             }
             result.CupsWon = cupsBack;
-            foreach (string line in check.Skip(1))
+            // The stats card counts cups from the player's record: it must keep step with the count the game keeps.
+            // A record that fell behind stays behind, so each new gap counts once, at the launch that found it.
+            if (check.Count < 2 || !check[1].StartsWith(RECORD, StringComparison.Ordinal)
+                || !int.TryParse(check[1].AsSpan(RECORD.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int recordCups))
+            {
+                result.RecordMismatches++;
+                result.Note($"run {run}: the check launch printed no player record");
+            }
+            else if (cupsBack - recordCups != gap)
+            {
+                result.RecordMismatches++;
+                result.Note($"run {run}: the player record says {recordCups} cups won, the count of cups won is {cupsBack}");
+                gap = cupsBack - recordCups;
+            }
+            foreach (string line in check.Skip(2))
             {
                 if (line.Contains(REPAIR, StringComparison.Ordinal))
                 {

@@ -66,9 +66,9 @@ internal sealed class DesktopHost : IDisposable
                 Log.Info(Channel, "data folder: " + folder);
             }
             // A folder that cannot be made is reported once, by the store, which then keeps values in memory.
-            // The gallery keeps its own store, so trying the toolkit never touches the game's progress.
-            _preferences = options.Gallery
-                ? new SqlitePreferenceStore(Path.Combine(folder, StartScene.GalleryStoreFile))
+            // The gallery and the demo keep their own stores, so trying them never touches the game's progress.
+            _preferences = options.Gallery ? new SqlitePreferenceStore(Path.Combine(folder, StartScene.GalleryStoreFile))
+                : options.Demo ? new SqlitePreferenceStore(Path.Combine(folder, StartScene.DemoStoreFile))
                 : SqlitePreferenceStore.OpenInFolder(folder);
         }
         _startup.Mark("store");
@@ -151,6 +151,8 @@ internal sealed class DesktopHost : IDisposable
             UpdatePause();
             _observer?.BeginWork();
             _engine.RunFrame(first ? 1f / _engine.Time.TargetFrameRate : Raylib.GetFrameTime());
+            // Changes a locked or full database could not take yet; a no-op while nothing waits.
+            (_preferences as SqlitePreferenceStore)?.RetryPending();
             _observer?.EngineDone();
             if (first)
             {

@@ -3,17 +3,43 @@ using System.Runtime.InteropServices;
 namespace Kickabout.Desktop;
 
 /// <summary>
-/// When the connection to the X server goes (the window destroyed from outside, the server ended), Xlib
-/// calls its I/O error handler and then ends the process at once, so the quit-time save would never run.
-/// The handler installed here runs the host's quit work first and then exits by itself; it must not touch
-/// the window or any other X resource, which are gone.
+/// When the connection to the X server goes (the server ended, the client killed), Xlib calls its I/O error
+/// handler and then ends the process at once, so the quit-time save would never run; a window destroyed from
+/// outside instead makes the next request on it fail with a protocol error, whose default handler prints it
+/// and exits as abruptly. The handlers installed here run the host's quit work first and then exit by
+/// themselves; they must not touch the window or any other X resource, which are gone.
 /// </summary>
 internal static unsafe partial class DisplayLoss
 {
     private static Action? s_onLost;
 
+    // Protocol error codes that mean the window (or what is drawn into it) no longer exists.
+    private const byte BadWindow = 3;
+    private const byte BadDrawable = 9;
+
+    private static int s_otherErrorsReported;
+
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XSetIOErrorHandler(delegate* unmanaged<IntPtr, int> handler);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XSetErrorHandler(delegate* unmanaged<IntPtr, XErrorEvent*, int> handler);
+
+    /// <summary>Xlib's description of a failed request, as far as it is read here.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    internal struct XErrorEvent
+    {
+        public int Type;
+        public IntPtr Display;
+        public nuint ResourceId;
+        public nuint Serial;
+        public byte ErrorCode;
+        public byte RequestCode;
+        public byte MinorCode;
+    }
+
+    /// <summary>True when a protocol error says the window is gone, which ends the run like a lost display.</summary>
+    internal static bool MeansWindowLost(byte errorCode) => errorCode is BadWindow or BadDrawable;
 
     /// <summary>Call after the window is open: the window library may set its own handler while it starts.</summary>
     public static void Install(Action onLost)
@@ -26,6 +52,7 @@ internal static unsafe partial class DisplayLoss
         try
         {
             XSetIOErrorHandler(&OnIOError);
+            XSetErrorHandler(&OnProtocolError);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -34,7 +61,31 @@ internal static unsafe partial class DisplayLoss
     }
 
     [UnmanagedCallersOnly]
+    private static int OnProtocolError(IntPtr display, XErrorEvent* error)
+    {
+        if (MeansWindowLost(error->ErrorCode))
+        {
+            LoseDisplay();
+            return 0;
+        }
+        // Anything else is one failed request, not the end of the game: said once, then left.
+        if (Interlocked.Increment(ref s_otherErrorsReported) == 1)
+        {
+#pragma warning disable RS0030 // called from inside Xlib: one line straight to stderr, as the host's other display lines
+            System.Console.Error.WriteLine($"[warn] Host: the X server refused a request (error {error->ErrorCode} on request {error->RequestCode}); playing on");
+#pragma warning restore RS0030
+        }
+        return 0;
+    }
+
+    [UnmanagedCallersOnly]
     private static int OnIOError(IntPtr display)
+    {
+        LoseDisplay();
+        return 0;
+    }
+
+    private static void LoseDisplay()
     {
         var onLost = Interlocked.Exchange(ref s_onLost, null);
         try
@@ -49,6 +100,5 @@ internal static unsafe partial class DisplayLoss
         }
         // Returning would let Xlib end the process; exit ourselves with a code of our own.
         Environment.Exit(ExitCodes.DisplayLost);
-        return 0;
     }
 }

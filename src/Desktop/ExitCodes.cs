@@ -15,6 +15,9 @@ internal static class ExitCodes
     /// <summary>The display went away while running; the save was written first.</summary>
     public const int DisplayLost = 3;
 
+    /// <summary>Another copy of the game holds the data folder; this one stopped before touching it.</summary>
+    public const int AlreadyRunning = 4;
+
     /// <summary>A file the command line asked for could not be written.</summary>
     public const int CannotWrite = 73;
 

@@ -1,3 +1,5 @@
+using Kickabout.Platform.Storage;
+
 // The host's own lines (usage, no display, start-up fitting) go to stderr before any logger exists.
 #pragma warning disable RS0030
 
@@ -29,6 +31,21 @@ public static class Program
             return ExitCodes.CannotWrite;
         }
 
+        // The gallery and the demo keep stores of their own and may run beside the game.
+        DataFolderLock? folderLock = null;
+        if (!options.Demo && !options.Gallery && DataFolder.Resolve(out _) is string folder && !DataFolderLock.TryAcquire(folder, out folderLock))
+        {
+            System.Console.Error.WriteLine($"Kickabout Cup: already running on the data folder {folder}; this copy stops so that neither undoes the other's progress");
+            return ExitCodes.AlreadyRunning;
+        }
+        using (folderLock)
+        {
+            return Start(options);
+        }
+    }
+
+    private static int Start(HostOptions options)
+    {
         var problem = DisplayProbe.Problem(out int screenWidth, out int screenHeight);
         if (problem != null)
         {

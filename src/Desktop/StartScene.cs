@@ -10,6 +10,9 @@ internal static class StartScene
     /// <summary>The gallery's own preference store in the data folder, so nothing it keeps touches the game's progress.</summary>
     public const string GalleryStoreFile = "gallery.db";
 
+    /// <summary>The demo's own store, for the same reason; it may run beside the game.</summary>
+    public const string DemoStoreFile = "demo.db";
+
     public static void Load(Engine engine, bool demo, bool gallery = false)
     {
         if (gallery)

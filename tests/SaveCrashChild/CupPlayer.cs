@@ -72,12 +72,13 @@ public static class CupPlayer
     }
 
     /// <summary>Launches the game once on the folder, as a restart does, and prints the fingerprint of the cup it
-    /// brought back, then one line per warning it logged.</summary>
+    /// brought back, the cups won by the player's record ("record N"), then one line per warning it logged.</summary>
     public static int Check(string folder)
     {
         using var preferences = SqlitePreferenceStore.OpenInFolder(folder);
         using var host = Launch(preferences);
         Console.Out.WriteLine(Fingerprint(preferences));
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"record {PlayerRecord.Load().CupsWon}"));
         foreach (var entry in host.Logs.Entries)
         {
             if (entry.Level >= Kickabout.Platform.Logging.LogLevel.Warning)

@@ -144,8 +144,9 @@ kill "$other_pid" 2>/dev/null || true
 # 7. Closing the window quits cleanly and leaves the save behind.
 close_game "$wid" "$out/game.err"
 grep -q 'quitting' "$out/game.err" || fail "the game did not run its quit path"
-[ -s "$data/preferences.db" ] || fail "no preferences.db in the save folder $data"
-grep -aq 'demo.clicks' "$data/preferences.db" || fail "the click count was not saved"
+# The demo keeps a store of its own beside the game's.
+[ -s "$data/demo.db" ] || fail "no demo.db in the save folder $data"
+grep -aq 'demo.clicks' "$data/demo.db" || fail "the click count was not saved"
 [ -s "$data/kickabout.log" ] || fail "no kickabout.log in the save folder $data"
 if grep -E 'Unhandled exception|\[error\]' "$out/game.err" >/dev/null; then
   fail "errors in the game's log: $(grep -E 'Unhandled exception|\[error\]' "$out/game.err" | head -3)"

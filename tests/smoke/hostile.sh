@@ -5,7 +5,8 @@
 # can have, a window larger than the screen, the window destroyed from outside and the X server ended (the
 # save made since the last pause must survive), a missing home folder, a log link planted in the data folder,
 # preference rows that cannot be read, a damaged database, a record that unpacks to gigabytes, and a record
-# holding a 64-bit number of sixteen digits.
+# holding a 64-bit number of sixteen digits; a full disk, a database locked by another program, a second copy on
+# the same data folder, and the window closed from outside (XDestroyWindow).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 name=hostile
@@ -156,5 +157,108 @@ head -c 65536 /dev/urandom > "$data/preferences.db"
 run junk-db "$data"
 [ "$(said "$out/junk-db.err" | wc -l)" = 1 ] || fail "the damaged database was not reported in one line: $(said "$out/junk-db.err")"
 ls "$data"/preferences.db.damaged-* >/dev/null 2>&1 || fail "the damaged database was not kept aside"
+
+# --- a full disk, a locked database, a second copy, a window closed from outside -----------------
+# Each case keeps to folders of its own under $out, so the cases above and below are untouched by it.
+damaged_none() { ! ls "$1"/preferences.db.damaged-* >/dev/null 2>&1; }
+
+log "a full disk"
+data=$out/full-disk
+mkdir -p "$data"
+if mount -t tmpfs -o size=3m kickabout-full "$data" 2>/dev/null; then
+  run full-first "$data"
+  dd if=/dev/zero of="$data/filler" bs=64k >/dev/null 2>&1 || true
+  run full-disk "$data"
+  lines=$(said "$out/full-disk.err" | wc -l)
+  [ "$lines" -ge 1 ] && [ "$lines" -le 2 ] || fail "the full disk was not reported in a line or two: $(said "$out/full-disk.err")"
+  grep -qE 'disk is full|disk I/O error' "$out/full-disk.err" || fail "no line saying the disk is full: $(said "$out/full-disk.err")"
+  damaged_none "$data" || fail "the database on the full disk was taken for damaged"
+  rm -f "$data/filler"
+  run full-after "$data"
+  damaged_none "$data" || fail "the database was moved aside once space was back"
+  [ "$(boots "$data")" -ge 2 ] || fail "the progress from before the disk filled was lost ($(boots "$data"))"
+  umount "$data"
+else
+  log "  (cannot mount a tmpfs here: the full-disk case needs root; skipped)"
+fi
+
+log "a locked database"
+data=$out/locked-data
+run locked-first "$data"
+# hold_lock SECONDS: another program holds the database's write lock for that long; sets lock_pid.
+hold_lock() {
+  python3 -c 'import sqlite3, sys, time
+c = sqlite3.connect(sys.argv[1], isolation_level=None, timeout=10)
+c.execute("BEGIN EXCLUSIVE")
+print("locked", flush=True)
+time.sleep(float(sys.argv[2]))' "$data/preferences.db" "$1" >"$out/lock.out" &
+  lock_pid=$!
+  for _ in $(seq 50); do grep -q locked "$out/lock.out" && return 0; sleep 0.1; done
+  fail "could not lock the database"
+}
+# wait_said FILE TEXT: waits up to 15 s for the game to print TEXT.
+wait_said() {
+  for _ in $(seq 75); do grep -q "$2" "$1" && return 0; sleep 0.2; done
+  fail "the game did not say '$2' within 15 s: $(said "$1" | tr '\n' '|')"
+}
+# Held while the game saves on a pause, then let go: what waited is written while the game runs on.
+hold_lock 120
+launch locked-run "$data"
+xdotool windowfocus "$wid"
+sleep 0.4
+open_other_window kickabout-hostile-other
+xdotool windowfocus "$other"
+wait_said "$out/locked-run.err" 'another program holds it locked'
+kill "$lock_pid" 2>/dev/null || true
+wait "$lock_pid" 2>/dev/null || true
+wait_said "$out/locked-run.err" 'can be written again'
+kill "$other_pid" 2>/dev/null || true
+kill -TERM "$game_pid"
+wait_game
+report locked-run "$rc" "$out/locked-run.err"
+[ "$rc" = 0 ] || fail "the run under a lock exited $rc"
+[ ! -e "$data/preferences.db.unsaved" ] || fail "changes were still waiting after the lock went"
+[ "$(boots "$data")" = 2 ] || fail "the boot count of the run under a lock was not saved ($(boots "$data"))"
+# Held past the quit: the quit gives up within seconds and keeps the changes for the next start.
+hold_lock 30
+started=$(date +%s)
+run locked-at-quit "$data"
+took=$(( $(date +%s) - started ))
+kill "$lock_pid" 2>/dev/null || true
+wait "$lock_pid" 2>/dev/null || true
+[ "$took" -lt 25 ] || fail "the quit under a lock took $took s"
+[ -e "$data/preferences.db.unsaved" ] || fail "the changes locked out at quit were not kept"
+damaged_none "$data" || fail "the locked database was taken for damaged"
+run locked-after "$data"
+[ ! -e "$data/preferences.db.unsaved" ] || fail "the kept changes were not taken at the next start"
+[ "$(boots "$data")" = 4 ] || fail "the boot counts of the runs under a lock were not all saved ($(boots "$data"))"
+
+log "a second copy"
+data=$out/twice-data
+launch twice-first "$data"
+set +e
+KICKABOUT_DATA_DIR=$data timeout 60 dotnet "$dll" --seconds 3 >"$out/twice-second.out" 2>"$out/twice-second.err"
+rc=$?
+set -e
+report twice-second "$rc" "$out/twice-second.err"
+[ "$rc" = 4 ] || fail "the second copy exited $rc, not 4: $(tail -3 "$out/twice-second.err")"
+[ "$(said "$out/twice-second.err" | wc -l)" = 1 ] && grep -q 'already running' "$out/twice-second.err" \
+  || fail "the second copy did not say in one line that the game is already running: $(said "$out/twice-second.err")"
+# The gallery and the demo keep stores of their own and may run beside the game.
+run twice-gallery "$data" --gallery
+run twice-demo "$data" --demo
+kill -TERM "$game_pid"
+wait_game
+[ "$rc" = 0 ] || fail "the first copy exited $rc after the second was turned away"
+[ "$(boots "$data")" = 1 ] || fail "the first copy's boot count was not saved ($(boots "$data"))"
+
+log "window closed from outside"
+data=$out/close-data
+launch windowclose "$data"
+xdotool windowclose "$wid"
+wait_game
+report windowclose "$rc" "$out/windowclose.err"
+[ "$rc" = 3 ] || fail "after the window was closed from outside the exit code was $rc, not 3: $(tail -3 "$out/windowclose.err")"
+[ "$(boots "$data")" = 1 ] || fail "the boot count of the run whose window was closed was not saved ($(boots "$data"))"
 
 echo "hostile: all cases passed"

@@ -140,7 +140,8 @@ public class UseStatsManager
 
     private long GetLong(string key) => m_saveDataManager?.GetLong(key, null, 0) ?? 0;
 
-    private void Increment(string key) => m_saveDataManager!.SetInt(key, null, GetInt(key) + 1);
+    // Stops at its limit: a wrapped count would read below zero.
+    private void Increment(string key) => m_saveDataManager!.SetInt(key, null, TXCore.SaveData.RecordNumbers.Plus(GetInt(key), 1));
 
     private static DateTime ToDateTime(long epochMilliseconds) => DateTimeOffset.FromUnixTimeMilliseconds(epochMilliseconds).UtcDateTime;
 }

@@ -30,16 +30,25 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>A sink writing into an open stream; tests hand it a device that is always full.</summary>
+    internal FileLogSink(Stream stream, string path)
+    {
+        MinimumLevel = LogLevel.Debug;
+        Path = path;
+        _writer = new StreamWriter(stream) { AutoFlush = true };
+    }
+
     /// <summary>
     /// A new empty file at <paramref name="path"/> that replaces whatever is there. Opening the path itself
     /// would follow a link planted in its place and overwrite the link's target, anywhere on the disk; so
     /// the file is created under a fresh name (exclusive creation never follows a link) and renamed over
     /// the path, which replaces a link rather than its target.
     /// </summary>
+    // Unbuffered below the writer: a byte the disk refused is never held back to fail again at quit.
     private static FileStream OpenFresh(string path)
     {
         string fresh = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.new";
-        var stream = new FileStream(fresh, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        var stream = new FileStream(fresh, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
         try
         {
             File.Move(fresh, path, overwrite: true);
@@ -82,7 +91,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
-            _writer?.Dispose();
+            try
+            {
+                _writer?.Dispose();
+            }
+            catch (IOException)
+            {
+                // A full disk at quit: what could not be written is dropped, the quit goes on.
+            }
         }
     }
 }

@@ -54,6 +54,9 @@ public static class Log
         {
             return;
         }
+        // One entry is one line: a value carrying a newline (a stored name, say) cannot forge the next entry.
+        message = Escape(message);
+        channel = Escape(channel);
         var sinks = s_sinks;
         for (int i = 0; i < sinks.Length; i++)
         {
@@ -62,6 +65,47 @@ public static class Log
                 sinks[i].Write(level, channel, message);
             }
         }
+    }
+
+    /// <summary>The text with control characters written out (\n, \t, \u001b); the same string when there are none.</summary>
+    public static string Escape(string text)
+    {
+        int first = -1;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsControl(text[i]) || text[i] is '\u2028' or '\u2029')
+            {
+                first = i;
+                break;
+            }
+        }
+        if (first < 0)
+        {
+            return text;
+        }
+        var b = new System.Text.StringBuilder(text.Length + 16);
+        b.Append(text, 0, first);
+        for (int i = first; i < text.Length; i++)
+        {
+            char c = text[i];
+            switch (c)
+            {
+                case '\n': b.Append("\\n"); break;
+                case '\r': b.Append("\\r"); break;
+                case '\t': b.Append("\\t"); break;
+                default:
+                    if (char.IsControl(c) || c is '\u2028' or '\u2029')
+                    {
+                        b.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+                    }
+                    else
+                    {
+                        b.Append(c);
+                    }
+                    break;
+            }
+        }
+        return b.ToString();
     }
 
     public static void Debug(string channel, string message) => Write(LogLevel.Debug, channel, message);

@@ -17,8 +17,14 @@ public static class DataFolder
     {
         problem = null;
         var overridden = environment("KICKABOUT_DATA_DIR");
-        if (!string.IsNullOrWhiteSpace(overridden))
+        if (!string.IsNullOrEmpty(overridden))
         {
+            if (string.IsNullOrWhiteSpace(overridden))
+            {
+                // Set, but to nothing usable: falling back to the home folder would put a test's saves among the player's.
+                problem = "KICKABOUT_DATA_DIR holds only blanks";
+                return null;
+            }
             return Path.GetFullPath(overridden);
         }
         // A relative XDG_DATA_HOME is invalid and ignored, as the XDG rules ask.

@@ -18,4 +18,24 @@ public interface IPreferenceStore
 
     /// <summary>Makes every write so far durable. Stores that commit each write at once treat this as a no-op.</summary>
     void Save();
+
+    /// <summary>
+    /// Starts a batch: the writes made until the returned scope is disposed reach the disk together, in one
+    /// transaction, or not at all. Batches may nest; the outermost one commits. Stores without a disk ignore it.
+    /// </summary>
+    IDisposable BeginBatch() => NoBatch.Instance;
+}
+
+/// <summary>The batch of a store that has nothing to commit together.</summary>
+public sealed class NoBatch : IDisposable
+{
+    public static readonly NoBatch Instance = new();
+
+    private NoBatch()
+    {
+    }
+
+    public void Dispose()
+    {
+    }
 }

@@ -21,6 +21,7 @@ public class MemoryPreferenceStore : IPreferenceStore
     public virtual void DeleteKey(string key) => Values.Remove(key);
     public virtual void DeleteAll() => Values.Clear();
     public virtual void Save() { }
+    public virtual IDisposable BeginBatch() => NoBatch.Instance;
 
     /// <summary>Number of keys held; handy in tests.</summary>
     public int Count => Values.Count;

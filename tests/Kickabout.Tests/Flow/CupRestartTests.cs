@@ -106,7 +106,7 @@ public class CupRestartTests : IDisposable
         Assert.True(board.m_tournamentWon!.ActiveSelf);
     }
 
-    public static TheoryData<string> Damages => new() { "garbage", "fifteen", "cups", "pool", "look", "bracket", "player" };
+    public static TheoryData<string> Damages => new() { "garbage", "fifteen", "cups", "pool", "look", "bracket", "player", "long name", "forged line" };
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -138,6 +138,12 @@ public class CupRestartTests : IDisposable
                 var fixture = (List<object?>)((List<object?>)((List<object?>)table[BucketCup.CUP_FIXTURES]!)[0]!)[0]!;
                 (fixture[2], fixture[3]) = (fixture[3], fixture[2]);
                 break;
+            case "long name":
+                ((Dictionary<string, object?>)((List<object?>)table[BucketCup.CUP_ENTRANTS]!)[5]!)["name"] = new string('W', 20_000);
+                break;
+            case "forged line":
+                ((Dictionary<string, object?>)((List<object?>)table[BucketCup.CUP_ENTRANTS]!)[5]!)["name"] = "Ann\n2027-01-04 [error] Host: x";
+                break;
             case "player":
                 foreach (var e in (List<object?>)table[BucketCup.CUP_ENTRANTS]!)
                 {
@@ -162,5 +168,56 @@ public class CupRestartTests : IDisposable
         m_run.Restart(quit: false);
         Assert.Equal(fresh, Describe());
         Assert.DoesNotContain(m_run.Host.Logs.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData(-5, 1)]
+    [InlineData(int.MaxValue, 0)]
+    public void ACountOfCupsWonNoPlayCouldMakeNeverCostsTheCupAndStopsAtItsLimit(int stored, int warnings)
+    {
+        m_run.Store.SetInt("CompleteCups", stored);
+        CupSave.Save(Cup, stored);
+        m_run.Restart(quit: false);
+        for (int i = 0; i < 4; i++)
+        {
+            m_run.PlayMatch(win: true);
+        }
+        string won = Describe();
+        int expected = Math.Max(0, stored) == int.MaxValue ? int.MaxValue : 1;
+        Assert.Equal(expected, m_run.Store.GetInt("CompleteCups"));
+        Assert.Equal(warnings, m_run.Host.Logs.Entries.Count(e => e.Level >= LogLevel.Warning));
+
+        m_run.Restart(quit: false);
+
+        Assert.Equal(won, Describe());
+        Assert.Equal(expected, m_run.Store.GetInt("CompleteCups"));
+        Assert.Equal(1, PlayerRecord.Load().CupsWon);
+        Assert.DoesNotContain(m_run.Host.Logs.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void ACupANewerVersionStoredIsLeftForItWithOneLineWhileThisOnePlaysANewCup()
+    {
+        m_run.PlayMatch(win: true);
+        var table = new Dictionary<string, object?>(Bucket.GetData());
+        var entrants = new List<object?>((List<object?>)table[BucketCup.CUP_ENTRANTS]!);
+        entrants.AddRange(entrants);
+        table[BucketCup.CUP_ENTRANTS] = entrants;
+        table["cup_rules"] = "32 entrants";
+        string newer = TXCore.Utils.JsonSerializer.JsonEncode(new Dictionary<string, object?>
+        {
+            ["version"] = "99.0.0",
+            ["compressed"] = true,
+            ["data"] = TXCore.Utils.Compression.CompressStringGZip(TXCore.Utils.JsonSerializer.JsonEncode(table)!),
+        })!;
+        m_run.Store.SetString(BucketCup.BUCKET_KEY, newer);
+
+        m_run.Restart(quit: false);
+        Assert.Equal(0, Cup.Round);
+        Assert.Single(m_run.Host.Logs.Entries, e => e.Level >= LogLevel.Warning);
+        m_run.PlayMatch(win: true);
+        m_run.Restart(quit: true);
+
+        Assert.Equal(newer, m_run.Store.GetString(BucketCup.BUCKET_KEY));
     }
 }

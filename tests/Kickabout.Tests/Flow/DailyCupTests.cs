@@ -196,6 +196,9 @@ public class DailyCupTests : IDisposable
     [InlineData("[20811, 3, 1, 2, 3]")]
     [InlineData("[20811, 3, 3]")]
     [InlineData("\"today\"")]
+    [InlineData("[99999999, 3, 0]")]
+    [InlineData("[-719163, 3, 0]")]
+    [InlineData("[2147483647]")]
     public void ADamagedDailyCupInProgressIsDroppedWithOneLineAndTheOwnCupComesUp(string current)
     {
         m_run.Host.Clock.Set(MORNING);

@@ -174,4 +174,26 @@ public class StatsTests : IDisposable
         Assert.Equal((true, 3, 0), (r.Recent[^1].Won, r.Recent[^1].GoalsFor, r.Recent[^1].GoalsAgainst));
         Assert.InRange(r.FastestGoalMs, 0, 5000);
     }
+
+    [Theory]
+    [InlineData("[2147483647, 2147483647, 0, 2147483646, 0]", 0, "[2147483647, 2147483647, 0, 2147483647, 0]")]
+    [InlineData("[-3, 0, 0, 0, 0]", 1, "[1, 1, 0, 3, 0]")]
+    [InlineData("[4294967296, 0, 0, 0, 0]", 1, "[2147483647, 1, 0, 3, 0]")]
+    public void CountsAtOrBeyondTheirLimitsStopThereInsteadOfWrappingOrWipingTheRecord(string stored, int warnings, string after)
+    {
+        Play(true, true, true);
+        Bucket.SetValue(BucketStats.STATS_COMPUTER, TXCore.Utils.JsonSerializer.JsonDecode(stored));
+        Bucket.SetValue(BucketStats.STATS_CUPS_WON, 7);
+        Bucket.SaveToDisk();
+
+        m_run.Restart(quit: false);
+        Play(true, true, true);
+        Assert.Equal(warnings, m_run.Host.Logs.Entries.Count(e => e.Level >= LogLevel.Warning));
+        m_run.Restart(quit: false);
+
+        var r = PlayerRecord.Load();
+        Assert.Equal(TXCore.Utils.JsonSerializer.JsonEncode(TXCore.Utils.JsonSerializer.JsonDecode(after)), TXCore.Utils.JsonSerializer.JsonEncode(r.Computer.Cast<object?>().ToList()));
+        Assert.Equal(7, r.CupsWon);
+        Assert.DoesNotContain(m_run.Host.Logs.Entries, e => e.Level >= LogLevel.Warning);
+    }
 }

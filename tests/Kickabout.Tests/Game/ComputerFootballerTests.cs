@@ -14,18 +14,16 @@ public class ComputerFootballerTests
         return w;
     }
 
-    /// <summary>Moves the ball along a straight line toward or away from the computer footballer each frame, returning the distance at take-off.</summary>
+    /// <summary>
+    /// Flies the ball along a straight line toward or away from the computer footballer, returning the distance at
+    /// take-off. It moves on its own, as in a match: only on the frames that run a physics step.
+    /// </summary>
     private static float? Approach(MatchWorld w, float startDx, float height, float speedPerFrame, int frames)
     {
         var me = w.Computer.Transform.Position;
-        w.ParkBall(new Vector3(me.X + startDx, height, 0f), Vector3.Zero);
-        float dx = startDx;
+        w.ParkBall(new Vector3(me.X + startDx, height, 0f), new Vector3(-MathF.Sign(startDx) * speedPerFrame * 60f, 0f, 0f));
         for (int i = 0; i < frames; i++)
         {
-            dx -= MathF.Sign(startDx) * speedPerFrame;
-            w.Ball.Transform.Position = new Vector3(me.X + dx, height, 0f);
-            // The ball flies as it is moved, so a footballer that reads its flight sees it coming.
-            w.Ball.Body!.Velocity = new Vector3(-MathF.Sign(startDx) * speedPerFrame * 60f, 0f, 0f);
             float before = Vector3.Distance(w.Ball.Transform.Position, w.Computer.Transform.Position);
             w.Host.RunFrame();
             if (w.Computer.Jumping)
@@ -58,7 +56,7 @@ public class ComputerFootballerTests
         var values = ComputerLevels.For(level);
         var d = TakenApproach(w, 9f, 4.6f, 0.15f, 60);
         Assert.NotNull(d);
-        // The distance is read before the frame's physics step moves the ball on by up to 0.15.
+        // The distance is read before the frame's physics step moves the ball on by 0.18 (9 a second).
         Assert.True(d!.Value < values.Reach + 0.2f, $"took off at {d} with a reach of {values.Reach}");
         if (values.TakeOffLead > 0f)
         {
@@ -132,6 +130,35 @@ public class ComputerFootballerTests
         float chance = ComputerLevels.For(level).MistakeChance / 100f;
         Assert.InRange(letGo / (double)approaches, chance - 0.05, chance + 0.05);
         Assert.Equal(0, changedMind);
+    }
+
+    [Theory]
+    [InlineData(Player.aiDifficultyEnum.Easy)]
+    [InlineData(Player.aiDifficultyEnum.Med)]
+    public void AMistakeHoldsForAWholeFlightAtSixtyFramesASecond(Player.aiDifficultyEnum level)
+    {
+        // At 60 frames a second one frame in six runs no physics step, so the ball seems to stand still for it:
+        // that must not start a new approach with a new roll.
+        using var w = Ready(level);
+        var me = w.Computer.Transform.Position;
+        int changedMind = 0, letGo = 0;
+        const int approaches = 60;
+        float centre = -MathF.Sign(me.X);
+        for (int i = 0; i < approaches; i++)
+        {
+            // Far out and high, beyond its reach: a flight of 0.4 s that it only watches.
+            w.ParkBall(new Vector3(me.X + 13f * centre, 8f, 0f), new Vector3(-9f * centre, 0f, 0f));
+            w.Host.RunFrames(3);
+            bool first = w.Computer.LettingGo;
+            for (int f = 0; f < 22; f++)
+            {
+                w.Host.RunFrame();
+                changedMind += w.Computer.LettingGo != first ? 1 : 0;
+            }
+            letGo += first ? 1 : 0;
+        }
+        Assert.Equal(0, changedMind);
+        Assert.InRange(letGo, 1, approaches - 1);
     }
 
     [Theory]

@@ -124,52 +124,65 @@ public class FootballerTests
         Assert.Equal(new Vector3(0f, -1.35f, 0f), w.Human.m_psImpact.Transform.LocalPosition);
     }
 
+    public enum Touch { HumanStanding, HumanRising, HumanDiving, ComputerStanding }
+
+    // A footballer a player drives shoots only with a press: standing, it gives the ball its share of the kick. The
+    // computer's rule never jumps for a low ball, so its standing kick is whole.
     [Theory]
-    [InlineData(0.5f, true, false, false)]
-    [InlineData(0.51f, true, false, true)]
-    [InlineData(0.3f, false, false, false)]
-    [InlineData(0.3f, true, true, false)]
-    public void ContactHeightDecidesKickOrHeader(float height, bool landed, bool diving, bool header)
+    [InlineData(0.5f, true, Touch.HumanStanding, false)]
+    [InlineData(0.51f, true, Touch.HumanStanding, true)]
+    [InlineData(0.3f, false, Touch.HumanStanding, false)]
+    [InlineData(0.51f, false, Touch.HumanRising, true)]
+    [InlineData(0.3f, true, Touch.HumanDiving, false)]
+    [InlineData(0.51f, true, Touch.ComputerStanding, true)]
+    [InlineData(0.3f, true, Touch.ComputerStanding, false)]
+    public void ContactHeightDecidesKickOrHeader(float height, bool landed, Touch touch, bool header)
     {
         using var w = Ready();
-        var me = w.Human.Transform.Position;
+        var footballer = touch == Touch.ComputerStanding ? w.Computer : w.Human;
+        var me = footballer.Transform.Position;
         var diff = new Vector3(-1.0f, height, 0f);
-        w.ParkBall(me + new Vector3(-6f, 6f, 0f), new Vector3(-10f, 0f, 0f));
-        if (diving)
+        w.ParkBall(new Vector3(0f, 9f, 0f), new Vector3(-10f, 0f, 0f));
+        if (touch is Touch.HumanRising or Touch.HumanDiving)
         {
             Press(w);
             w.Host.RunFrames(4);
-            Release(w);
-            Press(w);
-            Assert.True(w.Human.GoingDown);
+            if (touch == Touch.HumanDiving)
+            {
+                Release(w);
+                Press(w);
+                Assert.True(w.Human.GoingDown);
+            }
+            Assert.True(w.Human.Jumping);
         }
         w.Steps(1);
         var before = w.Ball.Body!.Velocity;
 
-        w.Human.KickBall(diff, landed);
+        footballer.KickBall(diff, landed);
         w.Steps(1);
         var dv = (w.Ball.Body.Velocity - before) * w.Ball.Body.Mass / 0.02f;
 
         var n = Vector3.Normalize(diff);
-        float expectedX = 2f * n.X * Player.KICK_STRENGTH + (diving ? -10f : 0f);
+        float strength = touch == Touch.HumanStanding ? Player.KICK_STRENGTH * MatchTuning.StandingTouchShare : Player.KICK_STRENGTH;
+        float expectedX = 2f * n.X * strength + (touch == Touch.HumanDiving ? -10f : 0f);
         Assert.Equal(expectedX, dv.X, 1);
         if (header || !landed)
         {
-            Assert.Equal(n.Y * Player.KICK_STRENGTH, dv.Y, 1);
+            Assert.Equal(n.Y * strength, dv.Y, 1);
         }
         else
         {
-            Assert.InRange(dv.Y, (n.Y + 1.7f) * Player.KICK_STRENGTH - 0.5f, (n.Y + 2.8f) * Player.KICK_STRENGTH + 0.5f);
+            Assert.InRange(dv.Y, (n.Y + 1.7f) * strength - 0.5f, (n.Y + 2.8f) * strength + 0.5f);
         }
-        Assert.Equal(header ? n : Vector3.UnitY, w.Human.TargetUp);
+        Assert.Equal(header ? n : Vector3.UnitY, footballer.TargetUp);
         w.Host.RunFrames(6);
-        if (!diving)
+        if (touch != Touch.HumanDiving)
         {
             // A dive lands within these frames, and landing returns to standing.
-            Assert.True(InState(w.Human, header ? Player.ANIM_PLAYER_HEAD : Player.ANIM_PLAYER_KICK));
+            Assert.True(InState(footballer, header ? Player.ANIM_PLAYER_HEAD : Player.ANIM_PLAYER_KICK));
         }
         w.Host.RunSeconds(0.55f);
-        Assert.Equal(Vector3.UnitY, w.Human.TargetUp);
+        Assert.Equal(Vector3.UnitY, footballer.TargetUp);
     }
 
     [Theory]

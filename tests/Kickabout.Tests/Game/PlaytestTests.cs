@@ -47,6 +47,23 @@ public class PlaytestTests
         Assert.True(idle <= 0.1, $"a player who never presses won {idle:P0} against Hell");
     }
 
+    [Theory]
+    [InlineData(31)]
+    [InlineData(32)]
+    public void APlayerWhoNeverPressesScoresAlmostNothingAgainstEasy(int seed)
+    {
+        using var sim = new MatchSimulation(seed, Player.aiDifficultyEnum.Easy, profile: ScriptedProfile.Idle());
+        const int matches = 20;
+        int goals = 0;
+        for (int i = 0; i < matches; i++)
+        {
+            goals += sim.PlayMatch().PlayerGoals;
+        }
+        Assert.True(sim.Checks.Clean, sim.Checks.ToString());
+        // A footballer nobody presses for only blocks: the ball must not go back at scoring pace.
+        Assert.True(goals / (double)matches <= 0.5, $"{goals} goals in {matches} matches without a press");
+    }
+
     [Fact]
     public void TheSameSeedPlaysTheSameMatch()
     {

@@ -87,8 +87,8 @@ public class VersusMatchTests
         Assert.False(Right(w).Jumping);
     }
 
-    // The same contact seen from either side: a footballer kicks away from itself, and a dive kick is pushed on
-    // toward the goal it attacks (−x from the left, +x from the right).
+    // The same contact seen from either side: a footballer kicks away from itself (a standing one with its share
+    // of the kick), and a dive kick is pushed on toward the goal it attacks (−x from the left, +x from the right).
     [Theory]
     [InlineData(PitchSide.Left, 0.3f, false)]
     [InlineData(PitchSide.Right, 0.3f, false)]
@@ -122,7 +122,9 @@ public class VersusMatchTests
         var dv = (w.Ball.Body.Velocity - before) * w.Ball.Body.Mass / 0.02f;
 
         var n = Vector3.Normalize(diff);
-        float expectedX = 2f * n.X * Player.KICK_STRENGTH + (diving ? toward * 10f : 0f);
+        // Both footballers are players' own: standing, either one only blocks.
+        float strength = diving ? Player.KICK_STRENGTH : Player.KICK_STRENGTH * MatchTuning.StandingTouchShare;
+        float expectedX = 2f * n.X * strength + (diving ? toward * 10f : 0f);
         Assert.Equal(expectedX, dv.X, 1);
         Assert.Equal(MathF.Sign(toward), MathF.Sign(dv.X));
     }
@@ -138,6 +140,20 @@ public class VersusMatchTests
         Left(w).KickBall(new Vector3(-1f, 1f, 0f), true);
         Assert.Equal([TXHaptics.Haptics.HapticType.MEDIUM, TXHaptics.Haptics.HapticType.LIGHT], pulses.Pulses.Select(p => p.Type));
         Assert.Equal([1, 0], pulses.Gamepads);
+    }
+
+    [Fact]
+    public void VersusCountsAtTheirLimitStayThere()
+    {
+        using var w = Versus();
+        TXCore.Umbrella.Instance.Core!.SetInt(BucketVersus.VERSUS_PLAYED, int.MaxValue);
+        TXCore.Umbrella.Instance.Core!.SetInt(BucketVersus.VERSUS_LEFT_WINS, int.MaxValue);
+        for (int goal = 0; goal < 3; goal++)
+        {
+            GameplayEvents.SendGoalEvent(true);
+            w.Host.RunSeconds(1.1f);
+        }
+        Assert.Equal((int.MaxValue, int.MaxValue), (VersusRecord.Played, VersusRecord.LeftWins));
     }
 
     [Fact]

@@ -278,6 +278,8 @@ public class SaveDataManagerTests : IDisposable
             { "deep nesting", new string('[', 200_000) },
             { "deep payload", Envelope(Compression.CompressStringGZip(new string('{', 50_000))) },
             // A valid table, but one that unpacks beyond what any record may take.
+            // The plain form is parsed whole, so it has the same limit.
+            { "plain and too large", "{\"compressed\":false, \"MUSIC_ENABLED\":\"" + new string('x', Compression.MAX_UNPACKED_BYTES) + "\"}" },
             { "unpacks too large", Envelope(Compression.CompressStringGZip("{" + new string(' ', Compression.MAX_UNPACKED_BYTES) + "}")) },
         };
     }
@@ -300,6 +302,47 @@ public class SaveDataManagerTests : IDisposable
         manager.Save();
         Assert.Equal(new Dictionary<string, object?> { ["SFX_ENABLED"] = 0 }, StoredTable("Audio"));
         Assert.Equal(new Dictionary<string, object?>(), StoredTable("BUCKET_HAPTIC_MANAGER"));
+    }
+
+    [Fact]
+    public void ARecordOfANewerVersionIsNeverWrittenOverNorDeleted()
+    {
+        string newer = "{\"version\":\"99.1.0\", \"compressed\":false, \"MUSIC_ENABLED\":0, \"SPEECH_ENABLED\":1}";
+        Prefs.SetString("Audio", newer);
+
+        var manager = Open();
+        Assert.False(manager.GetBool("MUSIC_ENABLED", null, true));
+        manager.SetBool("MUSIC_ENABLED", null, true);
+        manager.Save();
+        manager.DeleteAll();
+        manager.Save();
+
+        Assert.Equal(newer, Prefs.GetString("Audio"));
+        Assert.Single(m_host.Logs.Entries, e => e.Message.Contains("99.1.0"));
+    }
+
+    [Fact]
+    public void ARecordOfANewerVersionThisOneCannotReadIsReportedOnceAndKept()
+    {
+        string newer = "{\"version\":\"99.1.0\", \"compressed\":true, \"data\":\"packed some newer way\"}";
+        Prefs.SetString("Audio", newer);
+        m_host.Logs.Clear();
+        Open().Save();
+        Assert.Equal(newer, Prefs.GetString("Audio"));
+        Assert.Single(m_host.Logs.Entries);
+    }
+
+    [Fact]
+    public void KeysAnotherVersionKeepsInARecordOutliveItsReplacement()
+    {
+        Prefs.SetString("BUCKET_HAPTIC_MANAGER", "{\"version\":\"0.0.1.0\", \"compressed\":false, \"haptic_enabled\":1, \"haptic_pattern\":\"soft\"}");
+        var manager = Open();
+        var haptic = manager.GetBucketForKey("haptic_enabled")!;
+        haptic.ReplaceTable(new Dictionary<string, object?> { ["haptic_enabled"] = 0 });
+        haptic.SaveToDisk();
+        var stored = StoredTable("BUCKET_HAPTIC_MANAGER")!;
+        Assert.Equal(0, stored["haptic_enabled"]);
+        Assert.Equal("soft", stored["haptic_pattern"]);
     }
 
     [Fact]

@@ -45,4 +45,31 @@ public class FileLogSinkTests : IDisposable
         Assert.DoesNotContain("an old run", File.ReadAllText(log));
         Assert.Contains("new run", File.ReadAllText(log));
     }
+
+    [Fact]
+    public void AFullDiskDropsTheLogQuietlyAtEveryStepIncludingQuit()
+    {
+        // /dev/full refuses every write with "no space left", as a full disk does.
+        var sink = new FileLogSink(new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite), "/dev/full");
+        for (int i = 0; i < 100; i++)
+        {
+            sink.Write(LogLevel.Info, "Test", new string('x', 200));
+        }
+        sink.Dispose();
+    }
+
+    [Fact]
+    public void AValueCarryingALineBreakCannotForgeALogEntry()
+    {
+        string log = Path.Combine(_dir, "kickabout.log");
+        using (var sink = new FileLogSink(log))
+        {
+            Log.AddSink(sink);
+            Log.Warning("Tournament", "the name \"Ann\n2027-01-04 12:00:00.000 [error] Host: forged\u001b[2J\" is too long");
+            Log.RemoveSink(sink);
+        }
+        var line = Assert.Single(File.ReadAllLines(log));
+        Assert.Contains("Ann\\n2027-01-04", line);
+        Assert.Contains("\\u001b[2J", line);
+    }
 }

@@ -26,4 +26,11 @@ public class DataFolderTests
         Assert.Contains(home, problem);
         Assert.Contains("XDG_DATA_HOME", problem);
     }
+
+    [Fact]
+    public void ADataFolderSetToBlanksIsNoFolderRatherThanTheHomeOne()
+    {
+        Assert.Null(Resolve(new() { ["KICKABOUT_DATA_DIR"] = "   ", ["HOME"] = Path.GetTempPath() }, out string? problem));
+        Assert.Contains("KICKABOUT_DATA_DIR", problem);
+    }
 }

@@ -11,10 +11,10 @@ public static class ComputerLevels
     /// <param name="TakeOffLead">Goes up at most this many seconds before the take-off that would meet the ball head on; 0 goes up as soon as the ball is in reach.</param>
     public readonly record struct Level(float Delay, float MistakeChance, float Reach, float TakeOffLead);
 
-    public static float EasyDelay = 1.0f, EasyMistakes = 60f, EasyReach = 5f, EasyLead = 0f;
+    public static float EasyDelay = 1.0f, EasyMistakes = 80f, EasyReach = 5f, EasyLead = 0f;
     public static float MedDelay = 0.8f, MedMistakes = 20f, MedReach = 7f, MedLead = 0.09f;
     public static float HardDelay = 0.6f, HardMistakes = 8f, HardReach = 7.5f, HardLead = 0.07f;
-    public static float HellDelay = 0.4f, HellMistakes = 0f, HellReach = 8.5f, HellLead = 0.03f;
+    public static float HellDelay = 0.4f, HellMistakes = 0f, HellReach = 8.5f, HellLead = 0.005f;
 
     public static Level For(Player.aiDifficultyEnum level) => level switch
     {

@@ -23,4 +23,8 @@ public static class MatchTuning
     public static float GoalLine = 10f;
     public static float GoalHeight = 4.2f;
     public static float Ceiling = 11f;
+
+    // The share of the kick's force that a player's footballer standing on the ground (no jump, no dive) gives the
+    // ball: a block that drops it back into play, not a shot at the other goal.
+    public static float StandingTouchShare = 0.65f;
 }

@@ -23,6 +23,12 @@ public abstract class BucketBase
 
     private IPreferenceStore? m_store;
 
+    // The value keys this bucket registered; any other key in a record is another version's and is kept.
+    private readonly HashSet<string> m_ownKeys = new(StringComparer.Ordinal);
+
+    /// <summary>The version that wrote the stored record, when it is newer than this build: that record is never written over.</summary>
+    public string? HeldForVersion { get; private set; }
+
     /// <summary>The preference store the record lives in; the save-data store hands it over when it adds the bucket.</summary>
     internal IPreferenceStore Store
     {
@@ -94,9 +100,24 @@ public abstract class BucketBase
 
     internal bool TryGetValue(string key, out object? value) => m_data.TryGetValue(key, out value);
 
-    /// <summary>Replaces the whole table, so a record never mixes two states of what it keeps.</summary>
+    /// <summary>
+    /// Replaces the whole table, so a record never mixes two states of what it keeps. Keys this bucket does not
+    /// know (written by another version) are carried over, so a save never strips them.
+    /// </summary>
     internal void ReplaceTable(Dictionary<string, object?> table)
     {
+        if (!ReferenceEquals(table, m_data))
+        {
+            foreach (var entry in m_data)
+            {
+                // The envelope's own fields, read from a record in the plain form, are not values.
+                if (!m_ownKeys.Contains(entry.Key) && !table.ContainsKey(entry.Key)
+                    && entry.Key is not (KEY_VERSION or KEY_COMPRESSED or KEY_DATA))
+                {
+                    table[entry.Key] = entry.Value;
+                }
+            }
+        }
         m_data = table;
         m_needsSaveToDisk = true;
     }
@@ -135,7 +156,10 @@ public abstract class BucketBase
     public void DeleteAll()
     {
         m_data.Clear();
-        Store.DeleteKey(GetBucketKey());
+        if (HeldForVersion == null)
+        {
+            Store.DeleteKey(GetBucketKey());
+        }
         m_needsSaveToDisk = true;
     }
 
@@ -150,7 +174,7 @@ public abstract class BucketBase
     /// <summary>Writes the record when the table is dirty. A table that cannot be encoded stays dirty and keeps the old record.</summary>
     public void SaveToDisk()
     {
-        if (!m_needsSaveToDisk)
+        if (!m_needsSaveToDisk || HeldForVersion != null)
         {
             return;
         }
@@ -174,15 +198,27 @@ public abstract class BucketBase
         string text = Store.GetString(key, "");
         m_data = new Dictionary<string, object?>();
         m_needsSaveToDisk = false;
-        if (text.Length > 0)
+        HeldForVersion = null;
+        if (text.Length > Compression.MAX_UNPACKED_BYTES)
+        {
+            // The same limit as a packed record's contents: a plain one is parsed whole.
+            Logger.LogError(SharedSystems.SAVE_DATA, $"the stored record of bucket \"{key}\" is {text.Length / (1024 * 1024)} MB, over the {Compression.MAX_UNPACKED_BYTES / (1024 * 1024)} MB limit; the bucket starts empty and the record is replaced at the next save");
+            m_needsSaveToDisk = true;
+        }
+        else if (text.Length > 0)
         {
             var envelope = JsonSerializer.JsonDecode(text, out bool success) as Dictionary<string, object?>;
+            if (envelope != null && envelope.TryGetValue(KEY_VERSION, out object? written) && IsNewerThanThisBuild(written))
+            {
+                HeldForVersion = Convert.ToString(written, System.Globalization.CultureInfo.InvariantCulture);
+                Logger.LogWarning(SharedSystems.SAVE_DATA, $"the stored record of bucket \"{key}\" was written by version {HeldForVersion}, newer than this one ({EmbededVersion.Version}); it is kept as it is for that version, and this run's changes to it are not saved");
+            }
             Dictionary<string, object?>? table = success && envelope != null ? BuildDecompressedData(envelope) : null;
             if (table != null)
             {
                 m_data = table;
             }
-            else
+            else if (HeldForVersion == null)
             {
                 Logger.LogError(SharedSystems.SAVE_DATA, $"the stored record of bucket \"{key}\" cannot be read; the bucket starts empty and the record is replaced at the next save");
                 m_needsSaveToDisk = true;
@@ -257,9 +293,26 @@ public abstract class BucketBase
         HandleBucketServerData(data);
     }
 
+    /// <summary>True when the record's version names a later release than this build's.</summary>
+    internal static bool IsNewerThanThisBuild(object? written)
+    {
+        var mine = ReleaseOf(EmbededVersion.Version);
+        // The build writes its version as text; a number there is a hand-made record and names no release.
+        var theirs = written is string text ? ReleaseOf(text) : null;
+        return mine != null && theirs != null && theirs > mine;
+    }
+
+    // "1.4.2-beta+abc" is release 1.4.2; what is no version reads as none.
+    private static Version? ReleaseOf(string text)
+    {
+        int end = text.IndexOfAny(['-', '+', ' ']);
+        return Version.TryParse(end < 0 ? text : text[..end], out var v) ? v : null;
+    }
+
     /// <summary>Adds a value key of this bucket; refuses a key another bucket registered.</summary>
     protected void RegisterKey(Dictionary<string, BucketBase> keyBucketDict, string key)
     {
+        m_ownKeys.Add(key);
         if (!keyBucketDict.TryAdd(key, this))
         {
             throw new InvalidOperationException($"value key \"{key}\" of bucket \"{GetBucketKey()}\" is already registered by bucket \"{keyBucketDict[key].GetBucketKey()}\"");

@@ -153,10 +153,13 @@ public class SaveDataManager
 
     // ---- saving ----
 
-    /// <summary>Writes every dirty bucket, then flushes the preference store.</summary>
+    /// <summary>Writes every dirty bucket, then flushes the preference store; the records reach the disk together or not at all.</summary>
     public void Save()
     {
-        SaveToDisk();
+        using (m_store.BeginBatch())
+        {
+            SaveToDisk();
+        }
         m_store.Save();
     }
 

@@ -139,7 +139,7 @@ public class GameManager : MonoSingleton<GameManager>
         }
         GameplayEvents.Goal += GameplayEvents_Goal;
         InstantiateObjects();
-        m_completedCups = Engine.Current.Preferences.GetInt(COMPLETE_CUPS_KEY, 0);
+        m_completedCups = CupSave.StoredCupsWon;
     }
 
     public void InstantiateObjects()
@@ -506,7 +506,7 @@ public class GameManager : MonoSingleton<GameManager>
             }
             else if (cupWon)
             {
-                m_completedCups++;
+                m_completedCups = TXCore.SaveData.RecordNumbers.Plus(m_completedCups, 1);
                 // The cup's record first: if the game stops before the count is stored, the record repairs it.
                 CupSave.Save(cup, m_completedCups);
                 var prefs = Engine.Current.Preferences;

@@ -68,18 +68,19 @@ public sealed class MatchRecorder
         {
             if (playerWon)
             {
-                record.LevelWins[Math.Clamp((int)level, 0, PlayerRecord.LEVEL_COUNT - 1)]++;
+                int at = Math.Clamp((int)level, 0, PlayerRecord.LEVEL_COUNT - 1);
+                record.LevelWins[at] = TXCore.SaveData.RecordNumbers.Plus(record.LevelWins[at], 1);
                 record.BestCupRun = Math.Max(record.BestCupRun, roundsWon);
             }
             if (cupWon)
             {
                 if (m_kind == MatchKind.Daily)
                 {
-                    record.DailyCupsWon++;
+                    record.DailyCupsWon = TXCore.SaveData.RecordNumbers.Plus(record.DailyCupsWon, 1);
                 }
                 else
                 {
-                    record.CupsWon++;
+                    record.CupsWon = TXCore.SaveData.RecordNumbers.Plus(record.CupsWon, 1);
                 }
             }
             if (m_fastest >= 0f)

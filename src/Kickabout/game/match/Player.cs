@@ -319,7 +319,12 @@ public partial class Player : Component
     {
         float d = diff.Length();
         bool wasComing = m_directionTowards;
-        m_directionTowards = false;
+        // A frame without a physics step leaves the ball and the footballer where they were: that says nothing new
+        // about the approach, and reading it as "not coming" would roll the approach's mistake again next frame.
+        if (d != m_distanceToBall)
+        {
+            m_directionTowards = false;
+        }
         if (m_distanceToBall > d)
         {
             m_directionTowards = true;
@@ -503,7 +508,10 @@ public partial class Player : Component
         {
             d.Y += SharedRandom.Range(1.7f, 2.8f);
         }
-        var force = d * KICK_STRENGTH;
+        // A player's footballer that stands still only blocks the ball: a shot takes a press, so nobody scores by
+        // doing nothing. The computer's rule never jumps for a low ball, so its standing kick keeps its full strength.
+        float strength = m_jumping || Driver == FootballerDriver.Computer ? KICK_STRENGTH : KICK_STRENGTH * MatchTuning.StandingTouchShare;
+        var force = d * strength;
         if (!header && m_goingDown)
         {
             // Toward the goal this footballer attacks.

@@ -81,15 +81,16 @@ public sealed class PlayerRecord
     public void Add(MatchKind kind, bool won, int goalsFor, int goalsAgainst)
     {
         var totals = kind == MatchKind.Versus ? Versus : Computer;
-        totals[0]++;
-        totals[won ? 1 : 2]++;
-        totals[3] += goalsFor;
-        totals[4] += goalsAgainst;
+        // Counts stop at their limit: one more match must never wrap them below zero.
+        totals[0] = RecordNumbers.Plus(totals[0], 1);
+        totals[won ? 1 : 2] = RecordNumbers.Plus(totals[won ? 1 : 2], 1);
+        totals[3] = RecordNumbers.Plus(totals[3], goalsFor);
+        totals[4] = RecordNumbers.Plus(totals[4], goalsAgainst);
         if (kind == MatchKind.Versus)
         {
             return;
         }
-        WinRun = won ? WinRun + 1 : 0;
+        WinRun = won ? RecordNumbers.Plus(WinRun, 1) : 0;
         LongestWinRun = Math.Max(LongestWinRun, WinRun);
         if (Recent.Count == RECENT_COUNT)
         {
@@ -122,15 +123,16 @@ public sealed class PlayerRecord
 
     private void Read(Dictionary<string, object?> table)
     {
-        bool damaged = !ReadInts(table, BucketStats.STATS_COMPUTER, Computer)
-            | !ReadInts(table, BucketStats.STATS_VERSUS, Versus)
-            | !ReadInts(table, BucketStats.STATS_LEVEL_WINS, LevelWins);
-        CupsWon = Count(table, BucketStats.STATS_CUPS_WON, 0, ref damaged);
-        DailyCupsWon = Count(table, BucketStats.STATS_DAILY_CUPS_WON, 0, ref damaged);
-        WinRun = Count(table, BucketStats.STATS_WIN_RUN, 0, ref damaged);
-        LongestWinRun = Count(table, BucketStats.STATS_LONGEST_WIN_RUN, 0, ref damaged);
-        BestCupRun = Count(table, BucketStats.STATS_BEST_CUP_RUN, 0, ref damaged);
-        FastestGoalMs = Count(table, BucketStats.STATS_FASTEST_GOAL_MS, -1, ref damaged);
+        bool clamped = false;
+        bool damaged = !ReadInts(table, BucketStats.STATS_COMPUTER, Computer, ref clamped)
+            | !ReadInts(table, BucketStats.STATS_VERSUS, Versus, ref clamped)
+            | !ReadInts(table, BucketStats.STATS_LEVEL_WINS, LevelWins, ref clamped);
+        CupsWon = Count(table, BucketStats.STATS_CUPS_WON, 0, ref damaged, ref clamped);
+        DailyCupsWon = Count(table, BucketStats.STATS_DAILY_CUPS_WON, 0, ref damaged, ref clamped);
+        WinRun = Count(table, BucketStats.STATS_WIN_RUN, 0, ref damaged, ref clamped);
+        LongestWinRun = Count(table, BucketStats.STATS_LONGEST_WIN_RUN, 0, ref damaged, ref clamped);
+        BestCupRun = Count(table, BucketStats.STATS_BEST_CUP_RUN, 0, ref damaged, ref clamped);
+        FastestGoalMs = Count(table, BucketStats.STATS_FASTEST_GOAL_MS, -1, ref damaged, ref clamped);
         if (table.TryGetValue(BucketStats.STATS_RECENT, out var r))
         {
             if (r is List<object?> recent)
@@ -156,6 +158,10 @@ public sealed class PlayerRecord
         {
             Logger.LogWarning(SharedSystems.SAVE_DATA, "part of the stored record of matches cannot be read; it counts from nothing");
         }
+        else if (clamped)
+        {
+            Logger.LogWarning(SharedSystems.SAVE_DATA, "the stored record of matches holds counts no play could reach; they are kept at the nearest possible value");
+        }
     }
 
     private static List<object?> Ints(int[] values)
@@ -168,7 +174,7 @@ public sealed class PlayerRecord
         return list;
     }
 
-    private static bool ReadInts(Dictionary<string, object?> table, string key, int[] into)
+    private static bool ReadInts(Dictionary<string, object?> table, string key, int[] into, ref bool clamped)
     {
         if (!table.TryGetValue(key, out var value))
         {
@@ -181,7 +187,7 @@ public sealed class PlayerRecord
         var read = new int[into.Length];
         for (int i = 0; i < list.Count; i++)
         {
-            if (RecordNumbers.Int(list[i]) is not int v || v < 0)
+            if (RecordNumbers.Count(list[i], 0, ref clamped) is not int v)
             {
                 return false;
             }
@@ -191,13 +197,13 @@ public sealed class PlayerRecord
         return true;
     }
 
-    private static int Count(Dictionary<string, object?> table, string key, int missing, ref bool damaged)
+    private static int Count(Dictionary<string, object?> table, string key, int missing, ref bool damaged, ref bool clamped)
     {
         if (!table.TryGetValue(key, out var value))
         {
             return missing;
         }
-        if (RecordNumbers.Int(value) is int v && v >= missing)
+        if (RecordNumbers.Count(value, missing, ref clamped) is int v)
         {
             return v;
         }

@@ -18,9 +18,9 @@ public static class VersusRecord
         {
             return;
         }
-        core.SetInt(BucketVersus.VERSUS_PLAYED, Played + 1);
+        core.SetInt(BucketVersus.VERSUS_PLAYED, RecordNumbers.Plus(Played, 1));
         string wins = leftWon ? BucketVersus.VERSUS_LEFT_WINS : BucketVersus.VERSUS_RIGHT_WINS;
-        core.SetInt(wins, Read(wins) + 1);
+        core.SetInt(wins, RecordNumbers.Plus(Read(wins), 1));
         core.SaveData?.GetBucketForStorageKey(BucketVersus.BUCKET_KEY)?.SaveToDisk();
     }
 

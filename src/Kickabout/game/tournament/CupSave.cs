@@ -21,8 +21,28 @@ public static class CupSave
     private static BucketCup? Bucket =>
         Bootstrap.Instance?.SaveDataManager?.GetBucketForStorageKey(BucketCup.BUCKET_KEY) as BucketCup;
 
-    /// <summary>The count of cups won as the store holds it.</summary>
-    public static int StoredCupsWon => Engine.Current.Preferences.GetInt(GameManager.COMPLETE_CUPS_KEY, 0);
+    /// <summary>The count of cups won as the store holds it; a count below zero, which no play makes, reads 0 (one line).</summary>
+    public static int StoredCupsWon
+    {
+        get
+        {
+            int stored = Engine.Current.Preferences.GetInt(GameManager.COMPLETE_CUPS_KEY, 0);
+            if (stored >= 0)
+            {
+                return stored;
+            }
+            if (!s_reportedNegativeCount)
+            {
+                s_reportedNegativeCount = true;
+                Logger.LogWarning(SharedSystems.TOURNAMENT, $"the stored count of cups won is {stored}, below zero; it counts as 0");
+            }
+            return 0;
+        }
+    }
+
+    private static bool s_reportedNegativeCount;
+
+    static CupSave() => TXCore.Utils.MonoSingletonState.Register(() => s_reportedNegativeCount = false);
 
     /// <summary>Puts the cup into its bucket's table; the store writes it at its next save.</summary>
     public static void Write(TournamentManager cup, int cupsWon)
@@ -109,7 +129,11 @@ public static class CupSave
         }
         if (fault != null)
         {
-            Logger.LogWarning(SharedSystems.TOURNAMENT, $"the stored cup cannot be used ({fault}); a new cup is drawn");
+            // A newer version's cup was already reported once, by its bucket, and stays stored for that version.
+            if (bucket.HeldForVersion == null)
+            {
+                Logger.LogWarning(SharedSystems.TOURNAMENT, $"the stored cup cannot be used ({fault}); a new cup is drawn");
+            }
             return false;
         }
         Logger.Log(SharedSystems.TOURNAMENT, $"the cup in progress is back at round {cup.Round}");
@@ -124,7 +148,8 @@ public static class CupSave
         {
             return "no round";
         }
-        if (Int(table, BucketCup.CUP_WON_COUNT) is not int won || won < 0)
+        bool clamped = false;
+        if (RecordNumbers.Count(table.GetValueOrDefault(BucketCup.CUP_WON_COUNT), 0, ref clamped) is not int won)
         {
             return "no count of cups won";
         }
@@ -148,6 +173,10 @@ public static class CupSave
                 || d.GetValueOrDefault(SHIRT) is not string shirt || d.GetValueOrDefault(CLOTHES) is not string clothes)
             {
                 return "an entrant is incomplete";
+            }
+            if (!IsGivenName(name))
+            {
+                return "an entrant's name is not one the game gives";
             }
             int look = looks.FindIndex(l => l.HairID == hair && l.SkinColourID == skin
                 && (l.Shirt?.Name ?? "") == shirt && (l.ClothesTexture?.Name ?? "") == clothes);
@@ -235,6 +264,35 @@ public static class CupSave
         }
         cup.Restore(players, rounds, round);
         return null;
+    }
+
+    // The longest name the game gives an entrant: the pool's longest, or the player's own.
+    private static int s_longestName;
+
+    /// <summary>A name the game could have written: not empty, no longer than it gives, no control characters.</summary>
+    private static bool IsGivenName(string name)
+    {
+        if (s_longestName == 0)
+        {
+            int longest = TournamentManager.PLAYER_NAME.Length;
+            foreach (var n in RandomAINameManager.AllNames)
+            {
+                longest = Math.Max(longest, n.Length);
+            }
+            s_longestName = longest;
+        }
+        if (name.Length == 0 || name.Length > s_longestName)
+        {
+            return false;
+        }
+        foreach (char c in name)
+        {
+            if (char.IsControl(c))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static int IndexOf(IReadOnlyList<TPlayer> players, TPlayer p)

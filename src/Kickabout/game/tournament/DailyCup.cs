@@ -35,6 +35,13 @@ public sealed class DailyCup
     /// <summary>Today as days since 1970 by the engine's wall clock (UTC).</summary>
     public static int Today => (int)Math.Floor(Engine.Current.Clock.UtcNowMilliseconds / (double)DAY_MS);
 
+    // The calendar's first and last days (0001-01-01, 9999-12-31) as days since 1970.
+    private const int FIRST_DAY = -719_162;
+    private const int LAST_DAY = 2_932_896;
+
+    /// <summary>True for a day the calendar has; a stored day must be one before it is drawn or shown.</summary>
+    public static bool IsCalendarDay(int day) => day >= FIRST_DAY && day <= LAST_DAY;
+
     /// <summary>The day as stored: "2026-12-24".</summary>
     public static string DateKey(int day) => DateTime.UnixEpoch.AddDays(day).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
@@ -66,7 +73,7 @@ public sealed class DailyCup
         others.Sort((a, b) => string.CompareOrdinal(LookKey(a), LookKey(b)));
         var names = RandomAINameManager.CreatePool();
 
-        entrants.Add(new TPlayer { name = "YOU", isPlayer = true, data = looks[0] });
+        entrants.Add(new TPlayer { name = TournamentManager.PLAYER_NAME, isPlayer = true, data = looks[0] });
         for (int k = 0; k < TournamentManager.NUMBER_OF_PLAYERS - 1; k++)
         {
             int look = draw.Range(k, others.Count);

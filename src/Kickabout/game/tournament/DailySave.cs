@@ -81,6 +81,10 @@ public static class DailySave
         {
             fault = "it has no day";
         }
+        else if (!DailyCup.IsCalendarDay(day))
+        {
+            fault = $"its day {day} is not on the calendar";
+        }
         else if (current.Count % 2 == 0 || current.Count > 1 + 2 * 3)
         {
             fault = "its scores do not make whole matches of a cup in progress";

@@ -8,6 +8,8 @@ using TXCore.Utils;
 public class TournamentManager : MonoSingleton<TournamentManager>
 {
     public const int NUMBER_OF_PLAYERS = 16;
+    /// <summary>The player's name on the board.</summary>
+    public const string PLAYER_NAME = "YOU";
     private const int ROUND_COUNT = 4;
 
     private readonly List<TPlayer> m_players = new();
@@ -155,7 +157,7 @@ public class TournamentManager : MonoSingleton<TournamentManager>
             var entrant = new TPlayer();
             if (index == 0)
             {
-                entrant.GeneratePlayer("YOU");
+                entrant.GeneratePlayer(PLAYER_NAME);
             }
             else
             {

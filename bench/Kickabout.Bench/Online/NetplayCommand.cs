@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kickabout.Bench.Playtest.Online;
+
+namespace Kickabout.Bench.Online;
+
+/// <summary>
+/// "netplay --matches N --delay MS --jitter MS --loss PCT --seed S [--jobs J] [--mash PCT] [--memory]": plays whole online
+/// matches of the stand-in game over UDP on loopback through the bad-network proxy (each direction delayed and
+/// dropped as asked), both sides on their own threads and clocks, and checks that both sides decide each match
+/// alike. --mash adds a press for nothing on that share of steps (a restless player: many more wrong guesses).
+/// --memory plays on links in memory on a simulated clock instead (no sockets, much faster). Exit 1 unless
+/// every match is decided alike with no desync.
+/// </summary>
+public static class NetplayCommand
+{
+    public static bool TryRun(string[] args)
+    {
+        if (args.Length == 0 || args[0] != "netplay")
+        {
+            return false;
+        }
+        int matches = 10, delay = 150, jitter = 20, loss = 15, seed = 1, jobs = 10, mash = 0;
+        bool memory = false;
+        for (int i = 1; i < args.Length; i++)
+        {
+            if (args[i] == "--memory")
+            {
+                memory = true;
+                continue;
+            }
+            if (i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) || value < 0)
+            {
+                Environment.ExitCode = Usage($"{args[i]} wants a whole number");
+                return true;
+            }
+            switch (args[i++])
+            {
+                case "--matches": matches = Math.Max(1, value); break;
+                case "--delay": delay = value; break;
+                case "--jitter": jitter = value; break;
+                case "--loss": loss = Math.Min(value, 90); break;
+                case "--seed": seed = value; break;
+                case "--jobs": jobs = Math.Max(1, value); break;
+                case "--mash": mash = Math.Min(value, 100); break;
+                default:
+                    Environment.ExitCode = Usage($"unknown option {args[i - 1]}");
+                    return true;
+            }
+        }
+        var results = new NetplayResult[matches];
+        var clock = Stopwatch.StartNew();
+        Parallel.For(0, matches, new ParallelOptions { MaxDegreeOfParallelism = jobs }, m =>
+        {
+            results[m] = memory
+                ? MemoryNetplay.Play(seed + m, delay, jitter, loss, mashPercent: mash)
+                : UdpNetplay.PlayDirect(seed + m, delay, jitter, loss, mashPercent: mash);
+        });
+        int alike = 0, desyncs = 0, maxRollback = 0;
+        long rollbacks = 0, resimulated = 0, leftBytes = 0, rightBytes = 0, waits = 0, steps = 0, dropped = 0;
+        var reasons = new long[Enum.GetValues<PacketDrop>().Length];
+        double seconds = 0;
+        foreach (NetplayResult r in results)
+        {
+            alike += r.DecidedAlike ? 1 : 0;
+            desyncs += r.Desynced ? 1 : 0;
+            rollbacks += r.Rollbacks;
+            maxRollback = Math.Max(maxRollback, r.MaxRollback);
+            resimulated += r.Left.Session.ResimulatedSteps + r.Right.Session.ResimulatedSteps;
+            waits += r.Left.Session.Waits + r.Right.Session.Waits;
+            steps += r.Left.Session.Tick + r.Right.Session.Tick;
+            dropped += r.Left.Session.Reader.DroppedTotal + r.Right.Session.Reader.DroppedTotal;
+            foreach (PacketDrop why in Enum.GetValues<PacketDrop>())
+            {
+                reasons[(int)why] += r.Left.Session.Reader.Dropped(why) + r.Right.Session.Reader.Dropped(why);
+            }
+            leftBytes += r.LeftBytes;
+            rightBytes += r.RightBytes;
+            seconds += r.Seconds;
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"netplay: {matches} matches, {alike} decided alike, {desyncs} desyncs, {rollbacks} rollbacks, max rollback {maxRollback} steps"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"netplay: {(memory ? "in memory" : "UDP on loopback through the proxy")}, {delay} ms ± {jitter} ms and {loss} % loss each way{(mash > 0 ? $", presses for nothing on {mash} % of steps" : "")}; {seconds:F1} s of play over {clock.Elapsed.TotalSeconds:F1} s"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"netplay: per side {rollbacks / (2 * seconds):F2} rollbacks/s, {resimulated / (2 * seconds):F1} re-run steps/s, {(double)resimulated / Math.Max(1, rollbacks):F1} steps a rollback, {100.0 * waits / Math.Max(1, steps + waits):F1} % of updates waiting, {dropped} packets refused{Reasons(reasons)}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"netplay: host sends {leftBytes / seconds:F0} B/s, joiner {rightBytes / seconds:F0} B/s{(memory ? " (game packets only)" : " (with the transport's headers, acks and pings)")}"));
+        Environment.ExitCode = alike == matches && desyncs == 0 ? 0 : 1;
+        return true;
+    }
+
+    private static string Reasons(long[] reasons)
+    {
+        var parts = new List<string>();
+        foreach (PacketDrop why in Enum.GetValues<PacketDrop>())
+        {
+            if (reasons[(int)why] > 0)
+            {
+                parts.Add(string.Create(CultureInfo.InvariantCulture, $"{why.ToString().ToLowerInvariant()} {reasons[(int)why]}"));
+            }
+        }
+        return parts.Count == 0 ? "" : " (" + string.Join(", ", parts) + ")";
+    }
+
+    private static int Usage(string why)
+    {
+        Console.Error.WriteLine($"netplay: {why}; usage: netplay --matches N --delay MS --jitter MS --loss PCT --seed S [--jobs J] [--mash PCT] [--memory]");
+        return 2;
+    }
+}
