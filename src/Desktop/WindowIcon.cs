@@ -8,9 +8,20 @@ internal static unsafe class WindowIcon
 {
     public static void SetOnWindow()
     {
-        var image = ToImage(GameIcon.Paint(GameIcon.WINDOW_SIZE));
-        Raylib.SetWindowIcon(image);
-        Raylib.UnloadImage(image);
+        var sizes = GameIcon.WINDOW_SIZES;
+        var images = new Image[sizes.Length];
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            images[i] = ToImage(GameIcon.Paint(sizes[i]));
+        }
+        fixed (Image* first = images)
+        {
+            Raylib.SetWindowIcons(first, images.Length);
+        }
+        for (int i = 0; i < images.Length; i++)
+        {
+            Raylib.UnloadImage(images[i]);
+        }
     }
 
     /// <summary>Writes the icon at its file size; false when the file cannot be written.</summary>

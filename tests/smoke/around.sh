@@ -123,7 +123,7 @@ log "  ok   the same opponent"
 
 # 7. Give up by the keyboard: Escape, down to GIVE UP, Enter, and Enter again on the question.
 key Escape 0.8
-key Down; key Down; key Down
+key Down; key Down; key Down; key Down
 s=$(shot around-10-give-up-selected)
 key Return 0.8
 s=$(shot around-11-give-up-question)
@@ -170,7 +170,7 @@ xdotool windowsize "$wid" 1280 720
 sleep 0.8
 key Escape 1
 
-# 11. The quit question: Escape asks, Escape cancels, Escape and Enter quit.
+# 11. The quit question: Escape asks (STAY selected), Escape cancels, Escape, Left to QUIT and Enter quit.
 key Escape 0.8
 s=$(shot around-18-quit-question)
 yellow_in "$s" 400 240 480 80 0.08 || fail "no quit question"
@@ -179,6 +179,7 @@ s=$(shot around-poll)
 start_screen "$s" || fail "Escape did not cancel the quit question"
 yellow_in "$s" 400 240 480 80 0.08 && fail "the quit question stayed up"
 key Escape 0.8
+key Left 0.5
 # The window goes while the key is still down.
 xdotool keydown --window "$wid" Return sleep "$HOLD" keyup --window "$wid" Return 2>/dev/null || true
 wait_game_exit

@@ -170,7 +170,9 @@ enter 2
 s=$(shot flow-11-new-cup)
 start_screen "$s" || fail "no start screen for the new cup"
 won_panel "$s" && fail "the won panel is still up"
-check "$s" "trophy case" 20 640 12 12 "$NAVY"
+# The case stands in the board under the final; its first trophy is bronze.
+BRONZE='r > 120 && r > g + 30 && g > b + 20'
+check "$s" "trophy case" 549 552 8 5 "$BRONZE"
 log "  ok   new cup with a trophy"
 
 # 8. A lost match, if real play did not give one.
@@ -189,7 +191,7 @@ s=$(shot flow-12-portrait)
 w=$(identify -format '%w' "$s"); [ "$w" = 720 ] || fail "the window did not become 720 wide ($w)"
 check "$s" "portrait play button" 290 1200 40 30 "$GREEN"
 check "$s" "portrait board tile" 150 139 50 2 "$NAVY"
-check "$s" "portrait trophy case" 120 1120 20 10 "$NAVY"
+check "$s" "portrait trophy case" 266 606 8 5 "$BRONZE"
 xdotool windowsize "$wid" 1280 720
 sleep 0.8
 

@@ -84,7 +84,8 @@ def board(path, state):
         # A little left of the column's middle: through the names, clear of the shirts, the crosses and the NEXT tag.
         px = int(b.screen(x - b.TILE[0] * 0.12, 0)[0])
         bands, inside = 0, False
-        for py in range(h):
+        # From the board's area down: the corner controls above it have rims of their own.
+        for py in range(int(b.c * b.top), h):
             dark = rim(pixel(img, px, py))
             if dark and not inside:
                 bands += 1

@@ -46,6 +46,10 @@ public class BackNavigator : BaseBehaviour
         {
             start.CancelQuit();
         }
+        else if (start.IsHowToPlayOpen)
+        {
+            start.CloseHowToPlay();
+        }
         else if (start.IsSettingsOpen)
         {
             start.CloseSettings();
@@ -75,6 +79,10 @@ public class BackNavigator : BaseBehaviour
         if (pause != null && pause.IsSettingsOpen)
         {
             pause.CloseSettings();
+        }
+        else if (pause != null && pause.IsHowToPlayOpen)
+        {
+            pause.CloseHowToPlay();
         }
         else if (pause != null && pause.IsGiveUpQuestionOpen)
         {

@@ -5,7 +5,8 @@ using Kickabout.Platform.UI;
 using TXCore.Utils;
 
 /// <summary>
-/// Lets the arrows (and a gamepad's D-pad) drive the menus: the first arrow selects the card's main control, the
+/// Lets the arrows (and a gamepad's D-pad) drive the menus: the first Down selects the card's top control, any other
+/// first arrow its main control, the
 /// next ones move to the nearest reachable control that way (left and right change a selected slider instead),
 /// and a frame shows which control is selected; Enter then presses it. Only controls that a click could reach
 /// count, so a card over a screen keeps the selection to itself. A gamepad's A presses the selected control too. With no control on screen (during play) the
@@ -34,7 +35,8 @@ public class MenuNavigator : BaseBehaviour
             {
                 if (selected == null || !m_reachable.Contains(selected))
                 {
-                    events.SetSelectedObject(MainControl().SceneObject);
+                    // Down enters a card from its top, as a list is read; any other way starts on its main control.
+                    events.SetSelectedObject((dy < 0 && dx == 0 ? TopControl() : MainControl()).SceneObject);
                 }
                 else if (selected is Slider slider && dx != 0)
                 {
@@ -109,14 +111,20 @@ public class MenuNavigator : BaseBehaviour
         {
             return best;
         }
-        best = m_reachable[0];
-        foreach (var s in m_reachable)
+        return TopControl();
+    }
+
+    /// <summary>The reachable control nearest the top of the screen, the leftmost of a row.</summary>
+    private Selectable TopControl()
+    {
+        var best = m_reachable[0];
+        for (int i = 1; i < m_reachable.Count; i++)
         {
-            var a = Centre(s);
+            var a = Centre(m_reachable[i]);
             var b = Centre(best);
             if (a.Y > b.Y + 1f || (MathF.Abs(a.Y - b.Y) <= 1f && a.X < b.X))
             {
-                best = s;
+                best = m_reachable[i];
             }
         }
         return best;
@@ -176,12 +184,16 @@ public class MenuNavigator : BaseBehaviour
             }
             return;
         }
+        bool made = false;
         if (m_frame == null || m_frame.IsDestroyed)
         {
             m_frame = UiBuilder.Element(selected, "SelectionFrame");
             m_frame.SceneObject.AddComponent<Image>().RaycastTarget = false;
+            made = true;
         }
-        if (m_frame.Transform.Parent != selected.Transform)
+        // A new frame is already under the control but not yet shaped: left as it is, it would be a plain
+        // white box over the label.
+        if (made || m_frame.Transform.Parent != selected.Transform)
         {
             m_frame.Transform.SetParent(selected.Transform, false);
             m_frame.Stretch(-10f, -10f, -10f, -10f);

@@ -35,7 +35,7 @@ public class BackAndSettingsTests : IDisposable
     }
 
     [Fact]
-    public void BackOnTheStartScreenAsksToQuitEscapeCancelsAndEnterQuits()
+    public void BackOnTheStartScreenAsksToQuitWithStaySelectedEscapeCancelsAndTheSelectedQuitQuits()
     {
         Back();
         Assert.True(Start.IsQuitQuestionOpen);
@@ -44,8 +44,20 @@ public class BackAndSettingsTests : IDisposable
         Assert.False(Start.IsQuitQuestionOpen);
         Assert.False(m_run.Host.Engine.QuitRequested);
 
-        // While the question is up, Enter is its yes, not play.
+        // The question opens on its safe answer, framed: Enter stays.
         Back();
+        m_run.Host.RunFrame();
+        Assert.Equal("No", Kickabout.Platform.UI.EventSystem.Current.CurrentSelectedObject?.Name);
+        var frame = Start.m_stay!.Transform.Find("SelectionFrame");
+        Assert.True(frame != null && frame.SceneObject.ActiveInHierarchy);
+        m_run.Enter();
+        Assert.False(Start.IsQuitQuestionOpen);
+        Assert.False(m_run.Host.Engine.QuitRequested);
+
+        // An arrow to its yes, and Enter quits rather than plays.
+        Back();
+        m_run.Host.Navigate(-1, 0);
+        m_run.Host.RunFrame();
         m_run.Enter();
         Assert.True(m_run.Host.Engine.QuitRequested);
         Assert.IsType<StartScreen>(GameRun.Current);
@@ -115,20 +127,79 @@ public class BackAndSettingsTests : IDisposable
     }
 
     [Fact]
-    public void HowToPlayBringsTheHintBackForTheNextMatchAndTheGameplayKeyDismissesIt()
+    public void HowToPlayOpensTheCardAtOnceFromTheStartScreenTheSettingsAndThePause()
     {
-        m_run.PlayMatch(win: true);
+        // The corner's "?" and the settings' HOW TO PLAY both open it over the start screen; back closes it.
+        Click(Start.SceneObject.Transform.Find("HowToPlay")!.SceneObject.GetComponent<Button>()!);
+        Assert.True(Start.IsHowToPlayOpen);
+        Assert.Contains(Start.m_howToPlay!.GetComponentsInChildren<Text>(), t => t.Value == HowToPlayTemplate.LEVELS_TEXT);
+        // Enter takes the card's own control, not play.
+        m_run.Enter();
+        Assert.False(Start.IsHowToPlayOpen);
+        Assert.IsType<StartScreen>(GameRun.Current);
         Click(Start.SceneObject.Transform.Find("SettingsGear")!.SceneObject.GetComponent<Button>()!);
         Click(Labelled("HOW TO PLAY"));
+        Assert.True(Start.IsHowToPlayOpen);
+        Assert.False(Start.IsSettingsOpen);
         Back();
+        Assert.False(Start.IsHowToPlayOpen);
+        Assert.False(Start.IsQuitQuestionOpen);
+
+        // In a match's pause it opens over the frozen match and back returns to the pause card.
+        var overlay = m_run.KickOff();
+        Back();
+        var pause = overlay.m_pause!;
+        Click(Labelled("HOW TO PLAY"));
+        Assert.True(pause.IsHowToPlayOpen);
+        Assert.True(pause.IsPaused);
+        Assert.Equal(0f, Kickabout.Platform.Timing.Time.TimeScale);
+        Back();
+        Assert.False(pause.IsHowToPlayOpen);
+        Assert.True(pause.m_pauseCard!.ActiveSelf);
+        pause.OpenSettings();
+        m_run.Host.RunFrame();
+        Click(Labelled("HOW TO PLAY"));
+        Assert.True(pause.IsHowToPlayOpen);
+        Assert.False(pause.IsSettingsOpen);
+    }
+
+    [Fact]
+    public void TheFirstRoundCardStopsOnceAMatchIsWonAndTheGameplayKeyDismissesIt()
+    {
+        // A newcomer's first match opens with the card; the gameplay key sends it away.
         m_run.Enter();
-        var overlay = Assert.IsType<GameScreen>(GameRun.Current);
-        Assert.True(overlay.m_fute!.ActiveSelf);
+        var first = Assert.IsType<GameScreen>(GameRun.Current);
+        Assert.True(first.m_fute!.ActiveSelf);
         m_run.Host.PressKey();
         m_run.Host.RunFrame();
         m_run.Host.ReleaseKey();
-        Assert.False(overlay.m_fute.ActiveSelf);
+        Assert.False(first.m_fute.ActiveSelf);
         Assert.Equal(1f, Kickabout.Platform.Timing.Time.TimeScale);
-        Assert.False(GameSettings.HintDue);
+        m_run.Host.RunSeconds(1.2f);
+        for (int goal = 0; goal < GameManager.MAX_GOALS; goal++)
+        {
+            GameplayEvents.SendGoalEvent(true);
+            m_run.Host.RunSeconds(0.3f);
+        }
+        m_run.Host.RunSeconds(1f);
+        m_run.Enter();
+        m_run.Host.RunSeconds(1f);
+
+        // Knocked out in round two: the new cup's first match, after a restart too, comes without the card.
+        m_run.KickOff();
+        for (int goal = 0; goal < GameManager.MAX_GOALS; goal++)
+        {
+            GameplayEvents.SendGoalEvent(false);
+            m_run.Host.RunSeconds(0.3f);
+        }
+        m_run.Host.RunSeconds(1f);
+        m_run.Enter();
+        m_run.Host.RunSeconds(1f);
+        Assert.Equal(0, TournamentManager.Instance.Round);
+        m_run.Restart(quit: true);
+        m_run.Enter();
+        var later = Assert.IsType<GameScreen>(GameRun.Current);
+        Assert.False(later.m_fute!.ActiveSelf);
+        Assert.Equal(1f, Kickabout.Platform.Timing.Time.TimeScale);
     }
 }

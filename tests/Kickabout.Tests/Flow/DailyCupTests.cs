@@ -110,6 +110,12 @@ public class DailyCupTests : IDisposable
         Assert.Equal((4, true), DailySave.Result(DailyCup.Today));
         Assert.False(Control.m_button!.Interactable);
         Assert.Equal("WON - STREAK 1", Control.m_detail!.Value);
+        // The dead control says when the next cup comes, and counts down with the clock.
+        long hoursLeft = (DAY_MS - MORNING % DAY_MS + 3_600_000L - 1) / 3_600_000L;
+        Assert.Equal($"NEXT IN {hoursLeft} H", Control.m_caption!.Value);
+        m_run.Host.Clock.Set(MORNING + 3_600_000L);
+        m_run.Host.RunFrame();
+        Assert.Equal($"NEXT IN {hoursLeft - 1} H", Control.m_caption.Value);
         Assert.False(Cup.PlayDaily());
         // The next day brings the next cup.
         m_run.Host.Clock.Set(MORNING + DAY_MS);

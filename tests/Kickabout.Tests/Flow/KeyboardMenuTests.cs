@@ -25,20 +25,46 @@ public class KeyboardMenuTests : IDisposable
         return frame != null && frame.SceneObject.ActiveInHierarchy;
     }
 
+    /// <summary>The frame rings the control and leaves its middle, where the caption is, clear.</summary>
+    private static void AssertFrameLeavesTheLabelReadable()
+    {
+        var selected = EventSystem.Current.CurrentSelectedObject!;
+        var frame = selected.Transform.Find("SelectionFrame")!;
+        var image = frame.SceneObject.GetComponent<Image>()!;
+        Assert.NotNull(image.Sprite);
+        var texture = image.Sprite!.Texture;
+        Assert.Equal(0f, texture.GetPixel(texture.Width / 2, texture.Height / 2).A);
+        var ring = frame.SceneObject.GetComponent<RectTransform>()!.ComputeScreenRect();
+        var control = selected.GetComponent<RectTransform>()!.ComputeScreenRect();
+        Assert.True(ring.X < control.X && ring.Y < control.Y && ring.XMax > control.XMax && ring.YMax > control.YMax,
+            $"the frame {ring} does not ring {selected.Name} {control}");
+    }
+
     [Fact]
     public void TheSettingsAndAMatchsPauseAreReachedAndLeftByKeysAlone()
     {
-        Arrow(1, 0);
+        // The very first arrow of a fresh launch: a frame around PLAY, not a box over its caption.
+        Arrow(0, 1);
         Assert.Equal("Play", Selected);
         Assert.True(FrameShown());
+        AssertFrameLeavesTheLabelReadable();
+        Arrow(1, 0);
         Arrow(0, 1);
         Assert.Equal("SettingsGear", Selected);
         m_run.Enter();
         var start = Assert.IsType<StartScreen>(GameRun.Current);
         Assert.True(start.IsSettingsOpen);
 
-        // On the card: the first arrow takes its main control, then up through its rows to the effects slider.
-        Arrow(0, 1);
+        // On the card the first Down takes its first row; Down walks the rows to BACK, then up again.
+        Arrow(0, -1);
+        Assert.Equal("MusicVolume", Selected);
+        AssertFrameLeavesTheLabelReadable();
+        Arrow(0, -1);
+        Assert.Equal("EffectsVolume", Selected);
+        for (int i = 0; i < 3; i++)
+        {
+            Arrow(0, -1);
+        }
         Assert.Equal("Back", Selected);
         Arrow(0, 1);
         Assert.Equal("Hint", Selected);
@@ -72,6 +98,9 @@ public class KeyboardMenuTests : IDisposable
         m_run.Host.RunFrame();
         Arrow(0, -1);
         Assert.Equal("Resume", Selected);
+        AssertFrameLeavesTheLabelReadable();
+        Arrow(0, -1);
+        Assert.Equal("HowToPlay", Selected);
         Arrow(0, -1);
         Assert.Equal("Settings", Selected);
         Arrow(0, -1);

@@ -176,8 +176,14 @@ public class PauseTests : IDisposable
         Assert.False(GameManager.Instance.MatchUndecided);
         Assert.Equal(0, TournamentManager.Instance.Round);
         Assert.NotEqual(names, TournamentManager.Instance.Players.Select(p => p.name).ToList());
-        m_run.Host.RunSeconds(1.5f);
-        Assert.Equal(GameScreen.ANIM_YOULOSE, Overlay.m_winLoseAnimator!.GetCurrentAnim());
+        // The match freezes where it stood, and the loss card comes at once over it.
+        string frozen = State();
+        m_run.Host.RunSeconds(0.5f);
+        Assert.Equal(frozen, State());
+        Assert.True(Overlay.m_winLoseAnimator!.SceneObject.ActiveSelf);
+        Assert.Equal(GameScreen.ANIM_YOULOSE, Overlay.m_winLoseAnimator.GetCurrentAnim());
+        m_run.Host.RunSeconds(1f);
+        Assert.Equal(frozen, State());
         // No serve and no goal of the abandoned match counts any more.
         GameplayEvents.SendGoalEvent(true);
         Assert.Equal(0, GameManager.Instance.PlayerScore);
@@ -187,6 +193,9 @@ public class PauseTests : IDisposable
         m_run.Host.RunSeconds(1f);
         Assert.IsType<StartScreen>(GameRun.Current);
         Assert.Equal(0, GameManager.Instance.CompletedCups);
+        Assert.Equal(1f, Time.TimeScale);
+        m_run.KickOff();
+        Assert.True(GameManager.Instance.MatchInPlay);
     }
 
     [Fact]
@@ -204,7 +213,7 @@ public class PauseTests : IDisposable
         m_run.Host.RunFrame();
         Assert.True(sound.IsPaused);
         headless.Clear();
-        var settings = Pause.m_pauseCard!.GetComponentsInChildren<Kickabout.Platform.UI.Button>()[1];
+        var settings = Pause.m_pauseCard!.GetComponentsInChildren<Kickabout.Platform.UI.Button>().Single(b => b.SceneObject.Name == "Settings");
         var centre = settings.GetComponent<Kickabout.Platform.UI.RectTransform>()!.ScreenRect.Center;
         m_run.Host.Tap(centre.X, centre.Y);
         Assert.True(Pause.IsSettingsOpen);

@@ -2,10 +2,18 @@ namespace Kickabout.Tests.Framework;
 
 public class GameIconTests
 {
+    public static TheoryData<int> Sizes()
+    {
+        var sizes = new TheoryData<int>();
+        foreach (int size in GameIcon.WINDOW_SIZES)
+        {
+            sizes.Add(size);
+        }
+        return sizes;
+    }
+
     [Theory]
-    [InlineData(16)]
-    [InlineData(GameIcon.WINDOW_SIZE)]
-    [InlineData(GameIcon.FILE_SIZE)]
+    [MemberData(nameof(Sizes))]
     public void ABallOnAGreenBadgeWithSmoothEdgesOnAClearGround(int size)
     {
         var icon = GameIcon.Paint(size);

@@ -9,10 +9,11 @@ using static ArtKit;
 /// </summary>
 public static class GameIcon
 {
-    /// <summary>The size shipped as a file and the one given to the window.</summary>
+    /// <summary>The size shipped as a file.</summary>
     public const int FILE_SIZE = 256;
 
-    public const int WINDOW_SIZE = 64;
+    /// <summary>The sizes given to the window: the desktop picks the one its title bar, task bar or switcher needs.</summary>
+    public static readonly int[] WINDOW_SIZES = [16, 32, 48, 64, 128, 256];
 
     private const int SUBSAMPLES = 4;
     private const float BADGE_HALF = 0.94f;

@@ -103,6 +103,9 @@ public static class FootballerRecipe
         player.disableAction = !computer;
         player.m_shirtMesh = torso;
         player.m_face = head;
+        var notNow = root.AddComponent<NotNowShake>();
+        notNow.m_player = player;
+        notNow.m_head = head.Transform;
         player.m_hairstyles = styles;
         player.m_skinColours = (Color[])LookBook.SkinTones.Clone();
         player.m_arms = [armL, armR];

@@ -76,6 +76,9 @@ public static class GameSceneRecipe
         framing.m_nearSide = PitchRecipe.HALF_DEPTH;
         framing.m_distance = -CameraPosition.Z;
         framing.m_topReserve = GameScreenTemplate.ScoreboardBottom;
+        // A footballer's arms and a leaning dive reach about 1.3 beyond its spot; the posts stand on the goal line.
+        framing.m_footballerReach = MatchTuning.FootballerX + 1.3f;
+        framing.m_goalReach = PitchRecipe.GOAL_LINE + 0.6f;
         camObject.Transform.LookAt(new Vector3(0f, CameraPosition.Y, 0f), Vector3.UnitY);
 
         // The replay's camera: lower and closer than the match camera and following the ball along the pitch, so

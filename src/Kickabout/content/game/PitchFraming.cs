@@ -7,9 +7,10 @@ using Kickabout.Platform.UI;
 /// <summary>
 /// Frames the match for the window's shape. In a landscape window both goals stay in view (the vertical field of
 /// view widens as the window narrows) and the ceiling, the highest the ball can fly, stays below the scoreboard.
-/// In a portrait window showing both goals would shrink the footballers to a strip, so the view shows a
-/// landscape window's width of pitch at the same size and slides along with the ball between the goals, keeping
-/// the direction the match camera gave it.
+/// In a portrait window showing both goals would shrink the footballers to a strip, so the view shows just the
+/// width from the far footballer's outer side to one goal mouth, and slides toward the goal the ball heads for:
+/// both footballers stay wholly in view, and so does the goal the ball is going to. It keeps the direction the
+/// match camera gave it.
 /// </summary>
 public class PitchFraming : Component
 {
@@ -27,10 +28,21 @@ public class PitchFraming : Component
     /// <summary>Canvas units the scoreboard takes from the top of the screen.</summary>
     public float m_topReserve;
 
-    /// <summary>Half the pitch width a portrait window shows, and how far its centre may slide from the middle.</summary>
-    public float m_portraitHalfWidth = 8.5f;
-    public float m_portraitSlide = 2.5f;
-    public float m_slideRate = 2.5f;
+    /// <summary>
+    /// A portrait window's view: how far from the middle a footballer's outer side reaches, how far a goal mouth
+    /// (its posts) reaches, and the room kept beyond both.
+    /// </summary>
+    public float m_footballerReach = 6.3f;
+    public float m_goalReach = 10.6f;
+    public float m_portraitMargin = 0.5f;
+
+    /// <summary>How quickly (per second) the portrait view slides to the other goal when the ball turns.</summary>
+    public float m_slideRate = 8f;
+
+    /// <summary>Slower than this along the pitch, the ball keeps the heading it had.</summary>
+    public const float TURN_SPEED = 0.5f;
+
+    [NonSerialized] private float m_heading = 1f;
 
     private Camera? m_camera;
     [NonSerialized] private CanvasScaler? m_scaler;
@@ -93,7 +105,29 @@ public class PitchFraming : Component
         return fov;
     }
 
-    internal float PortraitFieldOfView(float aspect) => Degrees(MathF.Atan(m_portraitHalfWidth / m_distance / aspect));
+    internal float PortraitFieldOfView(float aspect) => Degrees(MathF.Atan(PortraitHalfWidth(aspect) / m_distance / aspect));
+
+    /// <summary>
+    /// Half the pitch width a portrait window shows, at the footballers' depth: from the far footballer to one goal
+    /// mouth in a tall window, widening to both goal mouths as the window nears square (from 9:10), where that costs little.
+    /// </summary>
+    internal float PortraitHalfWidth(float aspect)
+    {
+        float oneGoal = (m_footballerReach + m_goalReach) * 0.5f + m_portraitMargin;
+        float bothGoals = m_goalReach + m_portraitMargin;
+        return oneGoal + (bothGoals - oneGoal) * NearSquare(aspect);
+    }
+
+    /// <summary>Where the portrait view's centre rests while the ball heads for the goal on this side (±1).</summary>
+    internal float PortraitCentre(float heading, float aspect) =>
+        heading * (m_goalReach - m_footballerReach) * 0.5f * (1f - NearSquare(aspect));
+
+    // 0 for a window 3:5 or taller, 1 from 9:10 on, smoothly between.
+    private static float NearSquare(float aspect)
+    {
+        float t = Math.Clamp((aspect - 0.6f) / 0.3f, 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
 
     private static float Degrees(float halfAngle) => halfAngle * 2f * 180f / MathF.PI;
 
@@ -105,7 +139,13 @@ public class PitchFraming : Component
         float goal = 0f;
         if (portrait && target != null && !target.SceneObject.IsDestroyed)
         {
-            goal = Math.Clamp(target.Position.X, -m_portraitSlide, m_portraitSlide);
+            var body = follow!.TargetBody;
+            float vx = body != null ? body.Velocity.X : 0f;
+            if (MathF.Abs(vx) > TURN_SPEED)
+            {
+                m_heading = vx < 0f ? -1f : 1f;
+            }
+            goal = PortraitCentre(m_heading, m_camera!.Aspect);
         }
         float t = MathF.Min(m_slideRate * Time.DeltaTime, 1f);
         m_centre += (goal - m_centre) * t;

@@ -116,6 +116,10 @@ public static class PitchRecipe
         }
     }
 
+    /// <summary>Wide enough that the widest window (3.6:1, with the view widened for the scoreboard) never sees its
+    /// side edges, where the backdrop behind it would show as a hard seam.</summary>
+    public const float SKY_WIDTH = 640f;
+
     private static void Sky(SceneObject pitch)
     {
         // The gradient spans the lowest 70 units; above it the sky keeps its top colour, so a tall window that
@@ -132,7 +136,7 @@ public static class PitchRecipe
             tex.SetPixel(1, y, c);
         }
         tex.Apply();
-        var sky = Part("Sky", pitch, Mesh.CreateQuad(1f, 1f), new Vector3(0f, bottomY + height * 0.5f, 40f), new Vector3(140f, height, 1f),
+        var sky = Part("Sky", pitch, Mesh.CreateQuad(1f, 1f), new Vector3(0f, bottomY + height * 0.5f, 40f), new Vector3(SKY_WIDTH, height, 1f),
             new Material("sky", Color.White, tex) { Unlit = true });
         sky.Transform.LocalRotation = Euler(0f, 180f, 0f);
     }

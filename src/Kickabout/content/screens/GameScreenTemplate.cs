@@ -53,6 +53,12 @@ public static class GameScreenTemplate
         vs.SupportRichText = true;
         screen.m_sidesLabel = vs;
         screen.m_opponentName = Label(board, "OpponentName", "", 32, TEXT, new Vector2(0f, -14f), new Vector2(330f, 44f), bold: true);
+        // The opponent's level, on the plate's lower edge under the name.
+        var levelSize = new Vector2(104f, 24f);
+        var level = UiBuilder.Image(board, "Level", Color.White, ScreenArt.Plate((int)levelSize.X, (int)levelSize.Y, 12, Color.White, Color.FromBytes(60, 60, 60), 2));
+        level.RectTransform.Centre(Middle, new Vector2(0f, -size.Y * 0.5f), levelSize);
+        screen.m_levelTag = level;
+        screen.m_levelText = Label(level.SceneObject, "Text", "", 17, INK, Vector2.Zero, levelSize, bold: true);
         return rect;
     }
 
@@ -119,6 +125,8 @@ public static class GameScreenTemplate
         screen.m_falvourText = Label(card, "Flavour", "", 38, TEXT, new Vector2(0f, 10f), new Vector2(680f, 96f));
         Button(card, "Continue", "CONTINUE", Middle, new Vector2(0f, -150f), new Vector2(360f, 100f), screen.ContinueButtonPressed, submitPriority: 1);
         screen.m_winLoseAnimator = ScreenClips.Animate(banner, ScreenClips.EndBanner(), GameScreen.ANIM_YOUWIN, GameScreen.ANIM_YOULOSE);
+        // On real time: after giving up it comes over a match frozen where it stood.
+        banner.GetComponent<Kickabout.Platform.Animation.Animator>()!.UpdateMode = Kickabout.Platform.Animation.AnimatorUpdateMode.UnscaledTime;
     }
 
     // A broadcast-style corner tag over the replayed goal.
@@ -136,17 +144,9 @@ public static class GameScreenTemplate
     {
         var hint = UiBuilder.Panel(root, "Hint").SceneObject;
         UiBuilder.Image(hint, "Dim", INK.WithAlpha(0.6f), raycastTarget: true);
-        var size = new Vector2(800f, 480f);
         // Below the scoreboard, so the opponent's name stays readable over the dimmed match.
-        var card = Box(hint, "Card", new Vector2(0f, -52f), size).SceneObject;
-        Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
-        Label(card, "Title", "How to play", 60, YELLOW, new Vector2(0f, 175f), new Vector2(740f, 76f), bold: true);
-        Label(card, "Jump", "Press to jump. Hold for a higher jump.", 34, TEXT, new Vector2(0f, 92f), new Vector2(740f, 48f));
-        Label(card, "Dive", "Press again in the air to dive down fast.", 34, TEXT, new Vector2(0f, 42f), new Vector2(740f, 48f));
-        Label(card, "Goal", "Send the ball into the goal on the right. First to 3 wins!", 30, TEXT, new Vector2(0f, -8f), new Vector2(740f, 48f));
-        Label(card, "Keys", "Space, W, Up arrow, a click or a tap", 26, SOFT_TEXT, new Vector2(0f, -62f), new Vector2(740f, 40f));
-        Label(card, "TwoPlayers", "2 players: W, Space, left Shift  vs  Up, right Shift, numpad 0", 20, SOFT_TEXT, new Vector2(0f, -96f), new Vector2(740f, 28f));
-        Button(card, "Start", "PLAY!", Middle, new Vector2(0f, -160f), new Vector2(320f, 96f), screen.FUTEPpressed, submitPriority: 2);
+        var card = HowToPlayTemplate.Card(hint, new Vector2(0f, -52f), "PLAY!", screen.FUTEPpressed, submitPriority: 2);
+        card.AddComponent<CardFit>().m_topReserve = ScoreboardBottom;
         screen.m_fute = hint;
     }
 }

@@ -16,10 +16,12 @@ public static class PauseTemplate
         var size = new Vector2(620f, 520f);
         var card = Box(holder, "PauseCard", new Vector2(0f, -40f), size).SceneObject;
         Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
-        Label(card, "Title", "PAUSED", 72, YELLOW, new Vector2(0f, 190f), new Vector2(560f, 90f), bold: true);
-        Button(card, "Resume", "RESUME", Middle, new Vector2(0f, 70f), new Vector2(380f, 96f), pause.Resume, submitPriority: 30);
-        Button(card, "Settings", "SETTINGS", Middle, new Vector2(0f, -50f), new Vector2(380f, 96f), pause.OpenSettings, submitPriority: 0);
-        Button(card, "GiveUp", "GIVE UP", Middle, new Vector2(0f, -170f), new Vector2(380f, 96f), pause.OpenGiveUpQuestion, submitPriority: 0);
+        Label(card, "Title", "PAUSED", 72, YELLOW, new Vector2(0f, 196f), new Vector2(560f, 90f), bold: true);
+        var button = new Vector2(380f, 84f);
+        Button(card, "Resume", "RESUME", Middle, new Vector2(0f, 100f), button, pause.Resume, submitPriority: 30);
+        Button(card, "HowToPlay", "HOW TO PLAY", Middle, new Vector2(0f, 0f), button, pause.OpenHowToPlay, submitPriority: 0);
+        Button(card, "Settings", "SETTINGS", Middle, new Vector2(0f, -100f), button, pause.OpenSettings, submitPriority: 0);
+        Button(card, "GiveUp", "GIVE UP", Middle, new Vector2(0f, -200f), button, pause.OpenGiveUpQuestion, submitPriority: 0);
         pause.m_pauseCard = card;
 
         var askSize = new Vector2(700f, 400f);
@@ -31,7 +33,15 @@ public static class PauseTemplate
         Button(ask, "No", "PLAY ON", Middle, new Vector2(160f, -100f), new Vector2(280f, 96f), pause.CloseGiveUpQuestion, submitPriority: 0);
         pause.m_giveUpCard = ask;
 
-        pause.m_settingsCard = SettingsTemplate.Card(holder, pause.CloseSettings);
+        pause.m_settingsCard = SettingsTemplate.Card(holder, pause.CloseSettings, pause.OpenHowToPlay);
+        pause.m_howToPlayCard = HowToPlayTemplate.Card(holder, Vector2.Zero, "BACK", pause.CloseHowToPlay, submitPriority: 32);
+        pause.m_howToPlayCard.SetActive(false);
+
+        // Under the scoreboard, which stays readable over the dim; shrunk in a low window.
+        foreach (var c in new[] { card, ask, pause.m_settingsCard, pause.m_howToPlayCard })
+        {
+            c.AddComponent<CardFit>().m_topReserve = GameScreenTemplate.ScoreboardBottom;
+        }
 
         pause.m_countIn = Label(holder, "CountIn", "3", 220, YELLOW, new Vector2(0f, 0f), new Vector2(400f, 260f), bold: true);
         return pause;

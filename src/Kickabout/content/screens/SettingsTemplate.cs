@@ -8,8 +8,11 @@ public static class SettingsTemplate
 {
     public static readonly Vector2 SIZE = new(700f, 600f);
 
-    /// <summary>Builds the card (switched off) under <paramref name="parent"/>; its back control calls <paramref name="onBack"/>.</summary>
-    public static SceneObject Card(SceneObject parent, Action onBack)
+    /// <summary>
+    /// Builds the card (switched off) under <paramref name="parent"/>; its back control calls <paramref name="onBack"/>,
+    /// its how-to-play control <paramref name="onHowToPlay"/>.
+    /// </summary>
+    public static SceneObject Card(SceneObject parent, Action onBack, Action onHowToPlay)
     {
         var card = Box(parent, "SettingsCard", new Vector2(0f, -20f), SIZE).SceneObject;
         Plate(card, "Plate", SIZE, CARD, PLATE_RIM, 36, 6);
@@ -19,7 +22,7 @@ public static class SettingsTemplate
         (panel.m_effects, panel.m_effectsValue) = VolumeRow(card, "Effects", 85f);
         panel.m_rumbleCaption = Caption(Button(card, "Rumble", "RUMBLE: ON", Middle, new Vector2(-160f, -10f), new Vector2(300f, 80f), panel.ToggleRumble, submitPriority: -1));
         panel.m_fullScreenCaption = Caption(Button(card, "FullScreen", "FULL SCREEN: OFF", Middle, new Vector2(160f, -10f), new Vector2(300f, 80f), panel.ToggleFullScreen, submitPriority: -1));
-        panel.m_hintCaption = Caption(Button(card, "Hint", "HOW TO PLAY", Middle, new Vector2(0f, -115f), new Vector2(380f, 80f), panel.AskForHint, submitPriority: -1));
+        Caption(Button(card, "Hint", "HOW TO PLAY", Middle, new Vector2(0f, -115f), new Vector2(380f, 80f), onHowToPlay, submitPriority: -1));
         Button(card, "Back", "BACK", Middle, new Vector2(0f, -222f), new Vector2(280f, 86f), onBack, submitPriority: 40);
         card.SetActive(false);
         return card;

@@ -35,6 +35,12 @@ public static class StartScreenTemplate
     /// <summary>How many trophies the case shows.</summary>
     public const int TROPHY_SLOTS = 8;
 
+    private static readonly Vector2 TROPHY_CASE_SIZE = new(TROPHY_SLOTS * 30f + 20f, 80f);
+    private static readonly Vector2 TROPHY_CASE_WIDE = new(0f, -240f);
+
+    // Beside the cup picture's upper left corner, clear of the picture itself.
+    private static readonly Vector2 BADGE_WIDE = new(-108f, 200f);
+
     // Horizontal place of each round's column, and the vertical step of round one.
     private const float ROUND_ONE_X = 540f;
     private const float ROUND_TWO_X = 360f;
@@ -65,7 +71,7 @@ public static class StartScreenTemplate
         title.Centre(new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(900f, 90f));
 
         var boardArea = UiBuilder.Element(root, "BoardArea").Stretch(10f, 112f, 10f, 96f).SceneObject;
-        // On a tall screen the trophy case stands between the board and the play button.
+        // On a tall screen the two-player control stands between the board and the play button.
         var tallArea = boardArea.AddComponent<PortraitPlacement>();
         tallArea.m_stretched = true;
         tallArea.m_portraitMargins = new Vector4(10f, 218f, 10f, 96f);
@@ -78,7 +84,6 @@ public static class StartScreenTemplate
         SoundSwitch(root);
         StatsTemplate.Controls(root, screen);
         VersusTemplate.Control(root, screen);
-        TrophyCase(root, board);
         TournamentWonPanel(root, board);
         KnockedOut(root, board);
         StartScreenPanels.Build(root, screen);
@@ -173,9 +178,9 @@ public static class StartScreenTemplate
         var cup = Box(frame, "Cup", new Vector2(0f, 138f), new Vector2(140f, 140f)).SceneObject;
         board.m_cupImage = cup.AddComponent<Image>();
         board.m_cupImage.Sprite = ScreenArt.Cup(160);
-        board.m_cuptext = Label(frame, "CupName", "", 34, TEXT, new Vector2(0f, 42f), new Vector2(300f, 48f), bold: true);
+        board.m_cuptext = Label(frame, "CupName", "", 34, TEXT, new Vector2(0f, 42f), new Vector2(240f, 48f), bold: true);
 
-        var badge = Box(frame, "NewBadge", new Vector2(-96f, 186f), new Vector2(70f, 70f)).SceneObject;
+        var badge = Box(frame, "NewBadge", BADGE_WIDE, new Vector2(70f, 70f)).SceneObject;
         badge.AddComponent<Image>().Sprite = ScreenArt.Burst(96, Color.FromBytes(236, 60, 60), Color.FromBytes(140, 20, 20));
         Label(badge, "Text", "NEW", 22, TEXT, Vector2.Zero, new Vector2(70f, 36f), bold: true);
         board.m_newBadge = badge;
@@ -202,9 +207,11 @@ public static class StartScreenTemplate
         layout.m_markers = all.ToArray();
         layout.m_wide = wide.ToArray();
         layout.m_tall = tall.ToArray();
-        layout.m_pieces = [cup, board.m_cuptext.SceneObject, badge];
-        layout.m_piecesWide = [new Vector2(0f, 138f), new Vector2(0f, 42f), new Vector2(-96f, 186f)];
-        layout.m_piecesTall = [new Vector2(-262f, 0f), new Vector2(-50f, 0f), new Vector2(-322f, 32f)];
+        var trophyCase = TrophyCase(frame, board);
+        layout.m_pieces = [cup, board.m_cuptext.SceneObject, badge, trophyCase];
+        layout.m_piecesWide = [new Vector2(0f, 138f), new Vector2(0f, 42f), BADGE_WIDE, TROPHY_CASE_WIDE];
+        // Stacked, the middle band holds the cup, its name over the trophy case, and the final.
+        layout.m_piecesTall = [new Vector2(-262f, 0f), new Vector2(0f, 42f), new Vector2(-150f, 40f), new Vector2(-10f, -38f)];
         layout.m_wideLines = lines;
         layout.m_tallLines = tallLines;
         layout.m_wideSize = BOARD_SIZE;
@@ -360,6 +367,15 @@ public static class StartScreenTemplate
         Label(tag.SceneObject, "Text", NEXT_WORD, 14, INK, Vector2.Zero, tagSize, bold: true);
         tag.SceneObject.SetActive(false);
         widget.m_nextTag = tag.SceneObject;
+
+        // The opponent's level on the bottom edge, tinted in the level's colour when the tile is marked.
+        var levelSize = new Vector2(76f, 18f);
+        var level = UiBuilder.Image(tile, "LevelTag", Color.White, ScreenArt.Plate((int)levelSize.X, (int)levelSize.Y, 9, Color.White, Color.FromBytes(60, 60, 60), 2));
+        level.RectTransform.Centre(new Vector2(1f, 0f), new Vector2(-levelSize.X * 0.5f - 8f, 4f), levelSize);
+        level.RaycastTarget = false;
+        widget.m_levelText = Label(level.SceneObject, "Text", "", 14, INK, Vector2.Zero, levelSize, bold: true);
+        level.SceneObject.SetActive(false);
+        widget.m_levelTag = level;
         return widget;
     }
 
@@ -390,22 +406,20 @@ public static class StartScreenTemplate
         image.RaycastTarget = false;
     }
 
-    private static void TrophyCase(SceneObject root, TournamentBoard board)
+    // In the board, so it scales with it and never meets the controls below: under the semi-finals of the side
+    // by side bracket, in the middle band of the stacked one.
+    private static SceneObject TrophyCase(SceneObject frame, TournamentBoard board)
     {
-        var size = new Vector2(TROPHY_SLOTS * 40f + 40f, 86f);
-        var rect = UiBuilder.Element(root, "TrophyCase").Centre(Vector2.Zero, new Vector2(size.X * 0.5f + 16f, size.Y * 0.5f + 16f), size);
-        var trophyCase = rect.SceneObject;
-        // A narrow screen has no room beside the play button: the case stands above it instead.
-        var portrait = trophyCase.AddComponent<PortraitPlacement>();
-        portrait.m_portraitAnchor = new Vector2(0.5f, 0f);
-        portrait.m_portraitCentre = new Vector2(0f, 62f + 44f + 20f + size.Y * 0.5f);
+        var size = TROPHY_CASE_SIZE;
+        var trophyCase = Box(frame, "TrophyCase", TROPHY_CASE_WIDE, size).SceneObject;
         Plate(trophyCase, "Plate", size, PLATE.WithAlpha(0.85f), PLATE_RIM, 16, 3);
-        Label(trophyCase, "Caption", "CUPS WON", 18, SOFT_TEXT, new Vector2(0f, 28f), new Vector2(size.X, 24f), bold: true);
+        Label(trophyCase, "Caption", "CUPS WON", 16, SOFT_TEXT, new Vector2(0f, 26f), new Vector2(size.X, 22f), bold: true);
         board.m_trophies = new SceneObject[TROPHY_SLOTS];
+        const float step = 30f;
         for (int i = 0; i < TROPHY_SLOTS; i++)
         {
-            float x = -size.X * 0.5f + 40f + i * 40f;
-            var trophy = Box(trophyCase, $"Trophy{i + 1}", new Vector2(x, -10f), new Vector2(38f, 44f)).SceneObject;
+            float x = (i - (TROPHY_SLOTS - 1) * 0.5f) * step;
+            var trophy = Box(trophyCase, $"Trophy{i + 1}", new Vector2(x, -8f), new Vector2(28f, 34f)).SceneObject;
             var image = trophy.AddComponent<Image>();
             image.Sprite = ScreenArt.Cup(64);
             image.Color = CupStyles.COLOURS[Math.Min(i, CupStyles.COLOURS.Length - 1)];
@@ -413,6 +427,7 @@ public static class StartScreenTemplate
             board.m_trophies[i] = trophy;
         }
         board.m_trophyCase = trophyCase;
+        return trophyCase;
     }
 
     // Over the board's place, leaving the title and the play button in view.

@@ -25,6 +25,7 @@ public class CameraBall : Component
 
     internal Vector3 FollowPos => m_followPos;
     internal Transform? Target => m_target;
+    internal Rigidbody? TargetBody => m_targetBody;
 
     /// <summary>The point the camera was last turned toward.</summary>
     internal Vector3 LookPoint => m_look;

@@ -25,6 +25,13 @@ public partial class Player
         }
     }
 
+    /// <summary>The level the computer footballer of the player's current fixture plays at.</summary>
+    public static aiDifficultyEnum CurrentFixtureLevel()
+    {
+        var manager = GameManager.Instance;
+        return ChooseDifficulty(manager != null ? manager.CompletedCups : 0, TournamentManager.Instance.Round);
+    }
+
     /// <summary>Gives this footballer another level and that level's values, as if it had been created with it.</summary>
     internal void ApplyLevel(aiDifficultyEnum level)
     {

@@ -10,7 +10,7 @@ using Kickabout.Platform.Randomness;
 /// </summary>
 public sealed class DailyCup
 {
-    private const long DAY_MS = 86_400_000L;
+    internal const long DAY_MS = 86_400_000L;
     private const uint DRAW_SALT = 0x2545F491u;
     private const uint FIXTURE_SALT = 0x68E31DA4u;
 

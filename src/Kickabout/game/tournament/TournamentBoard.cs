@@ -108,11 +108,11 @@ public class TournamentBoard : Component
                 b.Grow();
                 if (match.A.isPlayer)
                 {
-                    b.MarkNext();
+                    b.MarkNext(Player.CurrentFixtureLevel());
                 }
                 else if (match.B.isPlayer)
                 {
-                    a.MarkNext();
+                    a.MarkNext(Player.CurrentFixtureLevel());
                 }
                 if (animated)
                 {

@@ -43,6 +43,10 @@ public class TournamentWidget : Component
     public SceneObject? m_next;
     public SceneObject? m_nextTag;
 
+    /// <summary>The next opponent's level: a tag in the level's colour with its word.</summary>
+    public Image? m_levelTag;
+    public Text? m_levelText;
+
     [NonSerialized] private Routine? m_pulse;
 
     protected override void Awake()
@@ -79,11 +83,21 @@ public class TournamentWidget : Component
     /// <summary>True once the tile is marked as the player's next opponent.</summary>
     internal bool MarkedNext => m_next != null && m_next.ActiveSelf;
 
-    /// <summary>Marks the tile as the player's next opponent.</summary>
-    public void MarkNext()
+    /// <summary>Marks the tile as the player's next opponent, who plays at <paramref name="level"/>.</summary>
+    public void MarkNext(Player.aiDifficultyEnum level)
     {
         m_next?.SetActive(true);
         m_nextTag?.SetActive(true);
+        if (m_levelTag != null)
+        {
+            m_levelTag.Color = LevelStyles.Colour(level);
+            m_levelTag.SceneObject.SetActive(true);
+        }
+        if (m_levelText != null)
+        {
+            m_levelText.Value = LevelStyles.Word(level);
+            m_levelText.Color = LevelStyles.WordColour(level);
+        }
     }
 
     public void Grow() => Play(ANIM_GROW);

@@ -13,13 +13,16 @@ public class DailyCupControl : Component
     public Text? m_detail;
 
     [NonSerialized] private int m_shownDay = -1;
+    [NonSerialized] private int m_shownHours = -1;
+
+    private const long HOUR_MS = 3_600_000L;
 
     protected override void Start() => Refresh();
 
     // A game left open over midnight offers the new day's cup.
     protected override void Update()
     {
-        if (DailyCup.Today != m_shownDay)
+        if (DailyCup.Today != m_shownDay || (m_shownHours >= 0 && HoursToNext() != m_shownHours))
         {
             Refresh();
         }
@@ -31,6 +34,7 @@ public class DailyCupControl : Component
         var daily = cup.Daily;
         int today = DailyCup.Today;
         m_shownDay = today;
+        m_shownHours = -1;
         int streak = DailySave.Streak(today);
         string caption = "DAILY CUP";
         string detail;
@@ -47,6 +51,9 @@ public class DailyCupControl : Component
         }
         else if (DailySave.Result(today) is var (_, won))
         {
+            // The caption says why the control is dead and when it wakes.
+            m_shownHours = HoursToNext();
+            caption = NextCupText(m_shownHours);
             detail = $"{(won ? "WON" : "DONE")} - STREAK {streak}";
             pressable = false;
         }
@@ -87,6 +94,16 @@ public class DailyCupControl : Component
         // A fresh start screen shows the other cup on its board.
         GameManager.Instance.RestartGame();
     }
+
+    /// <summary>Whole hours, rounded up, until the next day's cup (days turn at midnight UTC).</summary>
+    private static int HoursToNext()
+    {
+        long now = Kickabout.Platform.Lifecycle.Engine.Current.Clock.UtcNowMilliseconds;
+        long left = DailyCup.DAY_MS - (now % DailyCup.DAY_MS + DailyCup.DAY_MS) % DailyCup.DAY_MS;
+        return (int)((left + HOUR_MS - 1) / HOUR_MS);
+    }
+
+    public static string NextCupText(int hours) => $"NEXT IN {hours} H";
 
     public static string StreakText(int streak) => streak == 1 ? "STREAK: 1 DAY" : $"STREAK: {streak} DAYS";
 }

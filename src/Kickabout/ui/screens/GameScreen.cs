@@ -43,6 +43,10 @@ public class GameScreen : UI.Screen
     public SceneObject? m_fute;
     public MatchPause? m_pause;
     public Text? m_sidesLabel;
+
+    /// <summary>The computer opponent's level on the scoreboard, in its word and colour.</summary>
+    public Image? m_levelTag;
+    public Text? m_levelText;
     public SceneObject? m_versusResult;
     public Text? m_winnerName;
     public Text? m_versusScore;
@@ -58,6 +62,7 @@ public class GameScreen : UI.Screen
     [NonSerialized] private BoolDelegate? m_onVersusFinished;
     [NonSerialized] private Action? m_hideGoalBanner;
     [NonSerialized] private bool m_frozeTime;
+    [NonSerialized] private bool m_gaveUp;
 
     protected override void Awake()
     {
@@ -77,6 +82,7 @@ public class GameScreen : UI.Screen
 
         if (GameManager.Instance.IsVersusMatch)
         {
+            m_levelTag?.SceneObject.SetActive(false);
             // Two players know the keys from the kit choice: no hint, and both names on the board.
             if (m_opponentName != null)
             {
@@ -87,6 +93,17 @@ public class GameScreen : UI.Screen
                 m_sidesLabel.Value = "<color=#ffeb04>" + PLAYER_ONE + "</color>  vs";
             }
             return;
+        }
+
+        var level = Player.CurrentFixtureLevel();
+        if (m_levelTag != null)
+        {
+            m_levelTag.Color = LevelStyles.Colour(level);
+        }
+        if (m_levelText != null)
+        {
+            m_levelText.Value = LevelStyles.Word(level);
+            m_levelText.Color = LevelStyles.WordColour(level);
         }
 
         var match = TournamentManager.Instance.GetCurrentPlayerMatch();
@@ -103,7 +120,9 @@ public class GameScreen : UI.Screen
         }
 
         bool asked = GameSettings.HintDue;
-        if ((asked || TournamentManager.Instance.Round == 0 && GameManager.Instance.CompletedCups == 0) && m_fute != null)
+        // Once the player has won a match the keys are known: the card comes back only when asked for.
+        bool newcomer = TournamentManager.Instance.Round == 0 && GameManager.Instance.CompletedCups == 0 && PlayerRecord.Load().Won == 0;
+        if ((asked || newcomer) && m_fute != null)
         {
             GameSettings.HintDue = false;
             m_fute.SetActive(true);
@@ -176,9 +195,25 @@ public class GameScreen : UI.Screen
         StartRoutine(EndSequence(playerWin));
     }
 
+    /// <summary>
+    /// The player gave up: the match stays frozen where it stood (game time at 0 until this screen goes) and the
+    /// end banner comes at once.
+    /// </summary>
+    internal void HoldFrozenForGiveUp()
+    {
+        Time.TimeScale = 0f;
+        m_frozeTime = true;
+        m_gaveUp = true;
+        // A goal banner caught by the pause would stand frozen behind the loss card.
+        HideGoalBanner();
+    }
+
     public IEnumerator EndSequence(bool playerWin)
     {
-        yield return new WaitForSeconds(END_BANNER_DELAY);
+        if (!m_gaveUp)
+        {
+            yield return new WaitForSeconds(END_BANNER_DELAY);
+        }
         if (m_winLoseAnimator != null)
         {
             m_winLoseAnimator.SceneObject.SetActive(true);

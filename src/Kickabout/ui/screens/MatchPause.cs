@@ -24,6 +24,7 @@ public class MatchPause : BaseBehaviour
     public SceneObject? m_pauseCard;
     public SceneObject? m_giveUpCard;
     public SceneObject? m_settingsCard;
+    public SceneObject? m_howToPlayCard;
     public Text? m_countIn;
     public Text? m_giveUpNote;
 
@@ -44,6 +45,8 @@ public class MatchPause : BaseBehaviour
     public bool IsGiveUpQuestionOpen => m_giveUpCard != null && m_giveUpCard.ActiveSelf;
 
     public bool IsSettingsOpen => m_settingsCard != null && m_settingsCard.ActiveSelf;
+
+    public bool IsHowToPlayOpen => m_howToPlayCard != null && m_howToPlayCard.ActiveSelf;
 
     protected override void Awake()
     {
@@ -124,6 +127,10 @@ public class MatchPause : BaseBehaviour
 
     public void CloseSettings() => ShowOnly(m_pauseCard);
 
+    public void OpenHowToPlay() => ShowOnly(m_howToPlayCard);
+
+    public void CloseHowToPlay() => ShowOnly(m_pauseCard);
+
     /// <summary>The question's yes: the match is lost, and the end banner follows as after a lost match.</summary>
     public void GiveUp()
     {
@@ -132,15 +139,34 @@ public class MatchPause : BaseBehaviour
             return;
         }
         ShowOnly(null);
-        Unfreeze();
         var manager = GameManager.Instance;
-        bool versus = manager.IsVersusMatch;
-        manager.GiveUp();
-        if (versus)
+        if (manager.IsVersusMatch)
         {
             // A two-player match has no result to show: leaving it goes straight back.
+            Unfreeze();
+            manager.GiveUp();
             manager.RestartGame();
+            return;
         }
+        // Nothing of the abandoned match moves or sounds again: it stays frozen under the loss card.
+        m_paused = false;
+        for (int i = 0; i < m_heldSounds.Count; i++)
+        {
+            if (m_heldSounds[i] != null && !m_heldSounds[i].IsDestroyed)
+            {
+                m_heldSounds[i].Stop();
+            }
+        }
+        m_heldSounds.Clear();
+        if (m_screen != null)
+        {
+            m_screen.HoldFrozenForGiveUp();
+        }
+        else
+        {
+            Time.TimeScale = m_timeScaleBefore;
+        }
+        manager.GiveUp();
     }
 
     private void Unfreeze()
@@ -162,6 +188,7 @@ public class MatchPause : BaseBehaviour
         m_pauseCard?.SetActive(card == m_pauseCard && card != null);
         m_giveUpCard?.SetActive(card == m_giveUpCard && card != null);
         m_settingsCard?.SetActive(card == m_settingsCard && card != null);
+        m_howToPlayCard?.SetActive(card == m_howToPlayCard && card != null);
         m_dim?.SetActive(card != null);
         // The control that switched cards must not stay selected, or Enter would press it again.
         EventSystem.Current.SetSelectedObject(null);

@@ -3,7 +3,7 @@ using TXCore.Utils;
 
 /// <summary>
 /// The settings card: music and effects volume (0 to 100 %, heard while the slider moves), rumble, full screen and
-/// the first-play hint again. It reads the settings every time it opens, so the sound switch and F11 show here too.
+/// the how-to-play card. It reads the settings every time it opens, so the sound switch and F11 show here too.
 /// </summary>
 public class SettingsPanel : BaseBehaviour
 {
@@ -13,7 +13,6 @@ public class SettingsPanel : BaseBehaviour
     public Text? m_effectsValue;
     public Text? m_rumbleCaption;
     public Text? m_fullScreenCaption;
-    public Text? m_hintCaption;
 
     [NonSerialized] private bool m_wired;
 
@@ -48,10 +47,6 @@ public class SettingsPanel : BaseBehaviour
         {
             m_fullScreenCaption.Value = GameSettings.FullScreen ? "FULL SCREEN: ON" : "FULL SCREEN: OFF";
         }
-        if (m_hintCaption != null)
-        {
-            m_hintCaption.Value = GameSettings.HintDue ? "HINT: NEXT MATCH" : "HOW TO PLAY";
-        }
     }
 
     private static string Percent(float v) => MathF.Round(v * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
@@ -65,13 +60,6 @@ public class SettingsPanel : BaseBehaviour
     public void ToggleFullScreen()
     {
         GameSettings.FullScreen = !GameSettings.FullScreen;
-        Refresh();
-    }
-
-    /// <summary>The next match opens with the hint card again.</summary>
-    public void AskForHint()
-    {
-        GameSettings.HintDue = true;
         Refresh();
     }
 }

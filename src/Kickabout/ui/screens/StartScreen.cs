@@ -10,6 +10,9 @@ public class StartScreen : Screen
     public SceneObject? m_stats;
     public VersusKitPicker? m_versus;
 
+    /// <summary>The quit question's "stay": selected when the question opens, so Enter keeps the game running.</summary>
+    public Kickabout.Platform.UI.Button? m_stay;
+
     public bool IsVersusOpen => m_versus != null && m_versus.IsOpen;
 
     public bool IsSettingsOpen => m_settings != null && m_settings.ActiveSelf;
@@ -17,6 +20,11 @@ public class StartScreen : Screen
     public bool IsQuitQuestionOpen => m_quitQuestion != null && m_quitQuestion.ActiveSelf;
 
     public bool IsStatsOpen => m_stats != null && m_stats.ActiveSelf;
+
+    /// <summary>The how-to-play card over the start screen.</summary>
+    public SceneObject? m_howToPlay;
+
+    public bool IsHowToPlayOpen => m_howToPlay != null && m_howToPlay.ActiveSelf;
 
     /// <summary>Bound to the play control.</summary>
     public void StartGame()
@@ -27,7 +35,7 @@ public class StartScreen : Screen
             TXCore.Logger.LogWarning(SharedSystems.UI, "the cup is finished: draw a new cup before playing");
             return;
         }
-        if (IsSettingsOpen || IsQuitQuestionOpen || IsStatsOpen || IsVersusOpen)
+        if (IsSettingsOpen || IsQuitQuestionOpen || IsStatsOpen || IsVersusOpen || IsHowToPlayOpen)
         {
             return;
         }
@@ -37,7 +45,7 @@ public class StartScreen : Screen
     /// <summary>Bound to the two-player control: the kit choice comes up. A won cup's panel does not stop it.</summary>
     public void OpenVersus()
     {
-        if (IsSettingsOpen || IsQuitQuestionOpen)
+        if (IsSettingsOpen || IsQuitQuestionOpen || IsHowToPlayOpen)
         {
             return;
         }
@@ -52,9 +60,25 @@ public class StartScreen : Screen
 
     public void OpenStats() => Show(m_stats, true);
 
+    /// <summary>The "?" and the settings' HOW TO PLAY: the card at once, over whatever card was up.</summary>
+    public void OpenHowToPlay()
+    {
+        m_settings?.SetActive(false);
+        Show(m_howToPlay, true);
+    }
+
+    public void CloseHowToPlay() => Show(m_howToPlay, false);
+
     public void CloseStats() => Show(m_stats, false);
 
-    public void AskQuit() => Show(m_quitQuestion, true);
+    public void AskQuit()
+    {
+        Show(m_quitQuestion, true);
+        if (m_stay != null)
+        {
+            Kickabout.Platform.UI.EventSystem.Current.SetSelectedObject(m_stay.SceneObject);
+        }
+    }
 
     public void CancelQuit() => Show(m_quitQuestion, false);
 
