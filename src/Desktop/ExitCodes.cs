@@ -9,6 +9,10 @@ internal static class ExitCodes
     /// <summary>A display was there but the window could not be opened on it.</summary>
     public const int WindowFailed = 1;
 
+    /// <summary>The text check found a text without a glyph or out of its place (it opens no window, so this
+    /// shares its number with <see cref="WindowFailed"/>).</summary>
+    public const int TextFaults = 1;
+
     /// <summary>No display to open a window on.</summary>
     public const int NoDisplay = 2;
 
@@ -23,4 +27,11 @@ internal static class ExitCodes
 
     /// <summary>The command line could not be understood (the usage line is printed).</summary>
     public const int Usage = 64;
+
+    /// <summary>A good replay file was given, but this build has no replay viewer yet (the same code as a use the
+    /// command line cannot have).</summary>
+    public const int NoReplayViewer = 64;
+
+    /// <summary>The replay file given is damaged, foreign or from another version or tuning (one line says which).</summary>
+    public const int BadReplay = 65;
 }

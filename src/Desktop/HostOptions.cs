@@ -6,7 +6,7 @@ namespace Kickabout.Desktop;
 internal sealed class HostOptions
 {
     public const string Usage =
-        "usage: Kickabout.Desktop [--width W --height H] [--seconds S] [--demo] [--gallery] | --write-icon FILE.png";
+        "usage: Kickabout.Desktop [--width W --height H] [--seconds S] [--demo] [--gallery] | --replay FILE.kcr | --write-icon FILE.png | --check-text";
 
     /// <summary>
     /// Largest window side accepted. Far beyond any screen; larger sizes crash inside the X libraries
@@ -33,8 +33,14 @@ internal sealed class HostOptions
     /// <summary>Open the toolkit gallery instead of the game, on a store of its own.</summary>
     public bool Gallery { get; private set; }
 
+    /// <summary>Play this replay file (it is read and checked before anything else happens).</summary>
+    public string? ReplayFile { get; private set; }
+
     /// <summary>Write the game's icon to this PNG file and exit, without opening a window (the release script uses it).</summary>
     public string? WriteIconTo { get; private set; }
+
+    /// <summary>Lay out every screen in every language and report texts that lack a glyph or leave their place, without a window.</summary>
+    public bool CheckText { get; private set; }
 
     public static HostOptions Parse(string[] args)
     {
@@ -48,6 +54,8 @@ internal sealed class HostOptions
                 case "--seconds": o.QuitAfterSeconds = Positive(args, ++i); break;
                 case "--demo": o.Demo = true; break;
                 case "--gallery": o.Gallery = true; break;
+                case "--check-text": o.CheckText = true; break;
+                case "--replay": o.ReplayFile = ++i < args.Length ? args[i] : throw new ArgumentException("'--replay' needs a file name"); break;
                 case "--write-icon": o.WriteIconTo = ++i < args.Length ? args[i] : throw new ArgumentException("'--write-icon' needs a file name"); break;
                 default: throw new ArgumentException($"unknown option '{args[i]}'");
             }

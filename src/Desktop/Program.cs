@@ -31,6 +31,18 @@ public static class Program
             return ExitCodes.CannotWrite;
         }
 
+        // The text check touches no data folder and opens no window, so it may run beside the game.
+        if (options.CheckText)
+        {
+            return TextCheck.Run(System.Console.Out);
+        }
+
+        // Read and checked before the data folder, its lock or the display are looked at: a bad file changes nothing.
+        if (options.ReplayFile != null)
+        {
+            return ReplayCommand.Run(options.ReplayFile, System.Console.Error);
+        }
+
         // The gallery and the demo keep stores of their own and may run beside the game.
         DataFolderLock? folderLock = null;
         if (!options.Demo && !options.Gallery && DataFolder.Resolve(out _) is string folder && !DataFolderLock.TryAcquire(folder, out folderLock))

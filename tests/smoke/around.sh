@@ -143,7 +143,8 @@ log "  ok   a new cup after giving up"
 key Right; key Up; key Return 1
 s=$(shot around-14-settings)
 check "$s" "settings card" 300 120 60 40 "$NAVY"
-key Up; key Up; key Up; key Up
+# Back, reduce motion, language, rumble, then the effects slider.
+key Up; key Up; key Up; key Up; key Up
 for _ in 1 2 3; do key Left 0.3; done
 key Up
 for _ in 1 2 3 4 5; do key Left 0.3; done
@@ -155,8 +156,8 @@ close_game "$wid" "$(err)"
 launch
 click 1132 52 1
 s=$(shot around-16-settings-kept)
-music=$(share "$s" 512 215 296 10 'g > 0.55 && g > r + 0.25')
-effects=$(share "$s" 512 290 296 10 'g > 0.55 && g > r + 0.25')
+music=$(share "$s" 512 147 296 10 'g > 0.55 && g > r + 0.25')
+effects=$(share "$s" 512 215 296 10 'g > 0.55 && g > r + 0.25')
 awk -v m="$music" -v e="$effects" 'BEGIN { exit !(m > 0.4 && m < 0.6 && e > 0.6 && e < 0.8) }' ||
   fail "the volumes were not kept (music fill $music, effects fill $effects)"
 log "  ok   volumes kept (music fill $music, effects fill $effects)"

@@ -14,9 +14,9 @@ namespace Kickabout.Desktop.Fonts;
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
-    public const string UiFontName = "UI";
-    public const string LatinFile = "Quicksand-Bold.ttf";
-    public const string CjkFile = "WenQuanYiMicroHei-Subset.ttf";
+    public const string UiFontName = FontFiles.UiFontName;
+    public const string LatinFile = FontFiles.LatinFile;
+    public const string CjkFile = FontFiles.CjkFile;
 
     // Rasterised sizes in pixels: large enough that big titles stay sharp when scaled down.
     private const int LatinSize = 72;

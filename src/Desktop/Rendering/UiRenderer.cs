@@ -180,7 +180,7 @@ internal sealed unsafe class UiRenderer
         var lines = text.Lines;
         var runs = text.Runs;
         float lineHeight = text.LineHeight * scale;
-        float glyphSize = text.FontSize * scale;
+        float glyphSize = text.ShownSize * scale;
         float blockHeight = lines.Count * lineHeight;
         int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
         float top = screenHeight - rect.YMax;

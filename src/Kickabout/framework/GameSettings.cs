@@ -9,6 +9,21 @@ using TXHaptics.Haptics;
 /// </summary>
 public static class GameSettings
 {
+    // Read every frame by the camera, so kept here rather than looked up in the save data each time.
+    private static bool s_motionReduced;
+
+    static GameSettings() => TXCore.Utils.MonoSingletonState.Register(() =>
+    {
+        s_motionReduced = false;
+        MotionChanged = null;
+    });
+
+    /// <summary>Raised when reduced motion is switched on or off.</summary>
+    public static event Action? MotionChanged;
+
+    /// <summary>Whether reduced motion is in effect now (the stored setting once the game has started).</summary>
+    public static bool MotionReduced => s_motionReduced;
+
     public static float MusicVolume
     {
         get => Read(BucketSettings.MUSIC_VOLUME);
@@ -42,6 +57,97 @@ public static class GameSettings
     {
         get => Umbrella.Instance.Core?.GetBool(BucketSettings.HINT_DUE, false) ?? false;
         set => Umbrella.Instance.Core?.SetBool(BucketSettings.HINT_DUE, value);
+    }
+
+    /// <summary>The text sizes offered, in per cent of the designed size.</summary>
+    public static readonly int[] TEXT_SIZES = [100, 125, 150];
+
+    /// <summary>
+    /// The interface language (one of <see cref="Lang.LANGUAGES"/>). Until the player picks one it is the system's,
+    /// stored at the first start so later changes of the system's language do not move the game.
+    /// </summary>
+    public static string Language
+    {
+        get => Lang.Match(Umbrella.Instance.Core?.GetString(BucketSettings.LANGUAGE, "", null) is { Length: > 0 } stored ? stored : SystemLanguage);
+        set
+        {
+            string lang = Lang.Match(value);
+            Umbrella.Instance.Core?.SetString(BucketSettings.LANGUAGE, lang);
+            Lang.Use(lang);
+        }
+    }
+
+    /// <summary>The language the system names (the environment's choice); English when it names none we ship.</summary>
+    public static string SystemLanguage => Lang.Match(Umbrella.Instance.Core?.DeviceGetLanguageCode());
+
+    /// <summary>The next language in the settings row's order.</summary>
+    public static void NextLanguage()
+    {
+        int i = Array.IndexOf(Lang.LANGUAGES, Language);
+        Language = Lang.LANGUAGES[(i + 1) % Lang.LANGUAGES.Length];
+    }
+
+    /// <summary>Text size in per cent: 100, 125 or 150.</summary>
+    public static int TextSize
+    {
+        get
+        {
+            int v = Umbrella.Instance.Core?.GetInt(BucketSettings.TEXT_SIZE, 100) ?? 100;
+            return Array.IndexOf(TEXT_SIZES, v) >= 0 ? v : 100;
+        }
+        set
+        {
+            int v = Array.IndexOf(TEXT_SIZES, value) >= 0 ? value : 100;
+            Umbrella.Instance.Core?.SetInt(BucketSettings.TEXT_SIZE, v);
+            Kickabout.Platform.UI.Text.SizeScale = v / 100f;
+        }
+    }
+
+    public static void NextTextSize()
+    {
+        int i = Array.IndexOf(TEXT_SIZES, TextSize);
+        TextSize = TEXT_SIZES[(i + 1) % TEXT_SIZES.Length];
+    }
+
+    /// <summary>No camera shake, no flashes, no confetti, and a calmer camera.</summary>
+    public static bool ReduceMotion
+    {
+        get => Umbrella.Instance.Core?.GetBool(BucketSettings.REDUCE_MOTION, false) ?? false;
+        set
+        {
+            Umbrella.Instance.Core?.SetBool(BucketSettings.REDUCE_MOTION, value);
+            SetMotionReduced(value);
+        }
+    }
+
+    private static void SetMotionReduced(bool reduced)
+    {
+        if (s_motionReduced == reduced)
+        {
+            return;
+        }
+        s_motionReduced = reduced;
+        MotionChanged?.Invoke();
+    }
+
+    /// <summary>
+    /// Puts the stored language, text size and reduced motion into effect. The first start stores the system's language, so the
+    /// game keeps it across restarts until the player picks another.
+    /// </summary>
+    public static void ApplyReading()
+    {
+        var core = Umbrella.Instance.Core;
+        if (core?.SaveData == null)
+        {
+            return;
+        }
+        if (core.GetString(BucketSettings.LANGUAGE, "", null).Length == 0)
+        {
+            core.SetString(BucketSettings.LANGUAGE, SystemLanguage);
+        }
+        Lang.Use(Language);
+        Kickabout.Platform.UI.Text.SizeScale = TextSize / 100f;
+        SetMotionReduced(ReduceMotion);
     }
 
     /// <summary>Sets the mixer's music and effects groups to the stored volumes.</summary>

@@ -1,7 +1,11 @@
 using TXCore.Utils;
 
-/// <summary>Puts the stored volumes into the mixer once the services exist.</summary>
+/// <summary>Puts the stored volumes into the mixer, and the stored language and text size into the interface, once the services exist.</summary>
 public class SettingsAtStart : BaseBehaviour
 {
-    protected override void Awake() => GameSettings.ApplyVolumes();
+    protected override void Awake()
+    {
+        GameSettings.ApplyVolumes();
+        GameSettings.ApplyReading();
+    }
 }

@@ -1,6 +1,9 @@
 namespace Kickabout.Platform.Device;
 
-/// <summary>The test host's device facts: the system's answers until a test pins one with <see cref="Override"/>.</summary>
+/// <summary>
+/// The test host's device facts: the system's answers (English for the language) until a test pins one with
+/// <see cref="Override"/>.
+/// </summary>
 public sealed class HeadlessDeviceFacts : IDeviceFacts
 {
     private NetworkReachability? _reachability;
@@ -9,7 +12,8 @@ public sealed class HeadlessDeviceFacts : IDeviceFacts
 
     public NetworkReachability InternetReachability => _reachability ?? SystemDeviceFacts.Instance.InternetReachability;
 
-    public string LanguageCode => _language ?? SystemDeviceFacts.Instance.LanguageCode;
+    // English unless pinned: the interface follows this language, and a test must not read the machine's.
+    public string LanguageCode => _language ?? "en";
 
     public string Region => _region ?? SystemDeviceFacts.Instance.Region;
 

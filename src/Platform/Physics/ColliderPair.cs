@@ -23,8 +23,8 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>
     public Collider Second { get; }
 
     // Ids are copied: a collider that leaves and returns gets a new id, so stale pairs never match it.
-    private int FirstId { get; }
-    private int SecondId { get; }
+    internal int FirstId { get; }
+    internal int SecondId { get; }
 
     public bool Involves(Collider c) => ReferenceEquals(First, c) || ReferenceEquals(Second, c);
 

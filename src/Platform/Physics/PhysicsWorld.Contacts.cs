@@ -77,6 +77,10 @@ public sealed partial class PhysicsWorld
             }
         }
         (_overlaps, _stepOverlaps) = (_stepOverlaps, _overlaps);
+        if (!DeliversCallbacks)
+        {
+            return;
+        }
 
         for (int i = 0; i < _exits.Count; i++)
         {
@@ -128,7 +132,7 @@ public sealed partial class PhysicsWorld
 
     private void DispatchCollisions()
     {
-        int count = _contacts.Count;
+        int count = DeliversCallbacks ? _contacts.Count : 0;
         for (int i = 0; i < count; i++)
         {
             var e = _contacts[i];

@@ -13,6 +13,16 @@ public static class TrueTypeCmap
     /// <exception cref="InvalidDataException">not a single-face TrueType/OpenType file, or no Unicode cmap</exception>
     public static int[] ReadCodePoints(ReadOnlySpan<byte> font)
     {
+        var map = ReadGlyphMap(font);
+        var result = new int[map.Count];
+        map.Keys.CopyTo(result, 0);
+        return result;
+    }
+
+    /// <summary>Code point to glyph index, for every code point mapped to a non-empty glyph.</summary>
+    /// <exception cref="InvalidDataException">not a single-face TrueType/OpenType file, or no Unicode cmap</exception>
+    public static SortedDictionary<int, int> ReadGlyphMap(ReadOnlySpan<byte> font)
+    {
         if (font.Length < 12)
         {
             throw new InvalidDataException("too short for a font file");
@@ -70,7 +80,7 @@ public static class TrueTypeCmap
         {
             throw new InvalidDataException("the font has no Unicode cmap of format 4 or 12");
         }
-        var set = new SortedSet<int>();
+        var set = new SortedDictionary<int, int>();
         if (U16(font, best) == 12)
         {
             ReadFormat12(font, best, set);
@@ -79,14 +89,65 @@ public static class TrueTypeCmap
         {
             ReadFormat4(font, best, set);
         }
-        var result = new int[set.Count];
-        set.CopyTo(result);
-        return result;
+        return set;
+    }
+
+    /// <summary>
+    /// Every mapped code point with its advance width as a fraction of the font's pixel height (ascender minus
+    /// descender), which is how the rasteriser sizes glyphs: layout without a window agrees with drawing.
+    /// </summary>
+    public static (int[] CodePoints, float[] Advances) ReadAdvances(ReadOnlySpan<byte> font)
+    {
+        var map = ReadGlyphMap(font);
+        int hhea = Table(font, 0x68686561); // 'hhea'
+        int hmtx = Table(font, 0x686D7478); // 'hmtx'
+        if (hhea < 0 || hmtx < 0)
+        {
+            throw new InvalidDataException("the font has no horizontal metrics");
+        }
+        Need(font, hhea + 36);
+        int ascender = (short)U16(font, hhea + 4), descender = (short)U16(font, hhea + 6);
+        int metrics = U16(font, hhea + 34);
+        float height = ascender - descender;
+        if (height <= 0f || metrics == 0)
+        {
+            throw new InvalidDataException("the font's horizontal metrics are empty");
+        }
+        Need(font, hmtx + 4 * metrics);
+        var points = new int[map.Count];
+        var advances = new float[map.Count];
+        int i = 0;
+        foreach (var (cp, glyph) in map)
+        {
+            // Glyphs past the last full metric share its advance.
+            int m = Math.Min(glyph, metrics - 1);
+            points[i] = cp;
+            advances[i] = U16(font, hmtx + 4 * m) / height;
+            i++;
+        }
+        return (points, advances);
+    }
+
+    public static (int[] CodePoints, float[] Advances) ReadAdvances(string path) => ReadAdvances(File.ReadAllBytes(path));
+
+    private static int Table(ReadOnlySpan<byte> font, uint tag)
+    {
+        int tables = U16(font, 4);
+        for (int i = 0; i < tables; i++)
+        {
+            int rec = 12 + 16 * i;
+            Need(font, rec + 16);
+            if (U32(font, rec) == tag)
+            {
+                return checked((int)U32(font, rec + 8));
+            }
+        }
+        return -1;
     }
 
     public static int[] ReadCodePoints(string path) => ReadCodePoints(File.ReadAllBytes(path));
 
-    private static void ReadFormat4(ReadOnlySpan<byte> f, int at, SortedSet<int> set)
+    private static void ReadFormat4(ReadOnlySpan<byte> f, int at, SortedDictionary<int, int> set)
     {
         Need(f, at + 14);
         int segX2 = U16(f, at + 6);
@@ -115,13 +176,13 @@ public static class TrueTypeCmap
                 }
                 if (glyph != 0)
                 {
-                    set.Add(c);
+                    set.TryAdd(c, glyph);
                 }
             }
         }
     }
 
-    private static void ReadFormat12(ReadOnlySpan<byte> f, int at, SortedSet<int> set)
+    private static void ReadFormat12(ReadOnlySpan<byte> f, int at, SortedDictionary<int, int> set)
     {
         Need(f, at + 16);
         long groups = U32(f, at + 12);
@@ -134,7 +195,7 @@ public static class TrueTypeCmap
             {
                 if (glyph != 0)
                 {
-                    set.Add((int)c);
+                    set.TryAdd((int)c, (int)glyph);
                 }
             }
         }

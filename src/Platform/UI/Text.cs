@@ -28,6 +28,35 @@ public sealed class Text : Graphic
     [NonSerialized] private int _linesSize;
     [NonSerialized] private Font? _linesFont;
     [NonSerialized] private HorizontalWrapMode _linesWrap;
+    [NonSerialized] private float _linesHeight = float.NaN;
+    [NonSerialized] private int _linesScaleVersion = -1;
+    [NonSerialized] private int _measureSize;
+    [NonSerialized] private int _shownSize;
+    [NonSerialized] private bool _fits = true;
+    private bool _bestFit = true;
+
+    private static float s_sizeScale = 1f;
+    private static int s_scaleVersion;
+
+    static Text() => Lifecycle.ProcessState.Register(() => SizeScale = 1f);
+
+    /// <summary>
+    /// The player's text size for every label (1 = as designed). Labels wrap again at the new size and, with
+    /// <see cref="BestFit"/>, give back only as much as their rectangle holds.
+    /// </summary>
+    public static float SizeScale
+    {
+        get => s_sizeScale;
+        set
+        {
+            float v = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 3f) : 1f;
+            if (v != s_sizeScale)
+            {
+                s_sizeScale = v;
+                s_scaleVersion++;
+            }
+        }
+    }
 
     /// <summary>The text as set, markup included.</summary>
     public string Value
@@ -82,6 +111,39 @@ public sealed class Text : Graphic
         set => _lineSpacing = value;
     }
 
+    /// <summary>
+    /// When true (the default) the text is drawn smaller than <see cref="DesiredSize"/> if that is what it takes to
+    /// stay inside its rectangle, wrapped lines and all.
+    /// </summary>
+    public bool BestFit
+    {
+        get => _bestFit;
+        set => _bestFit = value;
+    }
+
+    /// <summary>The size asked for: <see cref="FontSize"/> times <see cref="SizeScale"/>.</summary>
+    public int DesiredSize => Math.Max((int)MathF.Round(_fontSize * s_sizeScale), _fontSize > 0 ? 1 : 0);
+
+    /// <summary>The glyph size the text is laid out and drawn at, in canvas units.</summary>
+    public int ShownSize
+    {
+        get
+        {
+            EnsureLines();
+            return _shownSize;
+        }
+    }
+
+    /// <summary>False when the text leaves its rectangle even at the size it is drawn.</summary>
+    public bool FitsBox
+    {
+        get
+        {
+            EnsureLines();
+            return _fits;
+        }
+    }
+
     /// <summary>The face used for drawing and measuring.</summary>
     public Font? EffectiveFont => _font ?? FontLibrary.Default;
 
@@ -116,7 +178,9 @@ public sealed class Text : Graphic
     }
 
     /// <summary>Distance between baselines in canvas units.</summary>
-    public float LineHeight => _fontSize * (EffectiveFont?.LineHeightEm ?? 1.2f) * _lineSpacing;
+    public float LineHeight => LineHeightAt(ShownSize);
+
+    private float LineHeightAt(int size) => size * (EffectiveFont?.LineHeightEm ?? 1.2f) * _lineSpacing;
 
     /// <summary>Width of the widest line when nothing wraps, in canvas units.</summary>
     public float PreferredWidth
@@ -126,6 +190,7 @@ public sealed class Text : Graphic
             EnsureParsed();
             float widest = 0f, x = 0f;
             var font = EffectiveFont;
+            _measureSize = DesiredSize;
             for (int i = 0; i < _display.Length; i++)
             {
                 int cp = Font.ReadCodePoint(_display, ref i);
@@ -144,7 +209,7 @@ public sealed class Text : Graphic
     /// <summary>Height of all lines at the current width, in canvas units.</summary>
     public float PreferredHeight => Lines.Count * LineHeight;
 
-    private float Advance(Font? font, int cp) => (font?.AdvanceEm(cp) ?? Font.DefaultAdvanceEm) * _fontSize;
+    private float Advance(Font? font, int cp) => (font?.AdvanceEm(cp) ?? Font.DefaultAdvanceEm) * _measureSize;
 
     private void EnsureParsed()
     {
@@ -172,18 +237,76 @@ public sealed class Text : Graphic
     private void EnsureLines()
     {
         EnsureParsed();
-        float width = _horizontalOverflow == HorizontalWrapMode.Wrap ? RectTransform.Size.X : float.PositiveInfinity;
+        var box = RectTransform.Size;
+        float width = _horizontalOverflow == HorizontalWrapMode.Wrap ? box.X : float.PositiveInfinity;
         var font = EffectiveFont;
-        if (ReferenceEquals(_linesFor, _display) && _linesWidth.Equals(width) && _linesSize == _fontSize && _linesFont == font && _linesWrap == _horizontalOverflow)
+        if (ReferenceEquals(_linesFor, _display) && _linesWidth.Equals(width) && _linesHeight.Equals(box.Y) && _linesSize == _fontSize
+            && _linesFont == font && _linesWrap == _horizontalOverflow && _linesScaleVersion == s_scaleVersion)
         {
             return;
         }
         _linesFor = _display;
         _linesWidth = width;
+        _linesHeight = box.Y;
         _linesSize = _fontSize;
         _linesFont = font;
         _linesWrap = _horizontalOverflow;
+        _linesScaleVersion = s_scaleVersion;
+        int desired = DesiredSize;
+        LayOut(font, width, desired);
+        _fits = Fits(box, desired);
+        if (_fits || !_bestFit || box.X <= 0f || box.Y <= 0f || desired <= 1)
+        {
+            return;
+        }
+        // The largest size that fits, found by halving: wrapping makes fit a step function of size, not a formula.
+        int lo = 1, hi = desired - 1, best = 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) / 2;
+            LayOut(font, width, mid);
+            if (Fits(box, mid))
+            {
+                best = mid;
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+        LayOut(font, width, best);
+        _fits = Fits(box, best);
+    }
+
+    private void LayOut(Font? font, float width, int size)
+    {
+        _measureSize = size;
+        _shownSize = size;
         BreakLines(font, width);
+    }
+
+    /// <summary>Whether the lines just laid out at <paramref name="size"/> stay inside <paramref name="box"/>.</summary>
+    private bool Fits(System.Numerics.Vector2 box, int size)
+    {
+        if (_display.Length == 0)
+        {
+            return true;
+        }
+        // Half a unit of slack absorbs rounding in the layout's arithmetic.
+        float height = (_lines.Count - 1) * LineHeightAt(size) + size;
+        if (height > box.Y + 0.5f)
+        {
+            return false;
+        }
+        for (int i = 0; i < _lines.Count; i++)
+        {
+            if (_lines[i].Width > box.X + 0.5f)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private void BreakLines(Font? font, float width)

@@ -132,7 +132,7 @@ public class BackAndSettingsTests : IDisposable
         // The corner's "?" and the settings' HOW TO PLAY both open it over the start screen; back closes it.
         Click(Start.SceneObject.Transform.Find("HowToPlay")!.SceneObject.GetComponent<Button>()!);
         Assert.True(Start.IsHowToPlayOpen);
-        Assert.Contains(Start.m_howToPlay!.GetComponentsInChildren<Text>(), t => t.Value == HowToPlayTemplate.LEVELS_TEXT);
+        Assert.Contains(Start.m_howToPlay!.GetComponentsInChildren<Text>(), t => t.Value == Lang.Get(HowToPlayTemplate.LEVELS_KEY));
         // Enter takes the card's own control, not play.
         m_run.Enter();
         Assert.False(Start.IsHowToPlayOpen);

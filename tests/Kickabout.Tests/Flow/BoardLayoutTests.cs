@@ -70,7 +70,7 @@ public class BoardLayoutTests : FlowWorld
         var shown = board.SceneObject.GetComponentsInChildren<Text>();
         foreach (var round in RoundNames.NAMES)
         {
-            Assert.Contains(shown, t => t.Value == round);
+            Assert.Contains(shown, t => t.Value == Lang.Get(round));
         }
 
         var marked = Tiles(board).FindAll(t => t.MarkedNext);

@@ -86,9 +86,9 @@ public class BoardTests : FlowWorld
         Host.RunSeconds(0.5f, Frame);
 
         Assert.True(board.m_tournamentWon!.ActiveSelf);
-        Assert.Equal(CupStyles.NAMES[2], board.m_tournamentWonText!.Value);
+        Assert.Equal(CupStyles.Name(2), board.m_tournamentWonText!.Value);
         Assert.Equal(CupStyles.COLOURS[2], board.m_tournamentWonCup!.Color);
-        Assert.Equal(CupStyles.NAMES[2], board.m_cuptext!.Value);
+        Assert.Equal(CupStyles.Name(2), board.m_cuptext!.Value);
         Assert.True(board.m_trophyCase!.ActiveSelf);
         Assert.Equal(2, Array.FindAll(board.m_trophies, t => t.ActiveSelf).Length);
         AssertLook(board, 3, TournamentWidget.ANIM_SHRINK, TournamentWidget.ANIM_CROSS);

@@ -12,13 +12,17 @@ namespace Kickabout.Tests.Flow;
 /// </summary>
 public sealed class GameRun : IDisposable
 {
-    public GameRun(IPreferenceStore? store = null)
+    public GameRun(IPreferenceStore? store = null, string? systemLanguage = null)
     {
         Store = store ?? new MemoryPreferenceStore();
+        SystemLanguage = systemLanguage;
         Host = Launch();
     }
 
     public IPreferenceStore Store { get; }
+
+    /// <summary>The system language the next launch sees (English when null).</summary>
+    public string? SystemLanguage { get; set; }
 
     public TestHost Host { get; private set; }
 
@@ -29,6 +33,10 @@ public sealed class GameRun : IDisposable
         MonoSingletonState.ResetAll();
         GameplayEvents.ClearAllForTests();
         var host = new TestHost(Store);
+        if (SystemLanguage != null)
+        {
+            host.Device.Override(languageCode: SystemLanguage);
+        }
         host.SetScreenSize(1280, 720);
         BootstrapRecipe.Register(host.Engine.Scenes, order => order.AddRange(GameSceneRecipe.Build().ExecutionOrder));
         host.Engine.Scenes.Load(BootstrapRecipe.SCENE_NAME, LoadSceneMode.Single);
@@ -63,6 +71,17 @@ public sealed class GameRun : IDisposable
             Enter();
         }
         Host.RunSeconds(1.2f);
+        return overlay;
+    }
+
+    /// <summary>Play on the start screen with the hint asked for, leaving the hint card up.</summary>
+    public GameScreen KickOffKeepingHint()
+    {
+        GameSettings.HintDue = true;
+        Enter();
+        var overlay = Assert.IsType<GameScreen>(Current);
+        Assert.True(overlay.m_fute!.ActiveSelf);
+        Host.RunFrame();
         return overlay;
     }
 

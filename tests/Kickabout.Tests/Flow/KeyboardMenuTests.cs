@@ -61,13 +61,15 @@ public class KeyboardMenuTests : IDisposable
         AssertFrameLeavesTheLabelReadable();
         Arrow(0, -1);
         Assert.Equal("EffectsVolume", Selected);
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 4; i++)
         {
             Arrow(0, -1);
         }
         Assert.Equal("Back", Selected);
         Arrow(0, 1);
-        Assert.Equal("Hint", Selected);
+        Assert.Equal("ReduceMotion", Selected);
+        Arrow(0, 1);
+        Assert.Equal("Language", Selected);
         Arrow(0, 1);
         Assert.Equal("Rumble", Selected);
         Arrow(1, 0);

@@ -116,8 +116,8 @@ public class OverlayTests : FlowWorld
         Assert.Equal("0", Label(Counter(screen, true)).Value);
         // The same banner and motion, in the computer's words, plate and colour.
         Assert.Equal(GameScreen.ANIM_GOALSCORED, screen.m_goaltextAnimator!.GetCurrentAnim());
-        Assert.Equal(GameScreenTemplate.OPPONENT_GOAL_WORDS, look.m_text!.Value);
-        Assert.Equal(GameScreenTemplate.OPPONENT_GOAL_WORDS, look.m_shadow!.Value);
+        Assert.Equal("THEY SCORE", look.m_text!.Value);
+        Assert.Equal("THEY SCORE", look.m_shadow!.Value);
         Assert.Same(look.m_opponentPlate, plate.Sprite);
         Assert.NotSame(look.m_playerPlate, look.m_opponentPlate);
         Assert.Equal(ScreenParts.SOFT_TEXT with { A = 1f }, look.m_text.Color with { A = 1f });
@@ -149,8 +149,8 @@ public class OverlayTests : FlowWorld
         Assert.True(screen.m_winLoseAnimator.SceneObject.ActiveSelf);
         Assert.Equal(won ? GameScreen.ANIM_YOUWIN : GameScreen.ANIM_YOULOSE, screen.m_winLoseAnimator.GetCurrentAnim());
         Assert.Contains(screen.m_falvourText!.Value, won ? WinLines : LoseLines);
-        Assert.Equal(WinLines, screen.m_winFlavourtext);
-        Assert.Equal(LoseLines, screen.m_loseFlavourText);
+        Assert.Equal(WinLines, Array.ConvertAll(screen.m_winFlavourtext, Lang.Get));
+        Assert.Equal(LoseLines, Array.ConvertAll(screen.m_loseFlavourText, Lang.Get));
     }
 
     [Fact]

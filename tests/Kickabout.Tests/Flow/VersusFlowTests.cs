@@ -73,8 +73,8 @@ public class VersusFlowTests : FlowWorld
         Assert.Equal(MatchKind.Versus, manager.CurrentMatchKind);
         Assert.Equal(picker.ColourOf(0), manager.VersusColours.Left);
         Assert.Equal(picker.ColourOf(2), manager.VersusColours.Right);
-        Assert.Equal(GameScreen.PLAYER_TWO, screen.m_opponentName!.Value);
-        Assert.Contains(GameScreen.PLAYER_ONE, screen.m_sidesLabel!.Value);
+        Assert.Equal("PLAYER 2", screen.m_opponentName!.Value);
+        Assert.Contains("PLAYER 1", screen.m_sidesLabel!.Value);
         Assert.False(screen.m_fute!.ActiveSelf);
         Assert.Equal(cupPlayers, Cup.Players[1].name);
         Assert.Equal(0, Cup.Round);

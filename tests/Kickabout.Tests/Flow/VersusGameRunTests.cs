@@ -59,7 +59,7 @@ public class VersusGameRunTests : IDisposable
         var pause = screen.m_pause!;
         pause.Pause();
         pause.OpenGiveUpQuestion();
-        Assert.Equal(MatchPause.VERSUS_GIVE_UP_NOTE, pause.m_giveUpNote!.Value);
+        Assert.Equal("Nobody wins: back to the start.", pause.m_giveUpNote!.Value);
         pause.GiveUp();
         m_run.Host.RunSeconds(1.5f);
 
@@ -71,7 +71,7 @@ public class VersusGameRunTests : IDisposable
         var cupPause = Assert.IsType<GameScreen>(GameRun.Current).m_pause!;
         cupPause.Pause();
         cupPause.OpenGiveUpQuestion();
-        Assert.Equal(MatchPause.CUP_GIVE_UP_NOTE, cupPause.m_giveUpNote!.Value);
+        Assert.Equal("It counts as a lost match.", cupPause.m_giveUpNote!.Value);
     }
 
     [Fact]

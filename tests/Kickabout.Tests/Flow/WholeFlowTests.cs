@@ -83,7 +83,7 @@ public partial class WholeFlowTests : WorldFixture
         Assert.Equal(1, GameManager.Instance.CompletedCups);
         Assert.Equal(1, Host.Preferences.GetInt("CompleteCups"));
         Assert.True(Board.m_tournamentWon!.ActiveSelf);
-        Assert.Equal(CupStyles.NAMES[0], Board.m_tournamentWonText!.Value);
+        Assert.Equal(CupStyles.Name(0), Board.m_tournamentWonText!.Value);
 
         // Enter goes to the panel's button, not to the play button under it.
         Enter();
@@ -92,7 +92,7 @@ public partial class WholeFlowTests : WorldFixture
         Assert.Equal(0, TournamentManager.Instance.Round);
         Assert.False(Board.m_tournamentWon!.ActiveSelf);
         Assert.True(Board.m_trophyCase!.ActiveSelf);
-        Assert.Equal(CupStyles.NAMES[1], Board.m_cuptext!.Value);
+        Assert.Equal(CupStyles.Name(1), Board.m_cuptext!.Value);
         Assert.Equal(16, Board.m_playerParent!.Transform.ChildCount);
 
         // The next cup's first match has no hint: a cup has been won.

@@ -6,6 +6,8 @@ namespace Kickabout.Tests.Fonts;
 public class FontCoverageTests
 {
     private static readonly string s_root = FindRepositoryRoot();
+
+    internal static string RepositoryRoot => s_root;
     private static readonly string s_fonts = Path.Combine(s_root, "assets", "fonts");
     private static readonly string[] s_shippedFonts = ["Quicksand-Bold.ttf", "WenQuanYiMicroHei-Subset.ttf"];
 
@@ -78,6 +80,10 @@ public class FontCoverageTests
                     texts.Add(body);
                 }
             }
+        }
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(s_root, "assets", "locales"), "*.ftl", SearchOption.AllDirectories))
+        {
+            texts.Add(File.ReadAllText(file));
         }
         texts.AddRange(RandomAINameManager.CreatePool());
 

@@ -40,6 +40,39 @@ public class TextTests
         Assert.False(label.Runs[0].Bold);
     }
 
+    [Theory]
+    // text, box width, box height, text size scale, best fit -> shown size, fits
+    [InlineData("aaaa", 200f, 30f, 1f, true, 20, true)]
+    [InlineData("aaaa", 200f, 30f, 1.5f, true, 30, true)]
+    // Grown to 30 it would wrap to two lines too tall for the box: the largest size on one line wins.
+    [InlineData("aaaaaaaaaa", 100f, 24f, 1.5f, true, 20, true)]
+    [InlineData("aaaaaaaaaa", 100f, 24f, 1.5f, false, 30, false)]
+    [InlineData("aaa aaa aaa", 100f, 80f, 1f, true, 20, true)]
+    // Two lines at 20 need 44 units: at 17 "aaa aaa" just fits a line and two lines stand in the box.
+    [InlineData("aaa aaa aaa", 60f, 40f, 1f, true, 17, true)]
+    [InlineData("aaaa", 100f, 0.4f, 1f, true, 1, false)]
+    public void ATextGrowsWithTheTextSizeAndShrinksToStayInItsBox(string value, float width, float height, float scale, bool bestFit, int shown, bool fits)
+    {
+        using var ui = new UiFixture();
+        var font = new Font("Test", "a ".Select(c => (int)c), [0.5f, 0.5f]);
+        var label = UiBuilder.Label(ui.Root, "L", value, 20, Color.White);
+        label.Font = font;
+        label.BestFit = bestFit;
+        label.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(width, height));
+        Text.SizeScale = scale;
+        try
+        {
+            Assert.Equal(shown, label.ShownSize);
+            Assert.Equal(fits, label.FitsBox);
+            Assert.Equal(20, label.FontSize);
+            Assert.Equal(shown * 1.2f, label.LineHeight, 3);
+        }
+        finally
+        {
+            Text.SizeScale = 1f;
+        }
+    }
+
     [Fact]
     public void WrapsAtSpacesAndBreaksWordsLongerThanTheWidth()
     {

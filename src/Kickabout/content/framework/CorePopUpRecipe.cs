@@ -26,8 +26,8 @@ public static class CorePopUpRecipe
         canvas.SortingOrder = SORTING_ORDER;
         var ui = holder.AddComponent<CoreUIInterface>();
         ui.m_canvas = canvas;
-        ui.m_infoPopUp = BuildInfoPopUp("InfoPopUp", "Info", "", "OK");
-        ui.m_forceConnectionPopUp = BuildInfoPopUp("ForceConnectionPopUp", "No connection", "Connect to the internet to continue.", "Retry");
+        ui.m_infoPopUp = BuildInfoPopUp("InfoPopUp", "Info", "", "popup-ok");
+        ui.m_forceConnectionPopUp = BuildInfoPopUp("ForceConnectionPopUp", "No connection", "Connect to the internet to continue.", "popup-retry");
         return ui;
     }
 
@@ -45,6 +45,11 @@ public static class CorePopUpRecipe
         var bodyLabel = UiBuilder.Label(card.SceneObject, "Body", body, 30, s_ink).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(560, 160));
         bodyLabel.HorizontalOverflow = HorizontalWrapMode.Wrap;
         var close = UiBuilder.Button(card.SceneObject, "Close", closeCaption, s_accent, Color.White, 34);
+        // The caption is the one fixed text: titles and bodies come from whoever opens the pop-up.
+        if (close.GetComponentInChildren<Text>() is { } caption)
+        {
+            LocalisedText.Bind(caption, caption.Value);
+        }
         close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(240, 72));
 
         var popUp = root.AddComponent<PopUpInfo>();

@@ -29,6 +29,40 @@ public static class KitPainter
         return trim ? kit.Trim : kit.Base;
     }
 
+    /// <summary>Mean relative luminance of the clothes as painted, collar included.</summary>
+    public static float Lightness(in KitDesign kit)
+    {
+        const int n = 32;
+        float sum = 0f;
+        for (int y = 0; y < n; y++)
+        {
+            float v = (y + 0.5f) / n;
+            for (int x = 0; x < n; x++)
+            {
+                sum += Luminance(v > 0.93f ? kit.Accent : PatternAt(kit, (x + 0.5f) / n, v));
+            }
+        }
+        return sum / (n * n);
+    }
+
+    /// <summary>Relative luminance of an sRGB colour.</summary>
+    public static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+
+    private static float Linear(float s) => s <= 0.04045f ? s / 12.92f : MathF.Pow((s + 0.055f) / 1.055f, 2.4f);
+
+    /// <summary>
+    /// An away kit: pinstripes and collar in the home colour on a white (<paramref name="light"/>) or near-black
+    /// ground, so its lightness is the ground's whatever the home kit's pattern.
+    /// </summary>
+    public static KitDesign Away(in KitDesign kit, bool light)
+    {
+        var ground = light ? AWAY_LIGHT : AWAY_DARK;
+        return new KitDesign(kit.Name + (light ? " away" : " third"), KitPattern.Pinstripe, ground, kit.Base, kit.Base);
+    }
+
+    private static readonly Color AWAY_LIGHT = Color.FromBytes(246, 247, 250);
+    private static readonly Color AWAY_DARK = Color.FromBytes(24, 26, 32);
+
     /// <summary>The clothes texture: the pattern with an accent collar band at the top.</summary>
     public static Texture2D PaintClothes(in KitDesign kit)
     {

@@ -1,8 +1,9 @@
 using Kickabout.Platform.Rendering;
 
 /// <summary>
-/// The designer's looks: kits from a bold palette, each a distinct pattern-and-colour pair, with hair styles
-/// and skin tones spread over them. Look 0 is the player's and no computer entrant wears it.
+/// The designer's looks: kits from a bold palette, each a distinct pattern-and-colour pair (none plain, so a kit
+/// is told by its pattern as well as its colour), each with an away kit, with hair styles and skin tones spread
+/// over them. Look 0 is the player's and no computer entrant wears it.
 /// </summary>
 public static class LookBook
 {
@@ -28,10 +29,10 @@ public static class LookBook
     public static readonly KitDesign[] Kits =
     [
         new("Sunburst", KitPattern.Chevron, Orange, Navy, White),
-        new("Crimson", KitPattern.Plain, Red, White, White),
+        new("Crimson", KitPattern.VerticalStripes, Red, Claret, White),
         new("Harbour", KitPattern.VerticalStripes, Navy, Sky, White),
         new("Magpies", KitPattern.VerticalStripes, Black, White, Black),
-        new("Canary", KitPattern.Plain, Gold, Green, Green),
+        new("Canary", KitPattern.CentreBand, Gold, Green, Green),
         new("Rovers", KitPattern.Hoops, Royal, White, White),
         new("Celtic", KitPattern.Hoops, Green, White, White),
         new("Harlequins", KitPattern.Quarters, Pink, Black, White),
@@ -66,6 +67,11 @@ public static class LookBook
             {
                 Shirt = KitPainter.PaintShirtPicture(kit),
                 ClothesTexture = KitPainter.PaintClothes(kit),
+                AwayClothesTexture = KitPainter.PaintClothes(KitPainter.Away(kit, light: true)),
+                DarkAwayClothesTexture = KitPainter.PaintClothes(KitPainter.Away(kit, light: false)),
+                Lightness = KitPainter.Lightness(kit),
+                AwayLightness = KitPainter.Lightness(KitPainter.Away(kit, light: true)),
+                DarkAwayLightness = KitPainter.Lightness(KitPainter.Away(kit, light: false)),
                 // Spread hair and skin so neighbouring looks differ in both: 7 hair choices and 6 tones are coprime.
                 HairID = i == 0 ? 1 : (i * 3) % (HAIR_STYLE_COUNT + 1),
                 SkinColourID = i == 0 ? 1 : (i * 5) % SKIN_TONE_COUNT,

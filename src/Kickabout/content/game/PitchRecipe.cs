@@ -236,6 +236,8 @@ public static class PitchRecipe
         ps.GravityModifier = subdued ? 0.8f : 0.5f;
         ps.Damping = 0.92f;
         ps.SharedMaterial = new Material("confetti", Color.White) { Unlit = true };
+        // None with reduced motion.
+        so.AddComponent<MotionSensitive>();
         return ps;
     }
 }

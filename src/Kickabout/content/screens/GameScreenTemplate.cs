@@ -15,7 +15,7 @@ public static class GameScreenTemplate
     private static readonly Vector2 TOP = new(0.5f, 1f);
 
     /// <summary>The goal banner's words when the computer scores.</summary>
-    public const string OPPONENT_GOAL_WORDS = "THEY SCORE";
+    public const string OPPONENT_GOAL_WORDS = "match-they-score";
 
     public static SceneObject Build()
     {
@@ -49,7 +49,7 @@ public static class GameScreenTemplate
         Plate(board, "Plate", size, PLATE.WithAlpha(0.92f), PLATE_RIM, 24, 4);
         Counter(board, "PlayerScore", -220f, player: true);
         Counter(board, "OpponentScore", 220f, player: false);
-        var vs = Label(board, "Versus", "<color=#ffeb04>YOU</color>  vs", 20, SOFT_TEXT, new Vector2(0f, 21f), new Vector2(320f, 28f), bold: true);
+        var vs = Label(board, "Versus", "", 20, SOFT_TEXT, new Vector2(0f, 21f), new Vector2(320f, 28f), bold: true);
         vs.SupportRichText = true;
         screen.m_sidesLabel = vs;
         screen.m_opponentName = Label(board, "OpponentName", "", 32, TEXT, new Vector2(0f, -14f), new Vector2(330f, 44f), bold: true);
@@ -92,14 +92,15 @@ public static class GameScreenTemplate
 
     private static void GoalBanner(SceneObject root, GameScreen screen)
     {
-        var size = new Vector2(780f, 210f);
+        // Narrow enough for a tall window; the words shrink to the plate where a language needs more room.
+        var size = new Vector2(700f, 200f);
         var banner = Box(root, "GoalBanner", new Vector2(0f, 40f), size).SceneObject;
         var ours = ScreenArt.Plate((int)size.X, (int)size.Y, 46, Color.FromBytes(232, 72, 40), Color.FromBytes(120, 24, 10), 8);
         // The computer's goal: a cool slate plate and quieter words, the same size and motion.
         var theirs = ScreenArt.Plate((int)size.X, (int)size.Y, 46, Color.FromBytes(70, 84, 110), Color.FromBytes(30, 36, 52), 8);
         var plate = UiBuilder.Image(banner, "Plate", Color.White, ours);
-        var shadow = Label(banner, "Shadow", "GOAL!", 150, INK.WithAlpha(0.45f), new Vector2(6f, -8f), size, bold: true);
-        var text = Label(banner, "Text", "GOAL!", 150, YELLOW, Vector2.Zero, size, bold: true);
+        var shadow = Label(banner, "Shadow", "", 150, INK.WithAlpha(0.45f), new Vector2(6f, -8f), size, bold: true);
+        var text = Label(banner, "Text", "", 150, YELLOW, Vector2.Zero, size, bold: true);
         var look = banner.AddComponent<GoalBannerLook>();
         look.m_plate = plate;
         look.m_text = text;
@@ -120,10 +121,10 @@ public static class GameScreenTemplate
         var size = new Vector2(760f, 460f);
         var card = Box(banner, "Card", new Vector2(0f, -10f), size).SceneObject;
         Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
-        Label(card, "WinTitle", "YOU WIN!", 100, YELLOW, new Vector2(0f, 128f), new Vector2(720f, 130f), bold: true).SceneObject.SetActive(false);
-        Label(card, "LoseTitle", "YOU LOSE", 100, RED, new Vector2(0f, 128f), new Vector2(720f, 130f), bold: true).SceneObject.SetActive(false);
+        Label(card, "WinTitle", "match-you-win", 100, YELLOW, new Vector2(0f, 128f), new Vector2(720f, 130f), bold: true).Localised().SceneObject.SetActive(false);
+        Label(card, "LoseTitle", "match-you-lose", 100, RED, new Vector2(0f, 128f), new Vector2(720f, 130f), bold: true).Localised().SceneObject.SetActive(false);
         screen.m_falvourText = Label(card, "Flavour", "", 38, TEXT, new Vector2(0f, 10f), new Vector2(680f, 96f));
-        Button(card, "Continue", "CONTINUE", Middle, new Vector2(0f, -150f), new Vector2(360f, 100f), screen.ContinueButtonPressed, submitPriority: 1);
+        Button(card, "Continue", "match-continue", Middle, new Vector2(0f, -150f), new Vector2(360f, 100f), screen.ContinueButtonPressed, submitPriority: 1).Localised();
         screen.m_winLoseAnimator = ScreenClips.Animate(banner, ScreenClips.EndBanner(), GameScreen.ANIM_YOUWIN, GameScreen.ANIM_YOULOSE);
         // On real time: after giving up it comes over a match frozen where it stood.
         banner.GetComponent<Kickabout.Platform.Animation.Animator>()!.UpdateMode = Kickabout.Platform.Animation.AnimatorUpdateMode.UnscaledTime;
@@ -135,7 +136,7 @@ public static class GameScreenTemplate
         var size = new Vector2(200f, 64f);
         var tag = UiBuilder.Element(root, "ReplayTag").Centre(Vector2.Zero, new Vector2(size.X * 0.5f + 24f, size.Y * 0.5f + 24f), size).SceneObject;
         Plate(tag, "Plate", size, RED, PLATE_RIM, 18, 3);
-        Label(tag, "Text", "REPLAY", 40, TEXT, Vector2.Zero, size, bold: true);
+        Label(tag, "Text", "match-replay", 40, TEXT, Vector2.Zero, size, bold: true).Localised();
         tag.SetActive(false);
         screen.m_replayTag = tag;
     }
@@ -145,7 +146,7 @@ public static class GameScreenTemplate
         var hint = UiBuilder.Panel(root, "Hint").SceneObject;
         UiBuilder.Image(hint, "Dim", INK.WithAlpha(0.6f), raycastTarget: true);
         // Below the scoreboard, so the opponent's name stays readable over the dimmed match.
-        var card = HowToPlayTemplate.Card(hint, new Vector2(0f, -52f), "PLAY!", screen.FUTEPpressed, submitPriority: 2);
+        var card = HowToPlayTemplate.Card(hint, new Vector2(0f, -52f), "hint-play", screen.FUTEPpressed, submitPriority: 2);
         card.AddComponent<CardFit>().m_topReserve = ScoreboardBottom;
         screen.m_fute = hint;
     }

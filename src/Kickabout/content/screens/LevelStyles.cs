@@ -5,10 +5,10 @@ public static class LevelStyles
 {
     public static string Word(Player.aiDifficultyEnum level) => level switch
     {
-        Player.aiDifficultyEnum.Easy => "EASY",
-        Player.aiDifficultyEnum.Med => "MEDIUM",
-        Player.aiDifficultyEnum.Hard => "HARD",
-        _ => "HELL",
+        Player.aiDifficultyEnum.Easy => Lang.Get("level-easy"),
+        Player.aiDifficultyEnum.Med => Lang.Get("level-medium"),
+        Player.aiDifficultyEnum.Hard => Lang.Get("level-hard"),
+        _ => Lang.Get("level-hell"),
     };
 
     public static Color Colour(Player.aiDifficultyEnum level) => level switch

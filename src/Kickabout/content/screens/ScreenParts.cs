@@ -65,8 +65,25 @@ public static class ScreenParts
         button.OnClick.AddListener(onClick);
         var label = UiBuilder.Label(rect.SceneObject, "Caption", caption, (int)(size.Y * 0.46f), TEXT);
         label.FontStyle = FontStyle.Bold;
+        // A caption that fills its box (a long word, a large text size) keeps clear of the rounded rim.
+        float pad = size.Y * 0.16f;
+        label.RectTransform.SetOffsets(new Vector2(pad, 4f), new Vector2(-pad, -4f));
         var shortcut = rect.SceneObject.AddComponent<SubmitShortcut>();
         shortcut.m_priority = submitPriority;
+        return button;
+    }
+
+    /// <summary>Takes the label's text as a message key and keeps it in the interface language.</summary>
+    public static Text Localised(this Text label) => LocalisedText.Bind(label, label.Value);
+
+    /// <summary>Takes the button's caption as a message key and keeps it in the interface language.</summary>
+    public static Button Localised(this Button button)
+    {
+        var caption = button.GetComponentInChildren<Text>();
+        if (caption != null)
+        {
+            LocalisedText.Bind(caption, caption.Value);
+        }
         return button;
     }
 }

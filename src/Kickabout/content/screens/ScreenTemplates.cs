@@ -27,8 +27,8 @@ public static class ScreenTemplates
     {
         var (root, screen) = Root<LevelCompleteScreen>("LevelCompleteScreen", ScreenID.RESULT_SCREEN);
         Backdrop(root);
-        Title(root, "Level complete!");
-        MainButton(root, "Continue", screen.ResetGame);
+        Title(root, "result-level-complete").Localised();
+        MainButton(root, "result-continue", screen.ResetGame).Localised();
         return root;
     }
 
@@ -36,8 +36,8 @@ public static class ScreenTemplates
     {
         var (root, screen) = Root<GameOverScreen>("GameOverScreen", ScreenID.RESULT_SCREEN);
         Backdrop(root);
-        Title(root, "Game over");
-        MainButton(root, "Try again", screen.ResetGame);
+        Title(root, "result-game-over").Localised();
+        MainButton(root, "result-try-again", screen.ResetGame).Localised();
         return root;
     }
 
@@ -45,7 +45,7 @@ public static class ScreenTemplates
     {
         var (root, _) = Root<LevelSelectScreen>("LevelSelectScreen", ScreenID.CHALLENGES_MAP_SCREEN);
         Backdrop(root);
-        Title(root, "Choose a level");
+        Title(root, "result-choose-level").Localised();
         return root;
     }
 

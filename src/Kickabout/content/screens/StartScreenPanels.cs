@@ -37,9 +37,9 @@ public static class StartScreenPanels
         var cardSize = new Vector2(640f, 340f);
         var card = Box(quit, "Card", Vector2.Zero, cardSize).SceneObject;
         Plate(card, "Plate", cardSize, CARD, PLATE_RIM, 36, 6);
-        Label(card, "Title", "Quit the game?", 60, YELLOW, new Vector2(0f, 80f), new Vector2(600f, 84f), bold: true);
-        Button(card, "Yes", "QUIT", Middle, new Vector2(-150f, -70f), new Vector2(260f, 96f), screen.Quit, submitPriority: 50);
-        screen.m_stay = Button(card, "No", "STAY", Middle, new Vector2(150f, -70f), new Vector2(260f, 96f), screen.CancelQuit, submitPriority: -1);
+        Label(card, "Title", "start-quit-title", 60, YELLOW, new Vector2(0f, 80f), new Vector2(600f, 84f), bold: true).Localised();
+        Button(card, "Yes", "start-quit-yes", Middle, new Vector2(-150f, -70f), new Vector2(260f, 96f), screen.Quit, submitPriority: 50).Localised();
+        screen.m_stay = Button(card, "No", "start-quit-no", Middle, new Vector2(150f, -70f), new Vector2(260f, 96f), screen.CancelQuit, submitPriority: -1).Localised();
         quit.SetActive(false);
         screen.m_quitQuestion = quit;
 
@@ -67,7 +67,7 @@ public static class StartScreenPanels
     {
         var panel = UiBuilder.Panel(root, "HowToPlayPanel").SceneObject;
         UiBuilder.Image(panel, "Dim", INK.WithAlpha(0.72f), raycastTarget: true);
-        HowToPlayTemplate.Card(panel, Vector2.Zero, "GOT IT", screen.CloseHowToPlay, submitPriority: 45).AddComponent<CardFit>();
+        HowToPlayTemplate.Card(panel, Vector2.Zero, "hint-got-it", screen.CloseHowToPlay, submitPriority: 45).AddComponent<CardFit>();
         panel.SetActive(false);
         screen.m_howToPlay = panel;
     }

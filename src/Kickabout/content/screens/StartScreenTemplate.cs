@@ -28,7 +28,7 @@ public static class StartScreenTemplate
     public const float GROWN_SCALE = 1.1f;
 
     /// <summary>The word on the next opponent's tile, and its colours.</summary>
-    public const string NEXT_WORD = "NEXT";
+    public const string NEXT_WORD = "board-next";
     private static readonly Color NEXT_COLOUR = Color.FromBytes(255, 150, 30);
     private static readonly Color NEXT_RIM = Color.FromBytes(150, 70, 0);
 
@@ -67,7 +67,7 @@ public static class StartScreenTemplate
         var (root, screen) = ScreenTemplates.Root<StartScreen>("StartScreen", ScreenID.START_SCREEN);
 
         UiBuilder.Image(root, "Background", Color.White, ScreenArt.Gradient(4, 256, Color.FromBytes(36, 70, 150), Color.FromBytes(10, 18, 48)));
-        var title = Label(root, "Title", "Kickabout Cup", 72, YELLOW, Vector2.Zero, new Vector2(900f, 90f), bold: true);
+        var title = Label(root, "Title", "start-title", 72, YELLOW, Vector2.Zero, new Vector2(900f, 90f), bold: true).Localised();
         title.Centre(new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(900f, 90f));
 
         var boardArea = UiBuilder.Element(root, "BoardArea").Stretch(10f, 112f, 10f, 96f).SceneObject;
@@ -77,7 +77,7 @@ public static class StartScreenTemplate
         tallArea.m_portraitMargins = new Vector4(10f, 218f, 10f, 96f);
         var board = BuildBoard(boardArea);
 
-        var play = Button(root, "Play", "PLAY", new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(300f, 88f), screen.StartGame, submitPriority: 0);
+        var play = Button(root, "Play", "start-play", new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(300f, 88f), screen.StartGame, submitPriority: 0).Localised();
         var playFit = play.SceneObject.AddComponent<PortraitPlacement>();
         playFit.m_portraitCentre = new Vector2(0f, 62f);
         playFit.m_fitWidth = BOTTOM_ROW_WIDTH;
@@ -102,8 +102,8 @@ public static class StartScreenTemplate
         var size = new Vector2(320f, 104f);
         var tag = UiBuilder.Element(overlay, "DemoTag").Centre(new Vector2(0.5f, 1f), new Vector2(0f, -90f), size).SceneObject;
         Plate(tag, "Plate", size, PLATE.WithAlpha(0.9f), PLATE_RIM, 28, 4);
-        Label(tag, "Text", "DEMO", 72, YELLOW, Vector2.Zero, size, bold: true);
-        var hint = Label(overlay, "Hint", "Press any key", 34, TEXT, Vector2.Zero, new Vector2(900f, 50f));
+        Label(tag, "Text", "start-demo", 72, YELLOW, Vector2.Zero, size, bold: true).Localised();
+        var hint = Label(overlay, "Hint", "start-demo-hint", 34, TEXT, Vector2.Zero, new Vector2(900f, 50f)).Localised();
         hint.Centre(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(900f, 50f));
         overlay.SetActive(false);
         demo.m_overlay = overlay;
@@ -182,7 +182,7 @@ public static class StartScreenTemplate
 
         var badge = Box(frame, "NewBadge", BADGE_WIDE, new Vector2(70f, 70f)).SceneObject;
         badge.AddComponent<Image>().Sprite = ScreenArt.Burst(96, Color.FromBytes(236, 60, 60), Color.FromBytes(140, 20, 20));
-        Label(badge, "Text", "NEW", 22, TEXT, Vector2.Zero, new Vector2(70f, 36f), bold: true);
+        Label(badge, "Text", "board-new", 22, TEXT, Vector2.Zero, new Vector2(70f, 36f), bold: true).Localised();
         board.m_newBadge = badge;
 
         var markers = UiBuilder.Panel(frame, "Markers").SceneObject;
@@ -284,18 +284,19 @@ public static class StartScreenTemplate
         for (int round = 0; round < RoundNames.NAMES.Length; round++)
         {
             string name = RoundNames.NAMES[round];
+            // Each label follows the interface language.
             var top = TilePlaces(round, tall)[0];
             if (round == 3)
             {
                 var place = tall ? new Vector2(top.X, top.Y + TILE_SIZE.Y * 0.5f * GROWN_SCALE + 24f) : new Vector2(0f, ROUND_LABEL_Y);
-                Label(parent, "Round" + (round + 1), name, 22, SOFT_TEXT, place, box, bold: true);
+                Label(parent, "Round" + (round + 1), name, 22, SOFT_TEXT, place, box, bold: true).Localised();
                 continue;
             }
             float y = tall ? TALL_ROUND_LABEL_Y : ROUND_LABEL_Y;
-            Label(parent, "Round" + (round + 1), name, 22, SOFT_TEXT, new Vector2(top.X, y), box, bold: true);
+            Label(parent, "Round" + (round + 1), name, 22, SOFT_TEXT, new Vector2(top.X, y), box, bold: true).Localised();
             if (!tall)
             {
-                Label(parent, "Round" + (round + 1), name, 22, SOFT_TEXT, new Vector2(-top.X, y), box, bold: true);
+                Label(parent, "Round" + (round + 1), name, 22, SOFT_TEXT, new Vector2(-top.X, y), box, bold: true).Localised();
             }
         }
     }
@@ -364,7 +365,7 @@ public static class StartScreenTemplate
         var tag = UiBuilder.Image(tile, "NextTag", Color.White, ScreenArt.Plate((int)tagSize.X, (int)tagSize.Y, 9, NEXT_COLOUR, NEXT_RIM, 2));
         // Half of it over the plate, so it clears the tile above even when this one has grown.
         tag.RectTransform.Centre(new Vector2(1f, 1f), new Vector2(-tagSize.X * 0.5f - 8f, -4f), tagSize);
-        Label(tag.SceneObject, "Text", NEXT_WORD, 14, INK, Vector2.Zero, tagSize, bold: true);
+        Label(tag.SceneObject, "Text", NEXT_WORD, 14, INK, Vector2.Zero, tagSize, bold: true).Localised();
         tag.SceneObject.SetActive(false);
         widget.m_nextTag = tag.SceneObject;
 
@@ -413,7 +414,7 @@ public static class StartScreenTemplate
         var size = TROPHY_CASE_SIZE;
         var trophyCase = Box(frame, "TrophyCase", TROPHY_CASE_WIDE, size).SceneObject;
         Plate(trophyCase, "Plate", size, PLATE.WithAlpha(0.85f), PLATE_RIM, 16, 3);
-        Label(trophyCase, "Caption", "CUPS WON", 16, SOFT_TEXT, new Vector2(0f, 26f), new Vector2(size.X, 22f), bold: true);
+        Label(trophyCase, "Caption", "start-cups-won", 16, SOFT_TEXT, new Vector2(0f, 26f), new Vector2(size.X, 22f), bold: true).Localised();
         board.m_trophies = new SceneObject[TROPHY_SLOTS];
         const float step = 30f;
         for (int i = 0; i < TROPHY_SLOTS; i++)
@@ -464,13 +465,13 @@ public static class StartScreenTemplate
         var size = new Vector2(700f, 500f);
         var card = Box(panel, "Card", Vector2.Zero, size).SceneObject;
         Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
-        Label(card, "Title", "CUP WON!", 76, YELLOW, new Vector2(0f, 190f), new Vector2(660f, 96f), bold: true);
+        Label(card, "Title", "cup-won-title", 76, YELLOW, new Vector2(0f, 190f), new Vector2(660f, 96f), bold: true).Localised();
         var cup = Box(card, "Cup", new Vector2(0f, 40f), new Vector2(190f, 190f)).SceneObject;
         board.m_tournamentWonCup = cup.AddComponent<Image>();
         board.m_tournamentWonCup.Sprite = ScreenArt.Cup(192);
         board.m_tournamentWonCup.RaycastTarget = false;
         board.m_tournamentWonText = Label(card, "CupName", "", 46, TEXT, new Vector2(0f, -86f), new Vector2(640f, 60f), bold: true);
-        Button(card, "NextCup", "NEXT CUP", Middle, new Vector2(0f, -180f), new Vector2(360f, 96f), board.PressedTournamentWon, submitPriority: 10);
+        Button(card, "NextCup", "cup-won-next", Middle, new Vector2(0f, -180f), new Vector2(360f, 96f), board.PressedTournamentWon, submitPriority: 10).Localised();
         board.m_tournamentWon = panel;
         panel.SetActive(false);
     }

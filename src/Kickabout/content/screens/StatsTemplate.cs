@@ -29,7 +29,7 @@ public static class StatsTemplate
         control.m_caption.Centre(Middle, new Vector2(0f, 14f), new Vector2(DAILY_SIZE.X, 40f));
         control.m_detail = Label(daily.SceneObject, "Detail", "", 17, TEXT, new Vector2(0f, -22f), new Vector2(DAILY_SIZE.X, 26f), bold: true);
 
-        var stats = Button(root, "Stats", "STATS", corner, new Vector2(-110f, 62f), STATS_SIZE, screen.OpenStats, submitPriority: -1);
+        var stats = Button(root, "Stats", "stats-button", corner, new Vector2(-110f, 62f), STATS_SIZE, screen.OpenStats, submitPriority: -1).Localised();
         Portrait(stats, Vector2.Zero, new Vector2(STATS_SIZE.X * 0.5f + 14f, 62f));
     }
 
@@ -48,7 +48,7 @@ public static class StatsTemplate
         UiBuilder.Image(stats, "Dim", INK.WithAlpha(0.72f), raycastTarget: true);
         var card = Box(stats, "Card", Vector2.Zero, CARD_SIZE).SceneObject;
         Plate(card, "Plate", CARD_SIZE, CARD, PLATE_RIM, 36, 6);
-        Label(card, "Title", "STATS", 50, YELLOW, new Vector2(0f, 296f), new Vector2(640f, 64f), bold: true);
+        Label(card, "Title", "stats-title", 50, YELLOW, new Vector2(0f, 296f), new Vector2(640f, 64f), bold: true).Localised();
         var panel = card.AddComponent<StatsPanel>();
         var captions = StatsPanel.CAPTIONS;
         int rows = captions.Length / 2;
@@ -57,11 +57,11 @@ public static class StatsTemplate
         {
             float x = i < rows ? -170f : 170f;
             float y = 238f - ROW_STEP * (i % rows);
-            Label(card, "Caption", captions[i], 20, SOFT_TEXT, new Vector2(x - 40f, y), new Vector2(240f, 30f), bold: true, alignment: TextAnchor.MiddleLeft);
+            Label(card, "Caption", captions[i], 20, SOFT_TEXT, new Vector2(x - 40f, y), new Vector2(240f, 30f), bold: true, alignment: TextAnchor.MiddleLeft).Localised();
             panel.m_values[i] = Label(card, "Value", "", 22, TEXT, new Vector2(x + 95f, y), new Vector2(150f, 30f), bold: true, alignment: TextAnchor.MiddleRight);
         }
 
-        Label(card, "RecentCaption", "LAST 20 MATCHES", 20, SOFT_TEXT, new Vector2(0f, -26f), new Vector2(600f, 28f), bold: true);
+        Label(card, "RecentCaption", "stats-recent", 20, SOFT_TEXT, new Vector2(0f, -26f), new Vector2(600f, 28f), bold: true).Localised();
         var strip = Box(card, "Results", new Vector2(0f, -66f), new Vector2(CHART_SIZE.X, 40f)).SceneObject;
         UiBuilder.Image(Box(strip, "MiddleLine", Vector2.Zero, new Vector2(CHART_SIZE.X, 2f)).SceneObject, "Line", SOFT_TEXT.WithAlpha(0.5f));
         panel.m_bars = new Image[PlayerRecord.RECENT_COUNT];
@@ -76,9 +76,9 @@ public static class StatsTemplate
         panel.m_lossColour = RED;
         panel.m_emptyColour = SOFT_TEXT.WithAlpha(0.4f);
 
-        Label(card, "GoalsCaption", "GOALS PER MATCH", 20, SOFT_TEXT, new Vector2(-100f, -112f), new Vector2(300f, 28f), bold: true);
-        Label(card, "ForKey", "FOR", 20, YELLOW, new Vector2(110f, -112f), new Vector2(80f, 28f), bold: true);
-        Label(card, "AgainstKey", "AGAINST", 20, RED, new Vector2(210f, -112f), new Vector2(120f, 28f), bold: true);
+        Label(card, "GoalsCaption", "stats-goals-chart", 20, SOFT_TEXT, new Vector2(-100f, -112f), new Vector2(300f, 28f), bold: true).Localised();
+        Label(card, "ForKey", "stats-for", 20, YELLOW, new Vector2(110f, -112f), new Vector2(80f, 28f), bold: true).Localised();
+        Label(card, "AgainstKey", "stats-against", 20, RED, new Vector2(210f, -112f), new Vector2(120f, 28f), bold: true).Localised();
         var chart = Box(card, "GoalsChart", new Vector2(0f, -190f), CHART_SIZE).SceneObject;
         for (int g = 0; g <= GameManager.MAX_GOALS; g++)
         {
@@ -90,7 +90,7 @@ public static class StatsTemplate
         panel.m_goalsAgainst = Line(chart, "Against", RED.WithAlpha(0.85f), dot);
         panel.m_goalsFor = Line(chart, "For", YELLOW, dot);
 
-        Button(card, "Back", "BACK", Middle, new Vector2(0f, -286f), new Vector2(240f, 72f), screen.CloseStats, submitPriority: 30);
+        Button(card, "Back", "common-back", Middle, new Vector2(0f, -286f), new Vector2(240f, 72f), screen.CloseStats, submitPriority: 30).Localised();
         stats.SetActive(false);
         screen.m_stats = stats;
     }

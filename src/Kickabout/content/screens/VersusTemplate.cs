@@ -7,15 +7,15 @@ using static ScreenParts;
 /// <summary>The two-player pieces: the start screen's control and kit choice, and the match's result card.</summary>
 public static class VersusTemplate
 {
-    public const string KEYS_ONE = "W, Space, left Shift\ngamepad 1 A, left half of the screen";
-    public const string KEYS_TWO = "Up, right Shift, numpad 0\ngamepad 2 A, right half of the screen";
+    public const string KEYS_ONE = "versus-keys-one";
+    public const string KEYS_TWO = "versus-keys-two";
 
     /// <summary>The "2 PLAYERS" control beside play: built with the other controls, so the cards and panels opened later cover it.</summary>
     public static void Control(SceneObject root, StartScreen screen)
     {
         // Enter keeps pressing play: this control ranks below it.
         // Left of play; the daily cup and the stats take the right.
-        var two = Button(root, "TwoPlayers", "2 PLAYERS", new Vector2(0.5f, 0f), new Vector2(-285f, 62f), new Vector2(230f, 88f), screen.OpenVersus, submitPriority: -5);
+        var two = Button(root, "TwoPlayers", "start-two-players", new Vector2(0.5f, 0f), new Vector2(-285f, 62f), new Vector2(230f, 88f), screen.OpenVersus, submitPriority: -5).Localised();
         // A narrow screen has no room at the side of play: the control stands over it, under the board.
         var narrow = two.SceneObject.AddComponent<PortraitPlacement>();
         narrow.m_portraitAnchor = new Vector2(0.5f, 0f);
@@ -32,7 +32,7 @@ public static class VersusTemplate
         var size = new Vector2(700f, 540f);
         var card = Box(panel, "Card", Vector2.Zero, size).SceneObject;
         Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
-        Label(card, "Title", "Pick your kits", 60, YELLOW, new Vector2(0f, 210f), new Vector2(660f, 76f), bold: true);
+        Label(card, "Title", "versus-title", 60, YELLOW, new Vector2(0f, 210f), new Vector2(660f, 76f), bold: true).Localised();
 
         var picker = panel.AddComponent<VersusKitPicker>();
         var kits = LookBook.Kits;
@@ -49,16 +49,16 @@ public static class VersusTemplate
             var plate = new Vector2(330f, 340f);
             var side = Box(card, p == 0 ? "PlayerOne" : "PlayerTwo", new Vector2(x, -10f), plate).SceneObject;
             Plate(side, "Plate", plate, PLATE, PLATE_RIM, 24, 3);
-            Label(side, "Name", p == 0 ? GameScreen.PLAYER_ONE : GameScreen.PLAYER_TWO, 40, TEXT, new Vector2(0f, 130f), new Vector2(310f, 50f), bold: true);
+            Label(side, "Name", p == 0 ? GameScreen.PLAYER_ONE : GameScreen.PLAYER_TWO, 40, TEXT, new Vector2(0f, 130f), new Vector2(310f, 50f), bold: true).Localised();
             var shirt = Box(side, "Shirt", new Vector2(0f, 35f), new Vector2(120f, 120f)).SceneObject.AddComponent<Image>();
             shirt.PreserveAspect = true;
             shirt.RaycastTarget = false;
             picker.m_shirts[p] = shirt;
             picker.m_kitLabels[p] = Label(side, "Kit", "", 36, TEXT, new Vector2(0f, -50f), new Vector2(310f, 46f), bold: true);
             picker.m_states[p] = Label(side, "State", "", 20, YELLOW, new Vector2(0f, -90f), new Vector2(310f, 30f), bold: true);
-            Label(side, "Keys", p == 0 ? KEYS_ONE : KEYS_TWO, 18, SOFT_TEXT, new Vector2(0f, -135f), new Vector2(300f, 50f));
+            Label(side, "Keys", p == 0 ? KEYS_ONE : KEYS_TWO, 18, SOFT_TEXT, new Vector2(0f, -135f), new Vector2(300f, 50f)).Localised();
         }
-        Button(card, "Back", "BACK", Middle, new Vector2(0f, -225f), new Vector2(220f, 64f), screen.CloseVersus, submitPriority: 20);
+        Button(card, "Back", "common-back", Middle, new Vector2(0f, -225f), new Vector2(220f, 64f), screen.CloseVersus, submitPriority: 20).Localised();
         panel.SetActive(false);
         screen.m_versus = picker;
     }
@@ -81,8 +81,8 @@ public static class VersusTemplate
         Plate(card, "Plate", size, CARD, PLATE_RIM, 36, 6);
         screen.m_winnerName = Label(card, "Winner", "", 80, YELLOW, new Vector2(0f, 128f), new Vector2(660f, 120f), bold: true);
         screen.m_versusScore = Label(card, "Score", "", 72, TEXT, new Vector2(0f, 10f), new Vector2(640f, 96f), bold: true);
-        Button(card, "Rematch", "REMATCH", Middle, new Vector2(-165f, -150f), new Vector2(300f, 100f), screen.RematchPressed, submitPriority: 3);
-        Button(card, "Back", "BACK", Middle, new Vector2(165f, -150f), new Vector2(300f, 100f), screen.VersusBackPressed, submitPriority: 2);
+        Button(card, "Rematch", "versus-rematch", Middle, new Vector2(-165f, -150f), new Vector2(300f, 100f), screen.RematchPressed, submitPriority: 3).Localised();
+        Button(card, "Back", "common-back", Middle, new Vector2(165f, -150f), new Vector2(300f, 100f), screen.VersusBackPressed, submitPriority: 2).Localised();
         panel.SetActive(false);
         screen.m_versusResult = panel;
     }

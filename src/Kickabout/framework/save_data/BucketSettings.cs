@@ -1,6 +1,9 @@
 namespace TXCore.SaveData;
 
-/// <summary>The game's settings beyond the sound switch: the two volumes, full screen, and a hint asked for again.</summary>
+/// <summary>
+/// The game's settings beyond the sound switch: the two volumes, full screen, a hint asked for again, the interface
+/// language, the text size and reduced motion.
+/// </summary>
 public class BucketSettings : BucketBase
 {
     public const string BUCKET_KEY = "BUCKET_SETTINGS";
@@ -8,6 +11,9 @@ public class BucketSettings : BucketBase
     public const string SFX_VOLUME = "sfx_volume";
     public const string FULL_SCREEN = "full_screen";
     public const string HINT_DUE = "hint_due";
+    public const string LANGUAGE = "language";
+    public const string TEXT_SIZE = "text_size";
+    public const string REDUCE_MOTION = "reduce_motion";
 
     public override string GetBucketKey() => BUCKET_KEY;
 
@@ -17,5 +23,8 @@ public class BucketSettings : BucketBase
         RegisterKey(keyBucketDict, SFX_VOLUME);
         RegisterKey(keyBucketDict, FULL_SCREEN);
         RegisterKey(keyBucketDict, HINT_DUE);
+        RegisterKey(keyBucketDict, LANGUAGE);
+        RegisterKey(keyBucketDict, TEXT_SIZE);
+        RegisterKey(keyBucketDict, REDUCE_MOTION);
     }
 }

@@ -13,6 +13,10 @@ public class CameraBall : Component
 {
     public const float LIMIT_VALUE = 1.6f;
 
+    /// <summary>How fast the camera closes on the ball (share of the gap per second); calmer with reduced motion.</summary>
+    public const float FOLLOW_RATE = 2f;
+    public const float CALM_RATE = 0.8f;
+
     public static CameraBall? Instance;
 
     static CameraBall() => TXCore.Utils.MonoSingletonState.Register(() => Instance = null);
@@ -63,7 +67,7 @@ public class CameraBall : Component
         }
         var p = m_target.Position;
         float s = m_targetBody != null && m_targetBody.Velocity.X < 0f ? -1f : 1f;
-        float t = MathF.Min(2f * Time.DeltaTime, 1f);
+        float t = MathF.Min((GameSettings.MotionReduced ? CALM_RATE : FOLLOW_RATE) * Time.DeltaTime, 1f);
         m_followPos = Vector3.Lerp(m_followPos, new Vector3(s, p.Y, p.Z), t);
         m_look = new Vector3(Math.Clamp(m_followPos.X, -LIMIT_VALUE, LIMIT_VALUE), Transform.Position.Y, m_followPos.Z);
         m_camera ??= Camera.Main;

@@ -21,9 +21,13 @@ public class CameraShake : Component
     internal static float ShakeDuration => m_shakeDuration;
     internal static float ShakeAmount => m_shakeAmount;
 
-    /// <summary>Starts, or restarts with new values, a shake.</summary>
+    /// <summary>Starts, or restarts with new values, a shake; none while reduced motion is on.</summary>
     public static void ShakeCamera(float duration, float magnitude, float decreaseFactor)
     {
+        if (GameSettings.MotionReduced)
+        {
+            return;
+        }
         m_canShakeCamera = true;
         m_shakeDuration = duration;
         m_shakeAmount = magnitude;

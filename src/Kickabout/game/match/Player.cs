@@ -139,7 +139,7 @@ public partial class Player : Component
         }
         else if (match != null)
         {
-            ApplyLook(match.Opponent.data);
+            ApplyLook(KitContrast.Against(match.Player.data, match.Opponent.data));
         }
         var manager = GameManager.Instance;
         aiDifficulty = ChooseDifficulty(manager != null ? manager.CompletedCups : 0, TournamentManager.Instance.Round);

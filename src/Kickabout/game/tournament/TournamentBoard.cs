@@ -70,7 +70,7 @@ public class TournamentBoard : Component
         }
         if (daily != null)
         {
-            ApplyCupLook($"{m_dailyName} {DailyCup.DateLabel(daily.Day)}", m_dailyColor);
+            ApplyCupLook(Lang.Get(m_dailyName, "date", Lang.DayAndMonth(daily.Day)), m_dailyColor);
         }
         else
         {
@@ -195,7 +195,7 @@ public class TournamentBoard : Component
             TXCore.Logger.LogError(SharedSystems.TOURNAMENT, "the board has no cup names or colours");
             return;
         }
-        ApplyCupLook(m_cupNames[Math.Min(cupIndex, m_cupNames.Length - 1)], m_cupColor[Math.Min(cupIndex, m_cupColor.Length - 1)]);
+        ApplyCupLook(Lang.Get(m_cupNames[Math.Min(cupIndex, m_cupNames.Length - 1)]), m_cupColor[Math.Min(cupIndex, m_cupColor.Length - 1)]);
     }
 
     private void ApplyCupLook(string name, Color colour)

@@ -66,7 +66,8 @@ public class TournamentWidget : Component
             TXCore.Logger.LogError(SharedSystems.TOURNAMENT, "a board tile has no name label");
             return;
         }
-        m_name.Value = player.name;
+        // The player's own tile says "you" in the interface language; the stored name stays as it is.
+        m_name.Value = player.isPlayer ? Lang.Get("board-you") : player.name;
         if (!player.isPlayer)
         {
             return;

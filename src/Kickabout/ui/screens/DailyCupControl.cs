@@ -36,13 +36,13 @@ public class DailyCupControl : Component
         m_shownDay = today;
         m_shownHours = -1;
         int streak = DailySave.Streak(today);
-        string caption = "DAILY CUP";
+        string caption = Lang.Get("daily-caption");
         string detail;
         bool pressable = true;
         if (daily != null && !daily.Started)
         {
-            caption = "MY CUP";
-            detail = "BACK TO YOUR CUP";
+            caption = Lang.Get("daily-mine");
+            detail = Lang.Get("daily-back");
         }
         else if (daily != null)
         {
@@ -54,12 +54,12 @@ public class DailyCupControl : Component
             // The caption says why the control is dead and when it wakes.
             m_shownHours = HoursToNext();
             caption = NextCupText(m_shownHours);
-            detail = $"{(won ? "WON" : "DONE")} - STREAK {streak}";
+            detail = Lang.Get(won ? "daily-won" : "daily-done", "days", streak);
             pressable = false;
         }
         else
         {
-            detail = streak > 0 ? StreakText(streak) : "NEW EVERY DAY";
+            detail = streak > 0 ? StreakText(streak) : Lang.Get("daily-new");
         }
         if (m_caption != null)
         {
@@ -103,7 +103,7 @@ public class DailyCupControl : Component
         return (int)((left + HOUR_MS - 1) / HOUR_MS);
     }
 
-    public static string NextCupText(int hours) => $"NEXT IN {hours} H";
+    public static string NextCupText(int hours) => Lang.Get("daily-next", "hours", hours);
 
-    public static string StreakText(int streak) => streak == 1 ? "STREAK: 1 DAY" : $"STREAK: {streak} DAYS";
+    public static string StreakText(int streak) => Lang.Get("daily-streak", "days", streak);
 }

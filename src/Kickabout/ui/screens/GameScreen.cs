@@ -20,19 +20,21 @@ public class GameScreen : UI.Screen
     /// <summary>Seconds of game time between the deciding goal and the end banner.</summary>
     public const float END_BANNER_DELAY = 1f;
 
+    /// <summary>Message keys of the lines under a lost match's banner, one picked at random.</summary>
     public string[] m_loseFlavourText =
     [
-        "You did great... but try again!",
-        "Nice match, try again!",
-        "So close! Try again!",
-        "The referee was on the other side! try again!",
+        "match-lose-1",
+        "match-lose-2",
+        "match-lose-3",
+        "match-lose-4",
     ];
 
+    /// <summary>Message keys of the lines under a won match's banner.</summary>
     public string[] m_winFlavourtext =
     [
-        "Well done!",
-        "A new star is born",
-        "Congratulations!",
+        "match-win-1",
+        "match-win-2",
+        "match-win-3",
     ];
 
     public UIAnimator? m_goaltextAnimator;
@@ -51,8 +53,9 @@ public class GameScreen : UI.Screen
     public Text? m_winnerName;
     public Text? m_versusScore;
 
-    public const string PLAYER_ONE = "PLAYER 1";
-    public const string PLAYER_TWO = "PLAYER 2";
+    /// <summary>Message keys of the two players' names.</summary>
+    public const string PLAYER_ONE = "versus-player-one";
+    public const string PLAYER_TWO = "versus-player-two";
 
     /// <summary>Shown while the deciding goal is replayed behind the end banner.</summary>
     public SceneObject? m_replayTag;
@@ -86,13 +89,17 @@ public class GameScreen : UI.Screen
             // Two players know the keys from the kit choice: no hint, and both names on the board.
             if (m_opponentName != null)
             {
-                m_opponentName.Value = PLAYER_TWO;
+                m_opponentName.Value = Lang.Get(PLAYER_TWO);
             }
             if (m_sidesLabel != null)
             {
-                m_sidesLabel.Value = "<color=#ffeb04>" + PLAYER_ONE + "</color>  vs";
+                m_sidesLabel.Value = Lang.Get("versus-sides", "player", Lang.Get(PLAYER_ONE));
             }
             return;
+        }
+        if (m_sidesLabel != null)
+        {
+            m_sidesLabel.Value = Lang.Get("match-sides");
         }
 
         var level = Player.CurrentFixtureLevel();
@@ -222,7 +229,7 @@ public class GameScreen : UI.Screen
         var lines = playerWin ? m_winFlavourtext : m_loseFlavourText;
         if (m_falvourText != null && lines.Length > 0)
         {
-            m_falvourText.Value = lines[SharedRandom.Range(0, lines.Length)];
+            m_falvourText.Value = Lang.Get(lines[SharedRandom.Range(0, lines.Length)]);
         }
     }
 
@@ -238,7 +245,7 @@ public class GameScreen : UI.Screen
         var colours = manager.VersusColours;
         if (m_winnerName != null)
         {
-            m_winnerName.Value = (leftWon ? PLAYER_ONE : PLAYER_TWO) + " WINS!";
+            m_winnerName.Value = Lang.Get("versus-wins", "player", Lang.Get(leftWon ? PLAYER_ONE : PLAYER_TWO));
             m_winnerName.Color = leftWon ? colours.Left : colours.Right;
         }
         if (m_versusScore != null)

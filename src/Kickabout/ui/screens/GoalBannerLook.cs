@@ -13,7 +13,7 @@ public class GoalBannerLook : Component
     public Text? m_shadow;
     public Sprite? m_playerPlate;
     public Sprite? m_opponentPlate;
-    public string m_playerWords = "GOAL!";
+    public string m_playerWords = "match-goal";
     public string m_opponentWords = "";
     public Color m_playerColour = Color.White;
     public Color m_opponentColour = Color.White;
@@ -40,7 +40,7 @@ public class GoalBannerLook : Component
         {
             return;
         }
-        label.Value = playerScored ? m_playerWords : m_opponentWords;
+        label.Value = Lang.Get(playerScored ? m_playerWords : m_opponentWords);
         label.FontSize = playerScored ? m_playerSize : m_opponentSize;
         if (tinted)
         {

@@ -38,11 +38,12 @@ public class KnockedOutMoment : Component
         string roundName = RoundName(round);
         if (m_title != null)
         {
-            m_title.Value = $"Knocked out in the {roundName} by {winner.name}";
+            // The round's number goes along too, so a language can word each round its own way.
+            m_title.Value = Lang.In(Lang.Current, "knocked-out-title", ("round", roundName), ("index", round + 1), ("winner", winner.name));
         }
         if (m_bestRound != null)
         {
-            m_bestRound.Value = $"Best round reached: {roundName}";
+            m_bestRound.Value = Lang.In(Lang.Current, "knocked-out-best", ("round", roundName), ("index", round + 1));
         }
         if (m_shirt != null)
         {
@@ -58,7 +59,7 @@ public class KnockedOutMoment : Component
     }
 
     private string RoundName(int round) =>
-        m_roundNames.Length == 0 ? $"round {round + 1}" : m_roundNames[Math.Clamp(round, 0, m_roundNames.Length - 1)];
+        m_roundNames.Length == 0 ? Lang.Get("board-round-other", "round", round + 1) : Lang.Get(m_roundNames[Math.Clamp(round, 0, m_roundNames.Length - 1)]);
 
     private IEnumerator Moment()
     {

@@ -28,8 +28,9 @@ public class MatchPause : BaseBehaviour
     public Text? m_countIn;
     public Text? m_giveUpNote;
 
-    public const string CUP_GIVE_UP_NOTE = "It counts as a lost match.";
-    public const string VERSUS_GIVE_UP_NOTE = "Nobody wins: back to the start.";
+    /// <summary>Message keys of the give-up question's note in a cup and in a two-player match.</summary>
+    public const string CUP_GIVE_UP_NOTE = "pause-give-up-cup";
+    public const string VERSUS_GIVE_UP_NOTE = "pause-give-up-versus";
 
     [NonSerialized] private bool m_paused;
     [NonSerialized] private float m_timeScaleBefore = 1f;
@@ -116,7 +117,7 @@ public class MatchPause : BaseBehaviour
     {
         if (m_giveUpNote != null)
         {
-            m_giveUpNote.Value = GameManager.Instance.IsVersusMatch ? VERSUS_GIVE_UP_NOTE : CUP_GIVE_UP_NOTE;
+            m_giveUpNote.Value = Lang.Get(GameManager.Instance.IsVersusMatch ? VERSUS_GIVE_UP_NOTE : CUP_GIVE_UP_NOTE);
         }
         ShowOnly(m_giveUpCard);
     }

@@ -2,8 +2,9 @@ using Kickabout.Platform.UI;
 using TXCore.Utils;
 
 /// <summary>
-/// The settings card: music and effects volume (0 to 100 %, heard while the slider moves), rumble, full screen and
-/// the how-to-play card. It reads the settings every time it opens, so the sound switch and F11 show here too.
+/// The settings card: music and effects volume (0 to 100 %, heard while the slider moves), rumble, full screen,
+/// language, text size, reduced motion and the how-to-play card. It reads the settings every time it opens,
+/// so the sound switch and F11 show here too.
 /// </summary>
 public class SettingsPanel : BaseBehaviour
 {
@@ -13,6 +14,9 @@ public class SettingsPanel : BaseBehaviour
     public Text? m_effectsValue;
     public Text? m_rumbleCaption;
     public Text? m_fullScreenCaption;
+    public Text? m_languageCaption;
+    public Text? m_textSizeCaption;
+    public Text? m_motionCaption;
 
     [NonSerialized] private bool m_wired;
 
@@ -41,15 +45,27 @@ public class SettingsPanel : BaseBehaviour
         }
         if (m_rumbleCaption != null)
         {
-            m_rumbleCaption.Value = GameSettings.Rumble ? "RUMBLE: ON" : "RUMBLE: OFF";
+            m_rumbleCaption.Value = Lang.Get(GameSettings.Rumble ? "settings-rumble-on" : "settings-rumble-off");
         }
         if (m_fullScreenCaption != null)
         {
-            m_fullScreenCaption.Value = GameSettings.FullScreen ? "FULL SCREEN: ON" : "FULL SCREEN: OFF";
+            m_fullScreenCaption.Value = Lang.Get(GameSettings.FullScreen ? "settings-full-screen-on" : "settings-full-screen-off");
+        }
+        if (m_languageCaption != null)
+        {
+            m_languageCaption.Value = Lang.Get("settings-language", "name", Lang.In(GameSettings.Language, "language-name"));
+        }
+        if (m_textSizeCaption != null)
+        {
+            m_textSizeCaption.Value = Lang.Get("settings-text-size", "percent", GameSettings.TextSize);
+        }
+        if (m_motionCaption != null)
+        {
+            m_motionCaption.Value = Lang.Get(GameSettings.ReduceMotion ? "settings-motion-on" : "settings-motion-off");
         }
     }
 
-    private static string Percent(float v) => MathF.Round(v * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+    private static string Percent(float v) => Lang.Get("settings-percent", "value", (int)MathF.Round(v * 100f));
 
     public void ToggleRumble()
     {
@@ -62,4 +78,25 @@ public class SettingsPanel : BaseBehaviour
         GameSettings.FullScreen = !GameSettings.FullScreen;
         Refresh();
     }
+
+    /// <summary>Steps to the next language; every text on screen follows.</summary>
+    public void NextLanguage()
+    {
+        GameSettings.NextLanguage();
+        Refresh();
+    }
+
+    /// <summary>Steps through 100, 125 and 150 % text size.</summary>
+    public void NextTextSize()
+    {
+        GameSettings.NextTextSize();
+        Refresh();
+    }
+
+    public void ToggleReduceMotion()
+    {
+        GameSettings.ReduceMotion = !GameSettings.ReduceMotion;
+        Refresh();
+    }
+
 }

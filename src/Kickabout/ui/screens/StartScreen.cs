@@ -54,9 +54,23 @@ public class StartScreen : Screen
 
     public void CloseVersus() => m_versus?.Close();
 
-    public void OpenSettings() => Show(m_settings, true);
+    [NonSerialized] private int m_languageAtOpen;
 
-    public void CloseSettings() => Show(m_settings, false);
+    public void OpenSettings()
+    {
+        m_languageAtOpen = Lang.Version;
+        Show(m_settings, true);
+    }
+
+    public void CloseSettings()
+    {
+        Show(m_settings, false);
+        // Texts the board and the corner controls build from data follow a new language with a fresh screen.
+        if (Lang.Version != m_languageAtOpen && GameManager.Instance != null)
+        {
+            GameManager.Instance.RestartGame();
+        }
+    }
 
     public void OpenStats() => Show(m_stats, true);
 

@@ -10,10 +10,11 @@ using Kickabout.Platform.UI;
 /// </summary>
 public class StatsPanel : Component
 {
+    /// <summary>Message keys of the rows' captions.</summary>
     public static readonly string[] CAPTIONS =
     [
-        "MATCHES", "WON", "LOST", "GOALS FOR", "GOALS AGAINST", "CUPS WON", "DAILY CUPS WON", "2-PLAYER MATCHES",
-        "LONGEST WIN RUN", "BEST CUP RUN", "FASTEST GOAL", "WINS ON EASY", "WINS ON MEDIUM", "WINS ON HARD", "WINS ON HELL", "DAILY STREAK",
+        "stats-matches", "stats-won", "stats-lost", "stats-goals-for", "stats-goals-against", "stats-cups-won", "stats-daily-won", "stats-versus",
+        "stats-win-run", "stats-best-run", "stats-fastest", "stats-wins-easy", "stats-wins-medium", "stats-wins-hard", "stats-wins-hell", "stats-daily-streak",
     ];
 
     public Text[] m_values = [];
@@ -73,21 +74,21 @@ public class StatsPanel : Component
             Number(r.Played), Number(r.Won), Number(r.Lost), Number(r.GoalsFor), Number(r.GoalsAgainst),
             Number(r.CupsWon), Number(r.DailyCupsWon), Number(r.Versus[0]),
             Number(r.LongestWinRun), CupRun(r.BestCupRun),
-            r.FastestGoalMs < 0 ? "-" : (r.FastestGoalMs / 1000f).ToString("0.0", CultureInfo.InvariantCulture) + " s",
+            r.FastestGoalMs < 0 ? Lang.Get("stats-none") : Lang.Get("stats-seconds", "seconds", (r.FastestGoalMs / 1000f).ToString("0.0", Lang.Culture)),
             Number(r.LevelWins[0]), Number(r.LevelWins[1]), Number(r.LevelWins[2]), Number(r.LevelWins[3]),
-            dailyStreak == 1 ? "1 DAY" : $"{dailyStreak} DAYS",
+            Lang.Get("stats-days", "days", dailyStreak),
         ];
     }
 
     /// <summary>How far the best cup went, by its rounds won.</summary>
     public static string CupRun(int roundsWon) => roundsWon switch
     {
-        <= 0 => "-",
-        1 => "QUARTER-FINAL",
-        2 => "SEMI-FINAL",
-        3 => "FINAL",
-        _ => "WON",
+        <= 0 => Lang.Get("stats-none"),
+        1 => Lang.Get("stats-run-quarter"),
+        2 => Lang.Get("stats-run-semi"),
+        3 => Lang.Get("stats-run-final"),
+        _ => Lang.Get("stats-run-won"),
     };
 
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Number(int value) => Lang.Number(value);
 }

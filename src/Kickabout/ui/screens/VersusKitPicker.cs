@@ -125,7 +125,8 @@ public class VersusKitPicker : Component
     {
         var manager = GameManager.Instance;
         var left = Look(manager, m_kit[0]);
-        var right = Look(manager, m_kit[1]);
+        // Two kits too close in lightness: player 2 plays in the away kit.
+        var right = KitContrast.Against(left, Look(manager, m_kit[1]));
         Close();
         manager.StartVersus(left, ColourOf(m_kit[0]), right, ColourOf(m_kit[1]));
     }
@@ -166,7 +167,7 @@ public class VersusKitPicker : Component
         }
         if (m_states[player] is { } state)
         {
-            state.Value = m_taken[player] ? "READY!" : "TAP: NEXT   HOLD: TAKE IT";
+            state.Value = Lang.Get(m_taken[player] ? "versus-ready" : "versus-choosing");
         }
     }
 }

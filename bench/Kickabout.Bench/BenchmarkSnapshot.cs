@@ -1,0 +1,63 @@
+using BenchmarkDotNet.Attributes;
+using Kickabout.Bench.Playtest;
+using Kickabout.Platform.Physics;
+
+namespace Kickabout.Bench;
+
+/// <summary>
+/// Rollback machinery on the real game scene in open play (both footballers, the ball, the pitch's colliders):
+/// capturing the physics state into its buffer and restoring it, the 64-bit state hash (of the live world, and of
+/// a buffer already captured), and a restore followed by eight silent steps, a rollback's worth.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class BenchmarkSnapshot
+{
+    private MatchSimulation _sim = null!;
+    private PhysicsWorld _world = null!;
+    private PhysicsSnapshot _snapshot = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _sim = new MatchSimulation(7, Player.aiDifficultyEnum.Hell);
+        _sim.Scene.PlayerGoal.SceneObject.SetActive(false);
+        _sim.Scene.OpponentGoal.SceneObject.SetActive(false);
+        _sim.StartMatch();
+        for (int i = 0; i < 1200; i++)
+        {
+            _sim.Step();
+        }
+        _world = _sim.Host.Engine.GetService<PhysicsWorld>();
+        _snapshot = _world.CreateSnapshot(extraBodies: 4);
+        _world.Capture(_snapshot);
+        _world.StateHash();
+        _world.DeliversCallbacks = false;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _sim.Dispose();
+
+    [Benchmark]
+    public void CaptureAndRestore()
+    {
+        _world.Capture(_snapshot);
+        _world.Restore(_snapshot);
+    }
+
+    [Benchmark]
+    public ulong StateHashOfTheWorld() => _world.StateHash();
+
+    [Benchmark]
+    public ulong HashOfACapturedSnapshot() => _snapshot.Hash();
+
+    [Benchmark]
+    public void RestoreAndReSimulateEightSteps()
+    {
+        _world.Restore(_snapshot);
+        for (int i = 0; i < 8; i++)
+        {
+            _world.FixedStep(Kickabout.Platform.Timing.GameTime.DefaultFixedDeltaTime);
+        }
+    }
+}
