@@ -18,25 +18,18 @@ data=$out/flow-data
 # A fresh install: no cups won, the first-play hint due.
 rm -rf "$data"
 
-free_display 121
 # Tall enough for a portrait window too.
 start_xvfb 1920x1400x24 "$out/flow-xvfb.log"
 
 # Starts the game and waits for its window; returns 1 when the game found no display (the X server went away).
 launch() {
+  wait_x
   log "starting the game on $DISPLAY"
   KICKABOUT_DATA_DIR=$data KICKABOUT_DEV_KEYS=1 timeout 900 dotnet "$dll" >"$out/flow-game.out" 2>"$out/flow-game.err" &
   game_pid=$!
   wait_for_window "$out/flow-game.err"
 }
-if ! launch; then
-  # Seen once on a loaded machine: the X server had gone. Start it again and try once more.
-  log "the game saw no display on $DISPLAY (Xvfb alive: $(kill -0 "$xvfb_pid" 2>/dev/null && echo yes || echo no)); restarting Xvfb"
-  kill "$xvfb_pid" 2>/dev/null || true
-  wait "$xvfb_pid" 2>/dev/null || true
-  start_xvfb 1920x1400x24 "$out/flow-xvfb.log"
-  launch || fail "the game saw no display twice: $(tail -5 "$out/flow-game.err")"
-fi
+launch || fail "the game saw no display on $DISPLAY: $(tail -5 "$out/flow-game.err")"
 # A loaded machine can take a while to start the runtime and the software renderer.
 wait_first_frame "$out/flow-game.err" 60
 xdotool windowmove "$wid" 0 0
@@ -81,9 +74,8 @@ awk -v s="$red" 'BEGIN { exit !(s > 0.01) }' || fail "no new-cup badge by the cu
 log "  ok   new-cup badge ($red red)"
 
 # 2. A real click on play: the match screen comes up with the first-play hint over a frozen game.
-click 640 658
-s=$(shot flow-2-hint)
-hint_card "$s" || fail "no first-play hint after pressing play"
+click 640 658 0.3
+s=$(until_shot flow-2-hint 10 hint_card) || fail "no first-play hint after pressing play"
 log "  ok   first-play hint"
 
 # 3. Enter answers the hint; the match runs.

@@ -125,6 +125,16 @@ internal sealed class RaylibInput : IInputDevice
                 case KeyboardKey.Escape:
                     backKey = true;
                     break;
+                // The developer keys come from the queue too: a script's quick tap must not be lost.
+                case KeyboardKey.F8 when DevKeysEnabled:
+                    input.ReportDeveloperAction(DeveloperGoals.GOAL_FOR_PLAYER);
+                    break;
+                case KeyboardKey.F9 when DevKeysEnabled:
+                    input.ReportDeveloperAction(DeveloperGoals.GOAL_FOR_COMPUTER);
+                    break;
+                case KeyboardKey.F10 when DevKeysEnabled:
+                    input.ReportDeveloperAction(DeveloperGoals.LOB_BALL);
+                    break;
             }
         }
         bool oneHeld = Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.LeftShift)
@@ -156,21 +166,6 @@ internal sealed class RaylibInput : IInputDevice
         if (navigateX != 0 || navigateY != 0)
         {
             input.ReportNavigate(navigateX, navigateY);
-        }
-        if (DevKeysEnabled)
-        {
-            if (Raylib.IsKeyPressed(KeyboardKey.F8))
-            {
-                input.ReportDeveloperAction(DeveloperGoals.GOAL_FOR_PLAYER);
-            }
-            if (Raylib.IsKeyPressed(KeyboardKey.F9))
-            {
-                input.ReportDeveloperAction(DeveloperGoals.GOAL_FOR_COMPUTER);
-            }
-            if (Raylib.IsKeyPressed(KeyboardKey.F10))
-            {
-                input.ReportDeveloperAction(DeveloperGoals.LOB_BALL);
-            }
         }
     }
 

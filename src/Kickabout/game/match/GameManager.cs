@@ -274,6 +274,7 @@ public class GameManager : MonoSingleton<GameManager>
         }
     }
 
+    /// <summary>
     /// Starts the demo: the computer rule takes the human footballer too, each side at a random level, and
     /// matches follow one another until <see cref="StopDemo"/>. The cup, the match's scores and everything
     /// stored are left alone. Refused (false) while a match is undecided or without the match objects.

@@ -3,7 +3,11 @@ using Kickabout.Platform.Physics;
 using Kickabout.Platform.Rendering;
 using Kickabout.Platform.Timing;
 
-/// <summary>A goal's trigger volume: anything entering it while a match is in play is a goal for the side that does not defend it.</summary>
+/// <summary>
+/// A goal's trigger volume: an entry while a match is in play is a goal for the side that does not defend it,
+/// once per entry (repeats within a few frames are the same entry settling). In the demo it counts for the demo
+/// alone; before a match's first serve and after its deciding goal it counts for nothing.
+/// </summary>
 public class Goal : Component
 {
     private const int GUARD_FRAMES = 6;
