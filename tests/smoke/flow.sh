@@ -194,7 +194,10 @@ s=$(shot flow-12-portrait)
 w=$(identify -format '%w' "$s"); [ "$w" = 720 ] || fail "the window did not become 720 wide ($w)"
 check "$s" "portrait play button" 290 1200 40 30 "$GREEN"
 check "$s" "portrait board tile" 150 139 50 2 "$NAVY"
-check "$s" "portrait trophy case" 266 606 8 5 "$BRONZE"
+# The bronze trophy stands somewhere along the case's shelf, beside the cup in the middle band.
+bronze=$(share "$s" 280 588 150 30 'r > 0.47 && r > g + 0.12 && g > b + 0.08')
+awk -v b="$bronze" 'BEGIN { exit !(b > 0.01) }' || fail "portrait trophy case: no bronze trophy on its shelf ($bronze)"
+log "  ok   portrait trophy case ($bronze bronze)"
 xdotool windowsize "$wid" 1280 720
 sleep 0.8
 
