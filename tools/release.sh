@@ -56,7 +56,7 @@ for rid in "${rids[@]}"; do
   echo "== $name"
   # ReadyToRun: the assemblies arrive compiled, so start-up does not wait for the JIT.
   dotnet publish src/Desktop/Kickabout.Desktop.csproj -c Release -r "$rid" --self-contained \
-    -p:PublishReadyToRun=true -p:DebugType=none -p:DebugSymbols=false $([ "$rid" = win-x64 ] && echo -p:OutputType=WinExe) \
+    -p:PublishReadyToRun=true -p:DebugType=none -p:DebugSymbols=false \
     -o "$stage" -nologo -v quiet
   licences "$stage" "$rid"
   case $rid in

@@ -71,7 +71,9 @@ internal static unsafe partial class DisplayLoss
         // Anything else is one failed request, not the end of the game: said once, then left.
         if (Interlocked.Increment(ref s_otherErrorsReported) == 1)
         {
+#pragma warning disable RS0030 // called from inside Xlib: one line straight to stderr, as the host's other display lines
             System.Console.Error.WriteLine($"[warn] Host: the X server refused a request (error {error->ErrorCode} on request {error->RequestCode}); playing on");
+#pragma warning restore RS0030
         }
         return 0;
     }
@@ -92,7 +94,9 @@ internal static unsafe partial class DisplayLoss
         }
         catch (Exception e)
         {
+#pragma warning disable RS0030 // the process is about to end: stderr is sure to take the line
             System.Console.Error.WriteLine("[error] Host: saving after the display was lost failed: " + e.Message);
+#pragma warning restore RS0030
         }
         // Returning would let Xlib end the process; exit ourselves with a code of our own.
         Environment.Exit(ExitCodes.DisplayLost);

@@ -1,5 +1,8 @@
 using Kickabout.Platform.Storage;
 
+// The host's own lines (usage, no display, start-up fitting) go to stderr before any logger exists.
+#pragma warning disable RS0030
+
 namespace Kickabout.Desktop;
 
 public static class Program

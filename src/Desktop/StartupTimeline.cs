@@ -12,7 +12,9 @@ internal sealed class StartupTimeline
     private readonly DateTime _launch = Process.GetCurrentProcess().StartTime;
     private readonly List<(string Phase, double At)> _marks = new();
 
+#pragma warning disable RS0030 // the process's start is known only as a local wall-clock time
     public double SinceLaunchMs => (DateTime.Now - _launch).TotalMilliseconds;
+#pragma warning restore RS0030
 
     public void Mark(string phase) => _marks.Add((phase, SinceLaunchMs));
 

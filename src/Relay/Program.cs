@@ -1,3 +1,6 @@
+// The relay is a console program: its usage, its log and its errors go to the console.
+#pragma warning disable RS0030
+
 namespace Kickabout.Relay;
 
 public static class Program

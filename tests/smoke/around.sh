@@ -6,55 +6,34 @@
 # folder (or $SMOKE_OUT) and their paths printed.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-repo=$PWD
-here=$repo/tests/smoke
-. "$here/close-game.sh"
+name=around
+. tests/smoke/setup.sh
+need_tools Xvfb xdotool import compare xdpyinfo xmessage python3
 
-log() { echo "around: $*"; }
-fail() { echo "around: FAIL: $*" >&2; exit 1; }
-for tool in Xvfb xdotool import compare xdpyinfo xmessage python3; do
-  command -v "$tool" >/dev/null 2>&1 || fail "$tool is missing (tests/smoke/run.sh installs it)"
-done
-convert_bin=convert
-[ -x /usr/bin/convert ] && convert_bin=/usr/bin/convert
-
-build_desktop_host
-out=${SMOKE_OUT:-$(mktemp -d "${TMPDIR:-/tmp}/kickabout-around.XXXXXX")}
-mkdir -p "$out"
+build_host
+output_folder around
 data=$out/around-data
 rm -rf "$data"
-silence_alsa "$out"
 
-xvfb_pid=
-game_pid=
 other_pid=
 cleanup() {
-  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
+  stop_game
   [ -n "$other_pid" ] && kill "$other_pid" 2>/dev/null || true
-  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
+  stop_xvfb
 }
 trap cleanup EXIT
 
-n=151
-while [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
-export DISPLAY=:$n
 start_xvfb 1920x1400x24 "$out/around-xvfb.log"
 
 run=0
 launch() {
   run=$((run + 1))
-  log "starting the game (run $run)"
+  wait_x
+  log "starting the game (run $run) on $DISPLAY"
   KICKABOUT_DATA_DIR=$data KICKABOUT_DEV_KEYS=1 timeout 900 dotnet "$dll" >"$out/around-game-$run.out" 2>"$out/around-game-$run.err" &
   game_pid=$!
-  wid=
-  for _ in $(seq 150); do
-    wid=$(xdotool search --name '^Kickabout Cup$' 2>/dev/null | head -n 1 || true)
-    [ -n "$wid" ] && break
-    kill -0 "$game_pid" 2>/dev/null || fail "the game exited before opening its window: $(tail -5 "$out/around-game-$run.err")"
-    sleep 0.2
-  done
-  [ -n "$wid" ] || fail "no window within 30 s"
-  for _ in $(seq 300); do grep -q 'first frame presented' "$out/around-game-$run.err" && break; sleep 0.2; done
+  wait_for_window "$out/around-game-$run.err" || fail "the game saw no display on $DISPLAY"
+  wait_first_frame "$out/around-game-$run.err" 60
   xdotool windowmove "$wid" 0 0
   xdotool windowfocus "$wid" 2>/dev/null || true
   sleep 1.5
@@ -62,7 +41,7 @@ launch() {
 err() { echo "$out/around-game-$run.err"; }
 
 . "$here/pixels.sh"
-key() { xdotool keydown --window "$wid" "$1" sleep 0.08 keyup --window "$wid" "$1"; sleep "${2:-0.5}"; }
+key() { xdotool keydown --window "$wid" "$1" sleep "$HOLD" keyup --window "$wid" "$1"; sleep "${2:-0.5}"; }
 # same A B X Y W H: whether two screenshots agree in a region (a few differing pixels allowed for animation).
 same() {
   local d
@@ -203,7 +182,7 @@ yellow_in "$s" 400 240 480 80 0.08 && fail "the quit question stayed up"
 key Escape 0.8
 key Left 0.5
 # The window goes while the key is still down.
-xdotool keydown --window "$wid" Return sleep 0.08 keyup --window "$wid" Return 2>/dev/null || true
+xdotool keydown --window "$wid" Return sleep "$HOLD" keyup --window "$wid" Return 2>/dev/null || true
 wait_game_exit
 [ "$rc" = 0 ] || fail "the quit question's yes did not end the game cleanly (exit ${rc:-still running})"
 game_pid=

@@ -18,25 +18,18 @@ data=$out/flow-data
 # A fresh install: no cups won, the first-play hint due.
 rm -rf "$data"
 
-free_display 121
 # Tall enough for a portrait window too.
 start_xvfb 1920x1400x24 "$out/flow-xvfb.log"
 
 # Starts the game and waits for its window; returns 1 when the game found no display (the X server went away).
 launch() {
+  wait_x
   log "starting the game on $DISPLAY"
   KICKABOUT_DATA_DIR=$data KICKABOUT_DEV_KEYS=1 timeout 900 dotnet "$dll" >"$out/flow-game.out" 2>"$out/flow-game.err" &
   game_pid=$!
   wait_for_window "$out/flow-game.err"
 }
-if ! launch; then
-  # Seen once on a loaded machine: the X server had gone. Start it again and try once more.
-  log "the game saw no display on $DISPLAY (Xvfb alive: $(kill -0 "$xvfb_pid" 2>/dev/null && echo yes || echo no)); restarting Xvfb"
-  kill "$xvfb_pid" 2>/dev/null || true
-  wait "$xvfb_pid" 2>/dev/null || true
-  start_xvfb 1920x1400x24 "$out/flow-xvfb.log"
-  launch || fail "the game saw no display twice: $(tail -5 "$out/flow-game.err")"
-fi
+launch || fail "the game saw no display on $DISPLAY: $(tail -5 "$out/flow-game.err")"
 # A loaded machine can take a while to start the runtime and the software renderer.
 wait_first_frame "$out/flow-game.err" 60
 xdotool windowmove "$wid" 0 0
@@ -70,7 +63,10 @@ outcome() { # WIN or LOSE from the colour of the end banner's title: yellow for 
 # 1. Launch: the start screen with the board of a new cup.
 s=$(shot flow-1-start)
 check "$s" "play button" 505 640 50 36 "$GREEN"
-check "$s" "round-one tile" 125 166 120 3 "$NAVY"
+# Most of the first round-one tile is its navy plate, whatever name, shirt or level tag it carries.
+tile=$(share "$s" 120 132 136 42 'b > r + 0.08 && b > g + 0.06 && r < 0.27 && b < 0.55')
+awk -v t="$tile" 'BEGIN { exit !(t > 0.4) }' || fail "round-one tile: only $tile of it navy in $(basename "$s")"
+log "  ok   round-one tile ($tile navy)"
 check "$s" "title" 520 40 240 26 'r > g - 40 && g > b + 20'
 check "$s" "bronze cup" 625 195 30 20 'r > 120 && r > b + 50 && g > b'
 red=$(share "$s" 560 130 160 80 'r > 0.75 && g < 0.35 && b < 0.35')
@@ -78,9 +74,8 @@ awk -v s="$red" 'BEGIN { exit !(s > 0.01) }' || fail "no new-cup badge by the cu
 log "  ok   new-cup badge ($red red)"
 
 # 2. A real click on play: the match screen comes up with the first-play hint over a frozen game.
-click 640 658
-s=$(shot flow-2-hint)
-hint_card "$s" || fail "no first-play hint after pressing play"
+click 640 658 0.3
+s=$(until_shot flow-2-hint 10 hint_card) || fail "no first-play hint after pressing play"
 log "  ok   first-play hint"
 
 # 3. Enter answers the hint; the match runs.
@@ -199,7 +194,10 @@ s=$(shot flow-12-portrait)
 w=$(identify -format '%w' "$s"); [ "$w" = 720 ] || fail "the window did not become 720 wide ($w)"
 check "$s" "portrait play button" 290 1200 40 30 "$GREEN"
 check "$s" "portrait board tile" 150 139 50 2 "$NAVY"
-check "$s" "portrait trophy case" 266 606 8 5 "$BRONZE"
+# The bronze trophy stands somewhere along the case's shelf, beside the cup in the middle band.
+bronze=$(share "$s" 280 588 150 30 'r > 0.47 && r > g + 0.12 && g > b + 0.08')
+awk -v b="$bronze" 'BEGIN { exit !(b > 0.01) }' || fail "portrait trophy case: no bronze trophy on its shelf ($bronze)"
+log "  ok   portrait trophy case ($bronze bronze)"
 xdotool windowsize "$wid" 1280 720
 sleep 0.8
 

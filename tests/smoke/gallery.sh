@@ -15,9 +15,9 @@ output_folder gallery
 data=$out/gallery-data
 rm -rf "$data"
 
-free_display 151
 start_xvfb 1920x1400x24 "$out/gallery-xvfb.log"
 
+wait_x
 log "starting the gallery on $DISPLAY"
 KICKABOUT_DATA_DIR=$data timeout 600 dotnet "$dll" --gallery >"$out/gallery-game.out" 2>"$out/gallery-game.err" &
 game_pid=$!
@@ -35,8 +35,8 @@ at_least() {
   awk -v s="$s" -v m="$8" 'BEGIN { exit !(s >= m) }' || fail "$2: only $s of the region passes '$7' in $(basename "$1")"
   log "  ok   $2 ($s)"
 }
-key() { xdotool keydown --window "$wid" "$1" sleep 0.08 keyup --window "$wid" "$1"; sleep "${2:-0.8}"; }
-click() { xdotool mousemove --window "$wid" "$1" "$2" mousedown 1 sleep 0.1 mouseup 1; sleep "${3:-0.5}"; }
+key() { xdotool keydown --window "$wid" "$1" sleep "$HOLD" keyup --window "$wid" "$1"; sleep "${2:-0.8}"; }
+click() { xdotool mousemove --window "$wid" "$1" "$2" mousedown 1 sleep "$HOLD" mouseup 1; sleep "${3:-0.5}"; }
 
 GOLD='r > 220 && g > 170 && b < 110'
 NAVY='b > r + 25 && b > g + 10 && r < 90'

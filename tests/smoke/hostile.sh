@@ -18,7 +18,6 @@ build_host
 output_folder hostile hostile
 record() { python3 "$here/save-record.py" "$@"; }
 
-free_display 151
 start_xvfb 1280x720x24 "$out/xvfb.log"
 
 # The lines the game printed that are not routine: warnings and errors.
@@ -29,6 +28,7 @@ report() { log "  $1 -> exit $2; said: $(said "$3" | head -3 | tr '\n' '|')"; }
 run() {
   local name=$1 data=$2
   shift 2
+  wait_x
   set +e
   KICKABOUT_DATA_DIR=$data timeout 120 dotnet "$dll" --seconds 3 "$@" >"$out/$name.out" 2>"$out/$name.err"
   rc=$?
@@ -41,12 +41,12 @@ run() {
 # Starts the game in the background and waits for its first frame; sets game_pid and wid.
 launch() {
   local name=$1 data=$2
+  wait_x
   KICKABOUT_DATA_DIR=$data timeout 120 dotnet "$dll" >"$out/$name.out" 2>"$out/$name.err" &
   game_pid=$!
   wid=
   for _ in $(seq 300); do
-    wid=$(xdotool search --name '^Kickabout Cup$' 2>/dev/null | head -n 1 || true)
-    [ -n "$wid" ] && grep -q 'first frame presented' "$out/$name.err" && return 0
+    find_game_window && grep -q 'first frame presented' "$out/$name.err" && return 0
     kill -0 "$game_pid" 2>/dev/null || fail "$name: the game exited early: $(tail -3 "$out/$name.err")"
     sleep 0.2
   done
@@ -91,9 +91,7 @@ session=$(record "$data/preferences.db" get BUCKET_USE_STATS accumulative_sessio
 
 log "X server ended"
 launch xserver-ended "$data"
-kill "$xvfb_pid"
-wait "$xvfb_pid" 2>/dev/null || true
-xvfb_pid=
+stop_xvfb
 wait_game
 report xserver-ended "$rc" "$out/xserver-ended.err"
 [ "$rc" = 3 ] || fail "after the X server ended the exit code was $rc, not 3: $(tail -3 "$out/xserver-ended.err")"
@@ -103,6 +101,7 @@ start_xvfb 1280x720x24 "$out/xvfb.log"
 # --- no home folder -------------------------------------------------------------------------------
 log "missing home folder"
 mkdir -p "$out/cwd"
+wait_x
 set +e
 (cd "$out/cwd" && env -u KICKABOUT_DATA_DIR -u XDG_DATA_HOME HOME=/nonexistent/kickabout-home \
   timeout 120 dotnet "$dll" --seconds 3 >"$out/nohome.out" 2>"$out/nohome.err")

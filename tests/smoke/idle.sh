@@ -14,9 +14,9 @@ build_host
 output_folder idle
 data=$out/idle-data
 rm -rf "$data"
-free_display 221
 start_xvfb 1920x1400x24 "$out/idle-xvfb.log"
 
+wait_x
 log "starting the game on $DISPLAY"
 KICKABOUT_DATA_DIR=$data KICKABOUT_DEV_KEYS=1 timeout 900 dotnet "$dll" >"$out/idle-game.out" 2>"$out/idle-game.err" &
 game_pid=$!

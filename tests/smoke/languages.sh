@@ -16,7 +16,6 @@ log "--check-text"
 dotnet "$dll" --check-text >"$out/check-text.out" 2>"$out/check-text.err" || fail "the text check found faults: $(grep -v '^  ' "$out/check-text.out" | tr '\n' ' ')"
 [ "$(grep -c ' 0 missing glyphs, 0 overflowing$' "$out/check-text.out")" = 8 ] || fail "the text check did not report eight clean languages: $(cat "$out/check-text.out")"
 
-free_display 131
 start_xvfb 1920x1400x24 "$out/xvfb.log"
 
 # run LANG W H GEAR_X GEAR_Y BACK_Y PLAY_X PLAY_Y HINT_PLAY_Y: one language in one window shape.
@@ -24,6 +23,7 @@ run() {
   local lang=$1 w=$2 h=$3 gx=$4 gy=$5 by=$6 px=$7 py=$8 hy=$9 tag=$1-$2x$3
   log "$tag"
   rm -rf "$out/$tag-data"
+  wait_x
   KICKABOUT_DATA_DIR=$out/$tag-data KICKABOUT_LANGUAGE=$lang timeout 120 dotnet "$dll" --width "$w" --height "$h" \
     >"$out/$tag.out" 2>"$out/$tag.err" &
   game_pid=$!

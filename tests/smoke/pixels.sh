@@ -32,10 +32,29 @@ shot() {
   echo "$file"
 }
 
+# until_shot NAME SECONDS TEST: captures the window as NAME until TEST (a function of a screenshot's path)
+# passes, for at most SECONDS; prints the last path and fails when TEST never passed. For a screen that follows
+# an input, where a loaded machine may take a few frames longer to show it.
+until_shot() {
+  local name=$1 test=$3 s end=$((SECONDS + $2))
+  while :; do
+    s=$(shot "$name")
+    if "$test" "$s"; then
+      echo "$s"
+      return 0
+    fi
+    if [ $SECONDS -ge $end ]; then
+      echo "$s"
+      return 1
+    fi
+    sleep 0.3
+  done
+}
+
 # Key presses and clicks in the game's window ($wid); a script that needs other pauses defines its own after this.
-key() { xdotool keydown --window "$wid" "$1" sleep 0.08 keyup --window "$wid" "$1"; }
+key() { xdotool keydown --window "$wid" "$1" sleep "$HOLD" keyup --window "$wid" "$1"; }
 enter() { key Return; sleep "${1:-1.2}"; }
-click() { xdotool mousemove --window "$wid" "$1" "$2" mousedown 1 sleep 0.1 mouseup 1; sleep "${3:-1.2}"; }
+click() { xdotool mousemove --window "$wid" "$1" "$2" mousedown 1 sleep "$HOLD" mouseup 1; sleep "${3:-1.2}"; }
 # The colours most checks look for: the green of the buttons, the navy of the board's tiles.
 GREEN='g > 140 && g > r + 70 && g > b + 40'
 NAVY='b > r + 20 && b > g + 15 && r < 70 && b < 140'

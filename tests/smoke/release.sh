@@ -26,10 +26,10 @@ for f in Kickabout.Desktop libraylib.so libe_sqlite3.so kickabout-cup.png kickab
 done
 log "  ok   archive holds the game, its native libraries, fonts, licences, icon and desktop entry"
 
-free_display 131
 start_xvfb 1280x720x24 "$out/xvfb.log"
 data=$out/data
 # No dotnet on the path and no runtime location: the archive must carry its own.
+wait_x
 env -i HOME="$out/home" DISPLAY="$DISPLAY" PATH=/usr/bin:/bin ALSA_CONFIG_PATH="$ALSA_CONFIG_PATH" \
   KICKABOUT_DATA_DIR="$data" timeout 120 "$game/Kickabout.Desktop" >"$out/game.out" 2>"$out/game.err" &
 game_pid=$!

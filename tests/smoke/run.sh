@@ -1,178 +1,68 @@
 #!/usr/bin/env bash
-# Screen test: runs the real game under Xvfb, looks at the screen, clicks, presses a key, resizes the window,
-# closes it and checks the exit code and the save folder. Every wait is bounded. Screenshots are kept in a
-# temporary folder (or $SMOKE_OUT) and their paths printed.
+# The screen tests, side by side: builds the desktop host once, then runs every script at the same time, each
+# on an X server of its own (the server takes a free display number itself) with its own output folder and
+# log. Prints each script's result and time as it ends; a failure prints the script's last lines (the failing
+# step and its screenshot folder) and the full log's path. SMOKE_JOBS=N runs at most N at once (by default one
+# for every four cores); SMOKE_SCRIPTS="flow views" runs only those. Every wait in the scripts is bounded.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 name=smoke
 . tests/smoke/setup.sh
 
-# --- tools and runtime libraries ------------------------------------------------------------------
 install_tools
-
-# --- build ----------------------------------------------------------------------------------------
 build_host
+export SMOKE_BUILT=1
 
-output_folder smoke
-data=$out/data
+out=${SMOKE_OUT:-$(mktemp -d "${TMPDIR:-/tmp}/kickabout-smoke.XXXXXX")}
+mkdir -p "$out"
+# Longest first, so the slowest script never starts last.
+read -r -a scripts <<<"${SMOKE_SCRIPTS:-idle flow views around hostile stats gallery versus languages release demo}"
+# Each game renders in software on the processor: a game for every four cores keeps every window's frames
+# short enough that a held button is seen and a screen follows its input in time, even on a busy machine.
+max=${SMOKE_JOBS:-$(( $(nproc) / 4 > 1 ? $(nproc) / 4 : 1 ))}
 
-# --- without a display ----------------------------------------------------------------------------
-log "no display"
-set +e
-env -u DISPLAY KICKABOUT_DATA_DIR="$out/nodisplay-data" timeout 60 dotnet "$dll" >"$out/nodisplay.out" 2>"$out/nodisplay.err"
-rc=$?
-set -e
-[ "$rc" = 2 ] || fail "without a display the exit code was $rc, not 2"
-[ "$(wc -l < "$out/nodisplay.err")" = 1 ] || fail "without a display stderr was not one line: $(cat "$out/nodisplay.err")"
-grep -q '^no display: .*xvfb-run' "$out/nodisplay.err" || fail "unclear no-display message: $(cat "$out/nodisplay.err")"
-
-# --- Xvfb -----------------------------------------------------------------------------------------
-free_display 91
-start_xvfb 1920x1080x24 "$out/xvfb.log"
-
-# --- the game -------------------------------------------------------------------------------------
-log "starting the game on $DISPLAY"
-KICKABOUT_DATA_DIR=$data timeout 120 dotnet "$dll" --demo >"$out/game.out" 2>"$out/game.err" &
-game_pid=$!
-wait_for_window "$out/game.err" || fail "the game exited before opening its window: $(tail -5 "$out/game.err")"
-wait_first_frame "$out/game.err" 30
-sleep 1
-
-# Average colour of a region of a screenshot as "r g b" (0-255); x, y from the top-left of the window.
-rgb() {
-  "$convert_bin" "$1" -crop "$4x$5+$2+$3" +repage -scale '1x1!' -format '%[fx:int(255*r+.5)] %[fx:int(255*g+.5)] %[fx:int(255*b+.5)]' info:
-}
-# check SHOT NAME X Y W H CONDITION: the condition is awk over r, g, b.
-check() {
-  local shot=$1 name=$2 c
-  c=$(rgb "$shot" "$3" "$4" "$5" "$6")
-  if awk -v c="$c" "BEGIN { split(c, v, \" \"); r = v[1]; g = v[2]; b = v[3]; exit !($7) }"; then
-    log "  ok   $name ($c)"
+started=$(date +%s)
+declare -A pids=() began=()
+report_done() { # SCRIPT
+  local s=$1 rc
+  rc=$(cat "$out/$s.rc" 2>/dev/null || echo "?")
+  if [ "$rc" = 0 ]; then
+    log "  ok   $s ($(( $(date +%s) - ${began[$s]} )) s)"
   else
-    fail "$name: colour $c fails '$7' in $(basename "$shot")"
+    echo "$name: FAIL: $s exited with $rc after $(( $(date +%s) - ${began[$s]} )) s; its last lines:" >&2
+    tail -n 15 "$out/$s.log" | sed "s/^/  $s | /" >&2
+    echo "$name: full log: $out/$s.log" >&2
   fi
 }
-shot() {
-  local file=$out/$1.png
-  import -window "$wid" "$file" || fail "cannot capture the window"
-  echo "$file"
+failed=()
+reap() { # waits for one script to end and reports it
+  local s
+  wait -n 2>/dev/null || true
+  for s in "${!pids[@]}"; do
+    if ! kill -0 "${pids[$s]}" 2>/dev/null; then
+      wait "${pids[$s]}" 2>/dev/null || true
+      report_done "$s"
+      [ "$(cat "$out/$s.rc" 2>/dev/null)" = 0 ] || failed+=("$s")
+      unset "pids[$s]"
+    fi
+  done
 }
-SKY='b > r + 40 && b > 150'
-GRASS='g > r + 30 && g > b + 30'
-ORANGE='r > 200 && g > 90 && g < 190 && b < 80'
-IDLE='r < 110 && g < 110 && b < 120 && b >= r'
-YELLOW='r > 200 && g > 170 && b < 90'
-CYAN='b > 190 && g > 170 && r < 110'
+for s in "${scripts[@]}"; do
+  while [ ${#pids[@]} -ge "$max" ]; do reap; done
+  began[$s]=$(date +%s)
+  (
+    set +e
+    SMOKE_OUT=$out/$s bash "$here/$s.sh" >"$out/$s.log" 2>&1
+    echo $? >"$out/$s.rc"
+  ) &
+  pids[$s]=$!
+done
+while [ ${#pids[@]} -gt 0 ]; do reap; done
 
-# 1. First picture: the demo pitch, sky, button and idle badges.
-s=$(shot 1-start)
-mean=$("$convert_bin" "$s" -colorspace Gray -format '%[fx:int(255*mean)]' info:)
-[ "$mean" -gt 40 ] || fail "the picture is nearly black (mean $mean)"
-log "1-start: mean brightness $mean"
-check "$s" sky 300 200 120 30 "$SKY"
-check "$s" grass 200 640 120 50 "$GRASS"
-check "$s" "play button" 500 600 50 60 "$ORANGE"
-check "$s" "click badge (idle)" 34 30 100 12 "$IDLE"
-check "$s" "press badge (idle)" 1146 30 100 100 "$IDLE"
-# The kit picture is red over blue: a sprite drawn upside down fails here.
-check "$s" "picture top (red)" 40 610 64 20 'r > 180 && g < 80 && b < 80'
-check "$s" "picture bottom (blue)" 40 680 64 14 'b > 150 && r < 80'
-# A three-quarter ring from the bottom, clockwise: only its lower-right quarter is empty (grass).
-check "$s" "ring upper left (filled)" 1170 610 30 30 'r > 200 && g > 200 && b > 200'
-check "$s" "ring lower right (empty)" 1222 662 26 26 "$GRASS"
-
-# 2. A real click on the button lights the click badge, and is not a gameplay press.
-# Held for a few frames: the window library samples buttons once per frame and a zero-length click is lost.
-xdotool mousemove --window "$wid" 540 630 mousedown 1 sleep 0.1 mouseup 1
-sleep 0.6
-s=$(shot 2-after-click)
-check "$s" "click badge (clicked)" 34 30 100 12 "$YELLOW"
-check "$s" "press badge (still idle)" 1146 30 100 100 "$IDLE"
-
-# 3. A real key press (Space) is a gameplay press: the press badge lights.
-xdotool mousemove --window "$wid" 640 300
-xdotool windowfocus "$wid" 2>/dev/null || true
-xdotool keydown space sleep 0.1 keyup space
-sleep 0.6
-s=$(shot 3-after-space)
-check "$s" "press badge (pressed)" 1146 30 100 100 "$CYAN"
-check "$s" "play button" 500 600 50 60 "$ORANGE"
-
-# 4. Smaller and larger windows keep the corner badges and the button in place, scaled.
-xdotool windowsize "$wid" 800 600
-sleep 0.8
-s=$(shot 4-800x600)
-w=$(identify -format '%w' "$s"); [ "$w" = 800 ] || fail "the window did not become 800 wide ($w)"
-check "$s" "800x600 click badge" 24 22 70 8 "$YELLOW"
-check "$s" "800x600 press badge" 704 24 70 70 "$CYAN"
-check "$s" "800x600 play button" 300 520 25 30 "$ORANGE"
-check "$s" "800x600 grass" 150 560 60 30 "$GRASS"
-xdotool windowmove "$wid" 0 0
-xdotool windowsize "$wid" 1920 1080
-sleep 0.8
-s=$(shot 5-1920x1080)
-check "$s" "1920x1080 click badge" 50 45 150 18 "$YELLOW"
-check "$s" "1920x1080 press badge" 1720 45 150 150 "$CYAN"
-check "$s" "1920x1080 play button" 750 900 70 90 "$ORANGE"
-
-# 5. F11 toggles full screen (the whole 1920x1080 screen) and back.
-xdotool windowsize "$wid" 1280 720
-sleep 0.5
-xdotool mousemove --window "$wid" 640 300 keydown F11 sleep 0.1 keyup F11
-sleep 1
-geometry=$(xdotool getwindowgeometry "$wid" | sed -n 's/.*Geometry: //p')
-[ "$geometry" = 1920x1080 ] || fail "F11 did not fill the screen (window $geometry)"
-log "  ok   F11 full screen ($geometry)"
-xdotool keydown F11 sleep 0.1 keyup F11
-sleep 1
-geometry=$(xdotool getwindowgeometry "$wid" | sed -n 's/.*Geometry: //p')
-[ "$geometry" != 1920x1080 ] || fail "a second F11 did not leave full screen"
-log "  ok   F11 back to a window ($geometry)"
-
-# 6. Focus moving to another window pauses the game; coming back resumes it.
-open_other_window kickabout-smoke-other
-xdotool windowfocus "$wid"
-sleep 0.4
-xdotool windowfocus "$other"
-for _ in $(seq 25); do grep -q 'application paused' "$out/game.err" && break; sleep 0.2; done
-grep -q 'application paused' "$out/game.err" || fail "losing focus did not pause the game"
-log "  ok   focus loss pauses"
-xdotool windowfocus "$wid"
-for _ in $(seq 25); do grep -q 'application resumed' "$out/game.err" && break; sleep 0.2; done
-grep -q 'application resumed' "$out/game.err" || fail "regaining focus did not resume the game"
-log "  ok   focus back resumes"
-kill "$other_pid" 2>/dev/null || true
-
-# 7. Closing the window quits cleanly and leaves the save behind.
-close_game "$wid" "$out/game.err"
-grep -q 'quitting' "$out/game.err" || fail "the game did not run its quit path"
-# The demo keeps a store of its own beside the game's.
-[ -s "$data/demo.db" ] || fail "no demo.db in the save folder $data"
-grep -aq 'demo.clicks' "$data/demo.db" || fail "the click count was not saved"
-[ -s "$data/kickabout.log" ] || fail "no kickabout.log in the save folder $data"
-if grep -E 'Unhandled exception|\[error\]' "$out/game.err" >/dev/null; then
-  fail "errors in the game's log: $(grep -E 'Unhandled exception|\[error\]' "$out/game.err" | head -3)"
+log "${#scripts[@]} scripts in $(( $(date +%s) - started )) s; screenshots and logs in $out"
+if [ ${#failed[@]} -gt 0 ]; then
+  # Each failing script has named its own step above.
+  last_step=
+  fail "failed: ${failed[*]}"
 fi
-
-log "screenshots:"
-for f in "$out"/*.png; do echo "  $f"; done
-log "game log: $out/game.err"
-echo "smoke: 1 passed, 0 failed"
-
-# The game itself, played through in the window.
-kill "$xvfb_pid" 2>/dev/null || true
-xvfb_pid=
-SMOKE_OUT=$out bash "$here/hostile.sh"
-SMOKE_OUT=$out bash "$here/flow.sh"
-SMOKE_OUT=$out bash "$here/around.sh"
-SMOKE_OUT=$out bash "$here/views.sh"
-SMOKE_OUT=$out bash "$here/stats.sh"
-SMOKE_OUT=$out bash "$here/versus.sh"
-SMOKE_OUT=$out bash "$here/languages.sh"
-SMOKE_OUT=$out bash "$here/idle.sh"
-
-# The toolkit gallery, page by page, in the window.
-SMOKE_OUT=$out bash "$here/gallery.sh"
-
-# The shipped build: the linux-x64 archive unpacked and run without .NET.
-SMOKE_OUT=$out bash "$here/release.sh"
+echo "smoke: ${#scripts[@]} passed, 0 failed"

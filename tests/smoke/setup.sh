@@ -1,14 +1,20 @@
 # Sourced by the screen tests, from the repository root, after `set -euo pipefail`: the set-up they share.
 # The script sets `name` (its log prefix) first. Gives: repo, here, log, fail, the close-game helpers,
-# need_tools, install_tools, convert_bin, build_host (sets dll), output_folder (sets out), free_display, and
-# a cleanup trap that ends the game and Xvfb started through game_pid and xvfb_pid.
+# need_tools, install_tools, convert_bin, build_host (sets dll), output_folder (sets out), and a cleanup trap
+# that ends the game and Xvfb started through game_pid and xvfb_pid and waits for both to go.
 
 repo=$PWD
 here=$repo/tests/smoke
 . "$here/close-game.sh"
 
-log() { echo "$name: $*"; }
-fail() { echo "$name: FAIL: $*" >&2; exit 1; }
+# A failure names the last step logged and the folder with the screenshots and logs.
+log() { last_step=$*; echo "$name: $*"; }
+fail() {
+  echo "$name: FAIL: $*" >&2
+  [ -n "${last_step:-}" ] && echo "$name: failing step: the one after \"$last_step\"" >&2
+  [ -n "${out:-}" ] && echo "$name: screenshots and logs: $out" >&2
+  exit 1
+}
 
 # need_tools TOOL...: fails unless every tool is on the path.
 need_tools() {
@@ -49,8 +55,11 @@ install_tools() {
 convert_bin=convert
 [ -x /usr/bin/convert ] && convert_bin=/usr/bin/convert
 
-# build_host: builds the desktop host in Release and sets dll to it.
+# build_host: builds the desktop host in Release and sets dll to it. A runner that built it already for every
+# script says so with SMOKE_BUILT=1 (builds side by side would collide).
 build_host() {
+  dll=$repo/src/Desktop/bin/Release/net10.0/Kickabout.Desktop.dll
+  [ "${SMOKE_BUILT:-}" = 1 ] && [ -f "$dll" ] && return 0
   log "building the desktop host"
   timeout 300 dotnet build src/Desktop -c Release -nologo -v quiet >/dev/null || fail "the desktop host does not build"
   dll=$repo/src/Desktop/bin/Release/net10.0/Kickabout.Desktop.dll
@@ -70,36 +79,33 @@ output_folder() {
   export ALSA_CONFIG_PATH=$out/alsa-null.conf
 }
 
-# free_display FIRST: exports DISPLAY as the first display number from FIRST that no X server holds.
-free_display() {
-  local n=$1
-  while [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
-  export DISPLAY=:$n
-}
+# free_display: nothing to do any more (start_xvfb's server takes its own display); a script that still calls it
+# before start_xvfb gets the same safe display.
+free_display() { :; }
 
 xvfb_pid=
 game_pid=
 cleanup() {
-  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
-  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
+  stop_game
+  stop_xvfb
 }
 trap cleanup EXIT
 
 # wait_for_window ERR_LOG [WHAT]: waits up to 30 s for the window titled "Kickabout Cup" of the process in
-# game_pid and sets wid. Fails when the process ends first, unless it ended for want of a display: then returns 1.
+# game_pid (found by its process, see find_game_window) and sets wid. Fails when the process ends first,
+# unless it ended for want of a display: then returns 1.
 wait_for_window() {
   local err=$1 what=${2:-the game}
   wid=
   for _ in $(seq 150); do
-    wid=$(xdotool search --name '^Kickabout Cup$' 2>/dev/null | head -n 1 || true)
-    [ -n "$wid" ] && return 0
+    find_game_window && return 0
     if ! kill -0 "$game_pid" 2>/dev/null; then
       grep -q '^no display' "$err" && return 1
       fail "$what exited before opening its window: $(tail -5 "$err")"
     fi
     sleep 0.2
   done
-  fail "no window titled 'Kickabout Cup' within 30 s"
+  fail "no window titled 'Kickabout Cup' of process $game_pid within 30 s"
 }
 
 # wait_first_frame ERR_LOG SECONDS: waits for the host's "first frame presented" line; fails after SECONDS.

@@ -15,10 +15,10 @@ output_folder stats
 data=$out/stats-data
 rm -rf "$data"
 
-free_display 222
 start_xvfb 1920x1400x24 "$out/stats-xvfb.log"
 
 launch() {
+  wait_x
   log "starting the game on $DISPLAY"
   KICKABOUT_DATA_DIR=$data KICKABOUT_DEV_KEYS=1 timeout 600 dotnet "$dll" >>"$out/stats-game.out" 2>>"$out/stats-game.err" &
   game_pid=$!

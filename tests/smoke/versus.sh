@@ -15,9 +15,9 @@ output_folder versus versus
 data=$out/versus-data
 rm -rf "$data"
 
-free_display "${VERSUS_DISPLAY:-131}"
 start_xvfb 1920x1400x24 "$out/versus-xvfb.log"
 
+wait_x
 log "starting the game on $DISPLAY"
 KICKABOUT_DATA_DIR=$data KICKABOUT_DEV_KEYS=1 timeout 600 dotnet "$dll" >"$out/versus-game.out" 2>"$out/versus-game.err" &
 game_pid=$!

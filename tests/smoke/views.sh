@@ -17,10 +17,10 @@ output_folder views
 data=$out/views-data
 rm -rf "$data"
 
-free_display 131
 start_xvfb 1920x1400x24 "$out/views-xvfb.log"
 
 launch() { # [ARGS...]
+  wait_x
   KICKABOUT_DATA_DIR=$data KICKABOUT_DEV_KEYS=1 timeout 600 dotnet "$dll" "$@" >"$out/views-game.out" 2>"$out/views-game.err" &
   game_pid=$!
   wait_for_window "$out/views-game.err"
@@ -32,7 +32,7 @@ xdotool windowfocus "$wid" 2>/dev/null || true
 sleep 1.5
 
 . "$here/pixels.sh"
-key() { xdotool keydown --window "$wid" "$1" sleep 0.08 keyup --window "$wid" "$1"; sleep "${2:-1.2}"; }
+key() { xdotool keydown --window "$wid" "$1" sleep "$HOLD" keyup --window "$wid" "$1"; sleep "${2:-1.2}"; }
 size() { xdotool windowsize "$wid" "$1" "$2"; sleep "${3:-1.5}"; }
 shapes="1280x720 800x600 1920x1080 720x1280"
 pixels() { python3 "$here/views.py" "$@" || fail "$1 check failed in $(basename "$2")"; }
@@ -76,18 +76,25 @@ sleep 2
 # 3. At every shape a serve lobbed to the ceiling shows in every frame of its flight.
 for shape in $shapes; do
   size "${shape%x*}" "${shape#*x}" 2.2
-  ensure_playing "${shape%x*}" "${shape#*x}"
-  # Two views of the sky to compare the flight with, further apart than a goal banner lasts.
-  early=$(shot "views-$shape-2-match-early")
-  sleep 1.5
-  ref=$(shot "views-$shape-2-match")
+  # Two views of the sky to compare the flight with, further apart than a goal banner lasts; the computer can
+  # end the match in between (the sooner on a slow machine), and then the next one is played.
+  for _ in 1 2 3; do
+    ensure_playing "${shape%x*}" "${shape#*x}"
+    early=$(shot "views-$shape-2-match-early")
+    sleep 1.5
+    ref=$(shot "views-$shape-2-match")
+    python3 "$here/views.py" sky "$ref" >/dev/null && break
+  done
+  # A quick tap, so the captures start with the flight: the game reads the developer keys from its key queue.
   xdotool keydown --window "$wid" F10 sleep 0.05 keyup --window "$wid" F10
   sleep 0.1
   frames=()
   t0=$(date +%s%N)
   for i in 1 2 3 4 5 6 7 8; do
     frames+=("$(shot "views-$shape-3-lob-$i")")
-    [ $(( ($(date +%s%N) - t0) / 1000000 )) -lt 1000 ] || break
+    # The rising part of the flight, where the ball is against the sky in every shape; a slow machine captures
+    # fewer frames of it rather than frames of its fall in front of the stand.
+    [ $(( ($(date +%s%N) - t0) / 1000000 )) -lt 700 ] || break
   done
   log "$shape lobbed serve: ${#frames[@]} frames in $(( ($(date +%s%N) - t0) / 1000000 )) ms"
   pixels lob "$early,$ref" "${frames[@]}"
@@ -155,11 +162,9 @@ geometry=$(xdotool getwindowgeometry "$wid" | sed -n 's/.*Geometry: //p')
 [ "$geometry" = 1000x640 ] || fail "the window came back at $geometry, not 1000x640"
 log "  ok   the window came back at $geometry"
 close_game "$wid" "$out/views-game.err"
-kill "$xvfb_pid" 2>/dev/null || true
-wait "$xvfb_pid" 2>/dev/null || true
+stop_xvfb
 
 # 7. A first launch on a small screen opens a window that fits it, play button and all.
-free_display 131
 start_xvfb 800x600x24 "$out/views-xvfb.log"
 rm -rf "$data"
 launch

@@ -208,17 +208,18 @@ internal sealed class RaylibInput : IInputDevice
         {
             input.ReportNavigate(navigateX, navigateY);
         }
+        // The developer keys come from the queue too: a script's quick tap must not be lost.
         if (DevKeysEnabled)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F8))
+            if (_queued[(int)KeyboardKey.F8])
             {
                 input.ReportDeveloperAction(DeveloperGoals.GOAL_FOR_PLAYER);
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F9))
+            if (_queued[(int)KeyboardKey.F9])
             {
                 input.ReportDeveloperAction(DeveloperGoals.GOAL_FOR_COMPUTER);
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F10))
+            if (_queued[(int)KeyboardKey.F10])
             {
                 input.ReportDeveloperAction(DeveloperGoals.LOB_BALL);
             }

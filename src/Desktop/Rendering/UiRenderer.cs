@@ -230,6 +230,11 @@ internal sealed unsafe class UiRenderer
         }
     }
 
+    /// <param name="cp">the code point</param>
+    /// <param name="x">the glyph's left edge, in pixels</param>
+    /// <param name="y">the glyph's top, in pixels</param>
+    /// <param name="size">the font size, in pixels</param>
+    /// <param name="tint">the colour drawn</param>
     /// <param name="shear">sideways lean of an italic glyph, in widths per height above the baseline</param>
     private void DrawGlyph(int cp, float x, float y, float size, RColor tint, float shear = 0f)
     {

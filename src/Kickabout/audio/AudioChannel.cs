@@ -49,7 +49,12 @@ namespace TXAudio
             }
         }
 
+        /// <param name="clip">the sound; without a clip (or without a player) nothing plays</param>
         /// <param name="delay">start delay in samples at 44,100 per second</param>
+        /// <param name="force">start even when the channel is playing; false leaves a playing channel alone</param>
+        /// <param name="looping">repeat the sound until stopped</param>
+        /// <param name="callback">called once the clip's nominal length has passed in game time</param>
+        /// <param name="pitch">playback speed and pitch, 1 as recorded</param>
         public void Play(AudioClipReference? clip, ulong delay = 0, bool force = true, bool looping = false, Action? callback = null, float pitch = 1.0f)
         {
             var source = m_audioSource;

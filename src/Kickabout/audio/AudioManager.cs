@@ -98,7 +98,13 @@ namespace TXAudio
         /// <summary>Number of channels (one per mixer group).</summary>
         public int ChannelCount => m_channels.Count;
 
+        /// <param name="clipRef">the sound; without a clip (or without a player) nothing plays</param>
+        /// <param name="channel">the mixer channel; one outside the channels plays on a temporary player outside every group</param>
         /// <param name="delay">start delay in samples at 44,100 per second</param>
+        /// <param name="force">start even when the channel is playing; false leaves a playing channel alone</param>
+        /// <param name="looping">repeat the sound until stopped</param>
+        /// <param name="callback">called once the clip's nominal length has passed in game time</param>
+        /// <param name="pitch">playback speed and pitch, 1 as recorded</param>
         public void Play(AudioClipReference? clipRef, int channel = CHANNEL_MASTER, ulong delay = 0, bool force = true, bool looping = false, Action? callback = null, float pitch = 1.0f)
         {
             if (channel < 0 || channel >= m_channels.Count)

@@ -14,7 +14,13 @@ namespace TXCore
 
         public AudioManager? Manager => m_audioManager;
 
+        /// <param name="clipRef">the sound; without a clip (or without a player) nothing plays</param>
         /// <param name="delay">start delay in samples at 44,100 per second</param>
+        /// <param name="force">start even when the channel is playing; false leaves a playing channel alone</param>
+        /// <param name="looping">repeat the sound until stopped</param>
+        /// <param name="callback">called once the clip's nominal length has passed in game time</param>
+        /// <param name="channel">the mixer channel</param>
+        /// <param name="pitch">playback speed and pitch, 1 as recorded</param>
         public void PlaySFX(AudioClipReference? clipRef, ulong delay = 0, bool force = true, bool looping = false, Action? callback = null, int channel = AudioManager.CHANNEL_SFX, float pitch = 1.0f)
             => m_audioManager?.Play(clipRef, channel, delay, force, looping, callback, pitch);
 

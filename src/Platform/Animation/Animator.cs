@@ -10,7 +10,7 @@ namespace Kickabout.Platform.Animation;
 /// the object's components. The <see cref="AnimationSystem"/> advances every enabled animator once per
 /// frame after the timed routines; <see cref="Update(float)"/> advances one by hand.
 /// <para>
-/// Timing: <see cref="Play(int, int, float)"/> and <see cref="CrossFade(string, float)"/> take effect at
+/// Timing: <see cref="Play(int, int, float)"/> and <see cref="CrossFade(string, float, int, float)"/> take effect at
 /// the next update, which shows the new state at its start time without advancing it; from then on
 /// <see cref="GetCurrentStateInfo"/> reports it. A transition is taken in the update in which its
 /// conditions first hold, and the destination is current from that update on (a cross-fade only

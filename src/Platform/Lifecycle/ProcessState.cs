@@ -1,9 +1,12 @@
 namespace Kickabout.Platform.Lifecycle;
 
 /// <summary>
-/// The one list of process-wide state (singleton instances, static event hubs, static flags). Every type that keeps
-/// such state registers how to forget it, once, from its static constructor; a new engine, and the end of one,
-/// forget all of it, so each world starts as the first did.
+/// The one list of process-wide state a world must not inherit from the one before (singleton instances, static
+/// event hubs, static flags). A type that keeps such state registers how to forget it from its static
+/// constructor, which runs when the type is first used, so state never set is never listed; a new engine, and
+/// the end of one, forget everything listed, so each world starts as the first did. State meant to outlive a
+/// world is not listed: the log's sinks (the host sets them up once), the default font, the tuning values a run
+/// sets for all its worlds, and the particle systems' seed counter (presentation only).
 /// </summary>
 public static class ProcessState
 {

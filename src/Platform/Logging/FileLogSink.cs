@@ -24,7 +24,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+#pragma warning disable RS0030 // the log file itself failed: stderr is the one place left to say so
             System.Console.Error.WriteLine($"[warn] Log: cannot write the log file {path}: {e.Message}");
+#pragma warning restore RS0030
         }
     }
 
@@ -74,7 +76,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             try
             {
+#pragma warning disable RS0030 // a log line's time stamp is the real time, whatever clock the world runs on
                 _writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{LogFormat.Tag(level)}] {channel}: {message}");
+#pragma warning restore RS0030
             }
             catch (IOException)
             {

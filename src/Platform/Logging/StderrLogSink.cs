@@ -7,6 +7,8 @@ public sealed class StderrLogSink(LogLevel minimumLevel = LogLevel.Info) : ILogS
 
     public void Write(LogLevel level, string channel, string message)
     {
+#pragma warning disable RS0030 // this sink is the logger's way to the console
         System.Console.Error.WriteLine($"[{LogFormat.Tag(level)}] {channel}: {message}");
+#pragma warning restore RS0030
     }
 }

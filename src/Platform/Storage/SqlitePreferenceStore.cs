@@ -338,7 +338,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
 
         // The file exists but is not a usable database: keep it for inspection and start afresh.
         CloseQuietly();
+#pragma warning disable RS0030 // the name of a file kept for a person to inspect carries the real time
         var aside = $"{Path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
+#pragma warning restore RS0030
         try
         {
             File.Move(Path, aside, overwrite: true);

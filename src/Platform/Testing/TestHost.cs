@@ -17,6 +17,8 @@ public sealed class TestHost : IDisposable
 {
     public const float DefaultFrameTime = 1f / 60f;
 
+    /// <param name="preferences">the store the world saves to; by default one in memory</param>
+    /// <param name="seed">the seed of the shared random generator</param>
     /// <param name="rumble">a vibration device to hand the engine; by default there is none and pulses are only recorded</param>
     public TestHost(IPreferenceStore? preferences = null, int seed = 12345, IRumble? rumble = null)
     {

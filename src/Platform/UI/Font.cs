@@ -12,8 +12,10 @@ public sealed class Font
     private readonly int[] _codePoints;
     private readonly float[]? _advances;
 
+    /// <param name="name">the face's name, for the log and the renderer</param>
     /// <param name="codePoints">every code point the face has a glyph for (any order, duplicates ignored)</param>
     /// <param name="advancesEm">advance width per code point, parallel to <paramref name="codePoints"/>, or null</param>
+    /// <param name="lineHeightEm">the distance between two lines' baselines, in ems</param>
     public Font(string name, IEnumerable<int> codePoints, IReadOnlyList<float>? advancesEm = null, float lineHeightEm = 1.2f)
     {
         Name = name;

@@ -8,14 +8,32 @@ public class GameplayEventsTests : WorldFixture
     private void B(bool v) => _calls.Add($"B{v}");
 
     [Fact]
-    public void SendingWithoutListenersDoesNothing()
+    public void SendingAfterEveryListenerLeftReachesNoOneAndDoesNotThrow()
     {
+        void Basic() => _calls.Add("basic");
+        GameplayEvents.Goal += A;
+        GameplayEvents.MatchFinished += A;
+        GameplayEvents.VersusFinished += A;
+        GameplayEvents.GameStarted += Basic;
+        GameplayEvents.RestartedGame += Basic;
+        GameplayEvents.LevelComplete += Basic;
+        GameplayEvents.GameOver += Basic;
+        GameplayEvents.Goal -= A;
+        GameplayEvents.MatchFinished -= A;
+        GameplayEvents.VersusFinished -= A;
+        GameplayEvents.GameStarted -= Basic;
+        GameplayEvents.RestartedGame -= Basic;
+        GameplayEvents.LevelComplete -= Basic;
+        GameplayEvents.GameOver -= Basic;
+
         GameplayEvents.SendGameStartedEvent();
         GameplayEvents.SendGoalEvent(true);
         GameplayEvents.SendMatchFInishednEvent(false);
+        GameplayEvents.SendVersusFinishedEvent(true);
         GameplayEvents.SendRestartGameEvent();
         GameplayEvents.SendLevelCompleteEvent();
         GameplayEvents.SendGameOverEvent();
+        Assert.Empty(_calls);
     }
 
     [Fact]

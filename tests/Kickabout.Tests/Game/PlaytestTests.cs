@@ -11,16 +11,13 @@ public class PlaytestTests
     public void ScriptedMatchesEndCleanlyWithOneResultEach(Player.aiDifficultyEnum level, int seed)
     {
         using var sim = new MatchSimulation(seed, level);
-        int finished = 0;
         for (int i = 0; i < 4; i++)
         {
             var outcome = sim.PlayMatch();
             Assert.True(outcome.Finished, $"match {i} did not end");
             Assert.Equal(3, Math.Max(outcome.PlayerGoals, outcome.OpponentGoals));
             Assert.InRange(outcome.Seconds, 5f, MatchSimulation.MatchTimeLimit);
-            finished++;
         }
-        Assert.Equal(4, finished);
         Assert.True(sim.Checks.Clean, sim.Checks.ToString());
         Assert.True(sim.Policy.Presses > 0);
     }

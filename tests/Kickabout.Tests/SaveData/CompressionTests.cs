@@ -54,15 +54,17 @@ public class CompressionTests
     {
         string atBound = new string('a', Compression.MAX_UNPACKED_BYTES);
         Assert.Equal(atBound.Length, Compression.DecompressStringGZip(Compression.CompressStringGZip(atBound))!.Length);
-        // A few kilobytes that would unpack to a gigabyte: refused without unpacking it all.
-        var bomb = new MemoryStream();
-        using (var gzip = new GZipStream(bomb, CompressionLevel.SmallestSize, leaveOpen: true))
+        // About a megabyte that would unpack to a gigabyte (one packed megabyte of zeros, as 1024 members):
+        // refused without unpacking it all. Packing the megabyte once keeps the test quick.
+        var member = new MemoryStream();
+        using (var gzip = new GZipStream(member, CompressionLevel.SmallestSize, leaveOpen: true))
         {
-            var zeros = new byte[1 << 20];
-            for (int i = 0; i < 1024; i++)
-            {
-                gzip.Write(zeros);
-            }
+            gzip.Write(new byte[1 << 20]);
+        }
+        var bomb = new MemoryStream();
+        for (int i = 0; i < 1024; i++)
+        {
+            bomb.Write(member.GetBuffer(), 0, (int)member.Length);
         }
         long before = GC.GetAllocatedBytesForCurrentThread();
         Assert.Null(Compression.DecompressStringGZip(Convert.ToBase64String(bomb.ToArray())));

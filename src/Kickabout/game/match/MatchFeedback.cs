@@ -61,6 +61,7 @@ internal static class MatchFeedback
         }
     }
 
+    /// <param name="pulse">the kind of moment, which picks the pulse's strength and length</param>
     /// <param name="gamepad">whose gamepad: 0 the first player's, 1 the second's</param>
     public static void Haptic(Pulse pulse, int gamepad = 0)
     {

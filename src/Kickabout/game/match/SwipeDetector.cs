@@ -4,7 +4,10 @@ using Kickabout.Platform.Timing;
 using PlatformInput = Kickabout.Platform.Input.Input;
 
 /// <summary>
-/// Turns a quick straight drag of the primary pointer into one of four events. Note the horizontal pair:
+/// Turns a drag of the primary pointer, measured from press to release, into one of four events: longer than
+/// <see cref="m_minDist"/> pixels, faster than <see cref="m_minSpeed"/> pixels per game second, and within
+/// <see cref="m_maxAngleDiff"/> degrees of an axis; any other drag raises nothing. Pointer positions have their
+/// origin at the bottom-left, so a drag toward +y raises <see cref="m_onSwipeUp"/>. Note the horizontal pair:
 /// a drag toward −x raises <see cref="m_onSwipeRight"/>, one toward +x raises <see cref="m_onSwipeLeft"/>.
 /// </summary>
 public class SwipeDetector : Component

@@ -41,6 +41,7 @@ public sealed class OnlineMeeting
     /// <summary>Packets that were not a greeting, or a damaged one, while greeting.</summary>
     public int Ignored { get; private set; }
 
+    /// <param name="nowMs">The wall clock, in milliseconds, for the greeting's timing.</param>
     /// <param name="linkReady">True once the transport reaches the other player.</param>
     public void Poll(long nowMs, bool linkReady)
     {

@@ -110,6 +110,7 @@ public sealed class OnlineTransport : INetLink, INetEventListener, INatPunchList
     }
 
     /// <summary>Opens a room on the relay; <see cref="RoomCode"/> holds its code once the relay answers.</summary>
+    /// <param name="relay">The relay's address.</param>
     /// <param name="punch">False to stay on the relay (for a network known to refuse direct paths, and for tests).</param>
     public static OnlineTransport HostRoom(IPEndPoint relay, bool punch = true) => ThroughRelay(relay, RelayWire.OP_HOST, "", punch);
 

@@ -101,7 +101,7 @@ public class Spline : Component
     }
 
     /// <summary>
-    /// The path's derivative at <paramref name="t"/> (plain mapping), in the frame <see cref="GetPoint"/> answers
+    /// The path's derivative at <paramref name="t"/> (plain mapping), in the frame <see cref="GetPoint(float)"/> answers
     /// in: carried through the object's placement in world-space mode, as stored otherwise.
     /// </summary>
     public Vector3 GetVelocity(float t)
@@ -148,7 +148,7 @@ public class Spline : Component
     }
 
     /// <summary>
-    /// The sampled point of the path nearest <paramref name="worldPos"/> (evaluated as <see cref="GetPoint"/> does);
+    /// The sampled point of the path nearest <paramref name="worldPos"/> (evaluated as <see cref="GetPoint(float)"/> does);
     /// <paramref name="normalizedT"/> gets its parameter, or −1 when no sample compares. Parameter 1 is not sampled.
     /// </summary>
     public Vector3 FindClosestPoint(Vector3 worldPos, out float normalizedT, float accuracy)

@@ -25,7 +25,10 @@ namespace TXGameplay
         public Color m_thirdColor = new(1f, 0f, 1f, 1f);
         public Color m_normalColor = new(0f, 0f, 0f, 1f);
 
+        /// <param name="name">the entrant's name</param>
+        /// <param name="points">the entrant's points</param>
         /// <param name="position">the zero-based place</param>
+        /// <param name="isPlayer">whether the row is the player's own, drawn in its own colours</param>
         public void Init(string name, int points, int position, bool isPlayer)
         {
             if (m_name != null)
