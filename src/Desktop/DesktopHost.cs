@@ -35,6 +35,7 @@ internal sealed class DesktopHost : IDisposable
     private bool _windowOpen;
     private SceneRenderer? _renderer;
     private readonly StartupTimeline _startup = new();
+    private string? _dataFolder;
 
     public DesktopHost(HostOptions options, IFrameObserver? observer = null)
     {
@@ -71,6 +72,7 @@ internal sealed class DesktopHost : IDisposable
                 : options.Demo ? new SqlitePreferenceStore(Path.Combine(folder, StartScene.DemoStoreFile))
                 : SqlitePreferenceStore.OpenInFolder(folder);
         }
+        _dataFolder = folderMade ? folder : null;
         _startup.Mark("store");
         // ALSA prints its own complaints about a missing card; the audio back end reports it in one line instead.
         AlsaErrorSilencer.Install();
@@ -117,6 +119,7 @@ internal sealed class DesktopHost : IDisposable
             return ExitCodes.WindowFailed;
         }
         _windowOpen = true;
+        GamepadMappings.Load(_dataFolder);
         DisplayLoss.Install(() =>
         {
             // Only the quit work that needs no window: the GL context and every X resource are gone.

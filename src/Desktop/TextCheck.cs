@@ -118,7 +118,7 @@ internal static class TextCheck
         foreach (var key in Lang.Keys)
         {
             string text = Lang.In(lang, key, ("round", "8"), ("index", 2), ("winner", "Name"), ("date", "1"), ("days", 2),
-                ("player", "P"), ("value", 100), ("percent", 150), ("seconds", "0.6"), ("name", "N"));
+                ("player", "P"), ("key", "NUM ENTER"), ("value", 100), ("percent", 150), ("seconds", "0.6"), ("name", "N"));
             CheckGlyphs(report, font, key, text);
         }
 
@@ -204,6 +204,10 @@ internal static class TextCheck
         foreach (var settings in All<SettingsPanel>(root, true))
         {
             settings.Refresh();
+        }
+        foreach (var controls in All<ControlsPanel>(root, true))
+        {
+            controls.ShowLongestLine();
         }
         foreach (var daily in All<DailyCupControl>(root, true))
         {

@@ -146,3 +146,16 @@ level-easy = LEICHT
 level-medium = MITTEL
 level-hard = SCHWER
 level-hell = HÖLLE
+
+## The controls card
+controls-open = STEUERUNG
+controls-title = STEUERUNG
+controls-help = Feld wählen, dann die neue Taste drücken.
+controls-waiting-key = Taste für Spieler { $player } drücken (Esc bricht ab)
+controls-waiting-pad = Gamepad-Knopf für Spieler { $player } drücken (Esc bricht ab)
+controls-taken = { $key } gehört Spieler { $player }: bitte eine andere
+controls-set = { $key } gehört jetzt Spieler { $player }
+controls-cancelled = Nichts geändert
+controls-reset = ZURÜCKSETZEN
+controls-reset-done = Die Standardsteuerung ist zurück
+controls-pad-only = Nur Aktions- und Schultertasten

@@ -167,3 +167,16 @@ level-easy = EASY
 level-medium = MEDIUM
 level-hard = HARD
 level-hell = HELL
+
+## The controls card
+controls-open = CONTROLS
+controls-title = CONTROLS
+controls-help = Choose a control, then press the new key.
+controls-waiting-key = Press a key for player { $player } (Esc cancels)
+controls-waiting-pad = Press a gamepad button for player { $player } (Esc cancels)
+controls-taken = { $key } is player { $player }'s key: choose another
+controls-set = { $key } is now player { $player }'s
+controls-cancelled = Nothing changed
+controls-reset = RESET
+controls-reset-done = The default controls are back
+controls-pad-only = Face and shoulder buttons only

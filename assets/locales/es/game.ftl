@@ -152,3 +152,16 @@ level-easy = FÁCIL
 level-medium = MEDIO
 level-hard = DIFÍCIL
 level-hell = INFIERNO
+
+## The controls card
+controls-open = CONTROLES
+controls-title = CONTROLES
+controls-help = Elige un control y pulsa la nueva tecla.
+controls-waiting-key = Pulsa una tecla para el jugador { $player } (Esc cancela)
+controls-waiting-pad = Pulsa un botón del mando para el jugador { $player } (Esc cancela)
+controls-taken = { $key } es del jugador { $player }: elige otra
+controls-set = { $key } es ahora del jugador { $player }
+controls-cancelled = Sin cambios
+controls-reset = RESTABLECER
+controls-reset-done = Controles predeterminados restablecidos
+controls-pad-only = Solo botones frontales y gatillos

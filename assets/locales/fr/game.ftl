@@ -152,3 +152,16 @@ level-easy = FACILE
 level-medium = MOYEN
 level-hard = DIFFICILE
 level-hell = ENFER
+
+## The controls card
+controls-open = COMMANDES
+controls-title = COMMANDES
+controls-help = Choisis une commande, puis appuie sur la nouvelle touche.
+controls-waiting-key = Touche pour le joueur { $player } (Échap annule)
+controls-waiting-pad = Bouton de manette pour le joueur { $player } (Échap annule)
+controls-taken = { $key } est la touche du joueur { $player } : choisis-en une autre
+controls-set = { $key } est à présent au joueur { $player }
+controls-cancelled = Rien n'a changé
+controls-reset = PAR DÉFAUT
+controls-reset-done = Commandes par défaut rétablies
+controls-pad-only = Boutons de façade et gâchettes uniquement

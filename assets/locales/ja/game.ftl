@@ -140,3 +140,16 @@ level-easy = かんたん
 level-medium = ふつう
 level-hard = むずかしい
 level-hell = 地獄
+
+## The controls card
+controls-open = 操作設定
+controls-title = 操作設定
+controls-help = 項目を選んで、新しいキーを押してください。
+controls-waiting-key = プレイヤー{ $player }のキーを押してください（Escで取消）
+controls-waiting-pad = プレイヤー{ $player }のボタンを押してください（Escで取消）
+controls-taken = { $key }はプレイヤー{ $player }のキーです。別のキーを選んでください
+controls-set = { $key }をプレイヤー{ $player }に設定しました
+controls-cancelled = 変更しませんでした
+controls-reset = 初期設定
+controls-reset-done = 初期設定に戻しました
+controls-pad-only = ABXYボタンと肩ボタンのみ

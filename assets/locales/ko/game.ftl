@@ -140,3 +140,16 @@ level-easy = 쉬움
 level-medium = 보통
 level-hard = 어려움
 level-hell = 지옥
+
+## The controls card
+controls-open = 조작 설정
+controls-title = 조작 설정
+controls-help = 항목을 고른 뒤 새 키를 누르세요.
+controls-waiting-key = 플레이어 { $player }의 키를 누르세요 (Esc: 취소)
+controls-waiting-pad = 플레이어 { $player }의 패드 버튼을 누르세요 (Esc: 취소)
+controls-taken = { $key }: 이미 플레이어 { $player }의 키입니다. 다른 키를 고르세요
+controls-set = 플레이어 { $player }: { $key } 설정 완료
+controls-cancelled = 변경하지 않았습니다
+controls-reset = 초기화
+controls-reset-done = 기본 조작으로 되돌렸습니다
+controls-pad-only = ABXY 버튼과 숄더 버튼만 가능합니다

@@ -152,3 +152,16 @@ level-easy = FÁCIL
 level-medium = MÉDIO
 level-hard = DIFÍCIL
 level-hell = INFERNO
+
+## The controls card
+controls-open = CONTROLES
+controls-title = CONTROLES
+controls-help = Escolha um controle e aperte a nova tecla.
+controls-waiting-key = Aperte uma tecla para o jogador { $player } (Esc cancela)
+controls-waiting-pad = Aperte um botão do controle para o jogador { $player } (Esc cancela)
+controls-taken = { $key } é do jogador { $player }: escolha outra
+controls-set = { $key } agora é do jogador { $player }
+controls-cancelled = Nada mudou
+controls-reset = REDEFINIR
+controls-reset-done = Controles padrão restaurados
+controls-pad-only = Só botões frontais e de ombro

@@ -140,3 +140,16 @@ level-easy = 简单
 level-medium = 中等
 level-hard = 困难
 level-hell = 地狱
+
+## The controls card
+controls-open = 按键设置
+controls-title = 按键设置
+controls-help = 选择一项，然后按下新的按键。
+controls-waiting-key = 请为玩家{ $player }按下按键（Esc 取消）
+controls-waiting-pad = 请为玩家{ $player }按下手柄按钮（Esc 取消）
+controls-taken = { $key } 是玩家{ $player }的按键，请另选一个
+controls-set = { $key } 已设为玩家{ $player }的按键
+controls-cancelled = 未作更改
+controls-reset = 恢复默认
+controls-reset-done = 已恢复默认按键
+controls-pad-only = 仅限 ABXY 键和肩键

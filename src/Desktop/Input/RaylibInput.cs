@@ -31,21 +31,38 @@ internal sealed class RaylibInput : IInputDevice
     private readonly bool[] _pressed = new bool[InputState.PlayerCount];
     private readonly bool[] _held = new bool[InputState.PlayerCount];
     private readonly bool[] _queued = new bool[512];
-    private readonly Bound[] _bound;
-    private readonly int _leftHalfPlayer;
+    private Bound[] _bound = [];
+    private int _leftHalfPlayer;
+    private readonly IRawControls _raw;
+    private readonly bool _followSettings;
+    private int _readVersion = -1;
+    private bool _readStored;
     private bool? _hadGamepad;
     private bool _hadSecondGamepad;
 
     /// <summary>One row of the bindings table with its names turned into raylib's keys and buttons.</summary>
     private readonly record struct Bound(InputAction Action, int Player, KeyboardKey[] Keys, GamepadButton[] Buttons);
 
+    /// <summary>The bindings of the settings: the shipped ones until the save data is up, then the stored ones, read again when they change.</summary>
     public RaylibInput()
-        : this(InputBindings.Default)
+        : this(InputBindings.Default, RaylibControls.Instance)
     {
+        _followSettings = true;
     }
 
     /// <summary>Reads the bindings once; a key or button name raylib does not have is skipped with one line.</summary>
     public RaylibInput(InputBinding[] table)
+        : this(table, RaylibControls.Instance)
+    {
+    }
+
+    internal RaylibInput(InputBinding[] table, IRawControls raw)
+    {
+        _raw = raw;
+        Read(table);
+    }
+
+    private void Read(InputBinding[] table)
     {
         var bound = new List<Bound>(table.Length);
         _leftHalfPlayer = 0;
@@ -60,9 +77,68 @@ internal sealed class RaylibInput : IInputDevice
             {
                 _leftHalfPlayer = row.Player;
             }
-            bound.Add(new Bound(row.Action, row.Player, Names<KeyboardKey>(row.Keys, "key"), Names<GamepadButton>(row.GamepadButtons, "gamepad button")));
+            var buttons = Names<GamepadButton>(row.GamepadButtons, "gamepad button");
+            if (row.Action == InputAction.Press)
+            {
+                buttons = GameplayButtons(buttons);
+            }
+            bound.Add(new Bound(row.Action, row.Player, Names<KeyboardKey>(row.Keys, "key"), buttons));
         }
         _bound = bound.ToArray();
+    }
+
+    /// <summary>A gameplay press is a face or shoulder button; a stick click or a menu button in the table is dropped with one line.</summary>
+    private static GamepadButton[] GameplayButtons(GamepadButton[] buttons)
+    {
+        var kept = new List<GamepadButton>(buttons.Length);
+        foreach (var b in buttons)
+        {
+            if (IsGameplayButton(b))
+            {
+                kept.Add(b);
+            }
+            else
+            {
+                Log.Warning(Channel, $"the gamepad button {b} cannot be a gameplay press (face and shoulder buttons only); skipped");
+            }
+        }
+        return kept.ToArray();
+    }
+
+    internal static bool IsGameplayButton(GamepadButton button) => button is GamepadButton.RightFaceDown or GamepadButton.RightFaceRight
+        or GamepadButton.RightFaceLeft or GamepadButton.RightFaceUp or GamepadButton.LeftTrigger1 or GamepadButton.RightTrigger1
+        or GamepadButton.LeftTrigger2 or GamepadButton.RightTrigger2;
+
+    /// <summary>Which player's press a key makes in the bindings read (-1: none).</summary>
+    internal int PressPlayerOf(KeyboardKey key)
+    {
+        foreach (var b in _bound)
+        {
+            if (b.Action == InputAction.Press && Array.IndexOf(b.Keys, key) >= 0)
+            {
+                return b.Player;
+            }
+        }
+        return -1;
+    }
+
+    // Names of every key and button by raylib's value, made once: the host reports the control that went down
+    // by name (for the CONTROLS card) without building a string each frame.
+    private static readonly string?[] s_keyNames = NameTable<KeyboardKey>(512);
+    private static readonly string?[] s_buttonNames = NameTable<GamepadButton>(32);
+
+    private static string?[] NameTable<T>(int size) where T : struct, Enum
+    {
+        var names = new string?[size];
+        foreach (var value in Enum.GetValues<T>())
+        {
+            int i = Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture);
+            if ((uint)i < (uint)size && i != 0)
+            {
+                names[i] = value.ToString();
+            }
+        }
+        return names;
     }
 
     private static T[] Names<T>(string[] names, string kind) where T : struct, Enum
@@ -84,6 +160,10 @@ internal sealed class RaylibInput : IInputDevice
 
     public void Sample(InputState input)
     {
+        if (_followSettings)
+        {
+            FollowSettings();
+        }
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         input.SetScreenSize(w, h);
 
@@ -150,9 +230,49 @@ internal sealed class RaylibInput : IInputDevice
             if ((uint)key < (uint)_queued.Length)
             {
                 _queued[key] = true;
+                if (s_keyNames[key] is { } name)
+                {
+                    input.ReportControl(name, gamepad: false);
+                }
             }
         }
-        bool padOne = gamepad, padTwo = second;
+        for (int pad = 0; pad < InputState.PlayerCount; pad++)
+        {
+            if (!(pad == 0 ? gamepad : second))
+            {
+                continue;
+            }
+            for (int b = 1; b < s_buttonNames.Length; b++)
+            {
+                if (s_buttonNames[b] is { } name && Raylib.IsGamepadButtonPressed(pad, (GamepadButton)b))
+                {
+                    input.ReportControl(name, gamepad: true);
+                }
+            }
+        }
+        Route(input, _queued, gamepad, second);
+        SampleDeveloperKeys(input);
+    }
+
+    /// <summary>Reads the stored bindings once the save data is up, and again whenever the CONTROLS card changes them.</summary>
+    private void FollowSettings()
+    {
+        bool stored = GameSettings.Available;
+        if (stored == _readStored && (!stored || _readVersion == GameSettings.BindingsVersion))
+        {
+            return;
+        }
+        _readStored = stored;
+        _readVersion = GameSettings.BindingsVersion;
+        Read(stored ? GameSettings.Bindings : InputBindings.Default);
+    }
+
+    /// <summary>
+    /// Turns this frame's keys (raylib's queue, by key value) and the gamepads' buttons into the players' presses,
+    /// submit, back and navigation by the bindings.
+    /// </summary>
+    internal void Route(InputState input, bool[] queued, bool padOne, bool padTwo)
+    {
         int navigateX = 0, navigateY = 0;
         for (int p = 0; p < InputState.PlayerCount; p++)
         {
@@ -166,13 +286,13 @@ internal sealed class RaylibInput : IInputDevice
             bool pressed = false, held = false;
             for (int k = 0; k < b.Keys.Length; k++)
             {
-                pressed |= _queued[(int)b.Keys[k]];
-                held |= b.Action == InputAction.Press && Raylib.IsKeyDown(b.Keys[k]);
+                pressed |= queued[(int)b.Keys[k]];
+                held |= b.Action == InputAction.Press && _raw.KeyDown(b.Keys[k]);
             }
             for (int k = 0; pad && k < b.Buttons.Length; k++)
             {
-                pressed |= Raylib.IsGamepadButtonPressed(b.Player, b.Buttons[k]);
-                held |= b.Action == InputAction.Press && Raylib.IsGamepadButtonDown(b.Player, b.Buttons[k]);
+                pressed |= _raw.ButtonPressed(b.Player, b.Buttons[k]);
+                held |= b.Action == InputAction.Press && _raw.ButtonDown(b.Player, b.Buttons[k]);
             }
             switch (b.Action)
             {
@@ -208,6 +328,10 @@ internal sealed class RaylibInput : IInputDevice
         {
             input.ReportNavigate(navigateX, navigateY);
         }
+    }
+
+    private void SampleDeveloperKeys(InputState input)
+    {
         // The developer keys come from the queue too: a script's quick tap must not be lost.
         if (DevKeysEnabled)
         {
@@ -265,4 +389,25 @@ internal sealed class RaylibInput : IInputDevice
             input.ReportGameplayKeyRelease(player);
         }
     }
+}
+
+/// <summary>The key and button state the bindings are read against: raylib's in the game, a fake in the tests.</summary>
+internal interface IRawControls
+{
+    bool KeyDown(KeyboardKey key);
+
+    bool ButtonPressed(int gamepad, GamepadButton button);
+
+    bool ButtonDown(int gamepad, GamepadButton button);
+}
+
+internal sealed class RaylibControls : IRawControls
+{
+    public static readonly RaylibControls Instance = new();
+
+    public bool KeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
+
+    public bool ButtonPressed(int gamepad, GamepadButton button) => Raylib.IsGamepadButtonPressed(gamepad, button);
+
+    public bool ButtonDown(int gamepad, GamepadButton button) => Raylib.IsGamepadButtonDown(gamepad, button);
 }

@@ -150,6 +150,49 @@ public static class GameSettings
         SetMotionReduced(ReduceMotion);
     }
 
+    /// <summary>Counts changes of the press controls, so the host knows when to read <see cref="Bindings"/> again.</summary>
+    public static int BindingsVersion { get; private set; }
+
+    /// <summary>A player's (0 or 1) press keys, by the host's names; the defaults until the player changes them.</summary>
+    public static string[] PressKeys(int player)
+    {
+        string stored = Umbrella.Instance.Core?.GetString(player == 0 ? BucketSettings.PRESS_KEYS_ONE : BucketSettings.PRESS_KEYS_TWO, "", null) ?? "";
+        var keys = stored.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return keys.Length == ControlNames.KEYS_PER_PLAYER ? keys : ControlNames.DefaultKeys(player);
+    }
+
+    /// <summary>A player's gamepad press button; a stored name that is not a gameplay button reads as the default.</summary>
+    public static string PressButton(int player)
+    {
+        string stored = Umbrella.Instance.Core?.GetString(player == 0 ? BucketSettings.PRESS_BUTTON_ONE : BucketSettings.PRESS_BUTTON_TWO, "", null) ?? "";
+        return ControlNames.IsGameplayButton(stored) ? stored : ControlNames.DefaultButton(player);
+    }
+
+    public static void SetPressKeys(int player, string[] keys)
+    {
+        Umbrella.Instance.Core?.SetString(player == 0 ? BucketSettings.PRESS_KEYS_ONE : BucketSettings.PRESS_KEYS_TWO, string.Join(',', keys));
+        BindingsVersion++;
+    }
+
+    public static void SetPressButton(int player, string button)
+    {
+        Umbrella.Instance.Core?.SetString(player == 0 ? BucketSettings.PRESS_BUTTON_ONE : BucketSettings.PRESS_BUTTON_TWO, button);
+        BindingsVersion++;
+    }
+
+    /// <summary>Both players' press keys and buttons back to the shipped ones.</summary>
+    public static void ResetControls()
+    {
+        for (int p = 0; p < 2; p++)
+        {
+            SetPressKeys(p, ControlNames.DefaultKeys(p));
+            SetPressButton(p, ControlNames.DefaultButton(p));
+        }
+    }
+
+    /// <summary>The controls table with the players' stored press keys and buttons.</summary>
+    public static InputBinding[] Bindings => ControlNames.Table(PressKeys(0), PressButton(0), PressKeys(1), PressButton(1));
+
     /// <summary>Sets the mixer's music and effects groups to the stored volumes.</summary>
     public static void ApplyVolumes()
     {

@@ -24,7 +24,7 @@ public class BackNavigator : BaseBehaviour
 
     public void Back()
     {
-        if (PopUpIsOpen())
+        if (PopUpIsOpen() || ControlsPanel.TakeBack())
         {
             return;
         }

@@ -18,6 +18,8 @@ public sealed class InputState
     private readonly GameplayButton[] _players = [new(), new()];
     private int _pointerPlayer = -1;
     private bool _submitPending, _backPending, _keyPending;
+    private string? _controlPending;
+    private bool _controlPendingGamepad;
     private int _developerPending;
     private int _navigateXPending, _navigateYPending;
 
@@ -51,6 +53,14 @@ public sealed class InputState
     /// <summary>Anything pressed this frame: a pointer, a key, a gamepad button the host reports, a navigation.</summary>
     public bool AnyPress => GameplayPressed || UiPointerDown || SubmitPressed || BackPressed || AnyKeyPressed
         || NavigateX != 0 || NavigateY != 0 || DeveloperActions != 0;
+
+    /// <summary>
+    /// The first key or gamepad button that went down this frame, by the host's name for it (null: none), for a
+    /// screen that waits for a control to bind; <see cref="ControlIsGamepad"/> says which kind.
+    /// </summary>
+    public string? ControlPressed { get; private set; }
+
+    public bool ControlIsGamepad { get; private set; }
 
     /// <summary>Developer actions this frame, bit n for action n; hosts offer them only when asked to (developer keys).</summary>
     public int DeveloperActions { get; private set; }
@@ -151,6 +161,16 @@ public sealed class InputState
     /// <summary>A keyboard key went down (any key; the host reports its meaning separately).</summary>
     public void ReportKey() => _keyPending = true;
 
+    /// <summary>A key or gamepad button went down, by name; the first one of a frame is kept.</summary>
+    public void ReportControl(string name, bool gamepad)
+    {
+        if (_controlPending == null)
+        {
+            _controlPending = name;
+            _controlPendingGamepad = gamepad;
+        }
+    }
+
     /// <summary>
     /// Uses up this frame's presses: whoever reads input later in the frame sees none (held states stay).
     /// For a press that only wakes something up and must not also act.
@@ -160,6 +180,7 @@ public sealed class InputState
         GameplayPressed = GameplayReleased = false;
         UiPointerDown = UiPointerUp = false;
         SubmitPressed = BackPressed = AnyKeyPressed = false;
+        ControlPressed = null;
         NavigateX = NavigateY = 0;
         DeveloperActions = 0;
         for (int i = 0; i < _players.Length; i++)
@@ -207,6 +228,9 @@ public sealed class InputState
         _submitPending = _backPending = false;
         AnyKeyPressed = _keyPending;
         _keyPending = false;
+        ControlPressed = _controlPending;
+        ControlIsGamepad = _controlPendingGamepad;
+        _controlPending = null;
         DeveloperActions = _developerPending;
         _developerPending = 0;
     }

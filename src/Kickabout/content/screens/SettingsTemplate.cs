@@ -26,9 +26,40 @@ public static class SettingsTemplate
         panel.m_textSizeCaption = Caption(Button(card, "TextSize", "TEXT SIZE", Middle, new Vector2(160f, -42f), TOGGLE, panel.NextTextSize, submitPriority: -1));
         panel.m_motionCaption = Caption(Button(card, "ReduceMotion", "REDUCE MOTION", Middle, new Vector2(-160f, -134f), TOGGLE, panel.ToggleReduceMotion, submitPriority: -1));
         Caption(Button(card, "Hint", "settings-hint", Middle, new Vector2(160f, -134f), TOGGLE, onHowToPlay, submitPriority: -1).Localised());
-        Button(card, "Back", "common-back", Middle, new Vector2(0f, -262f), new Vector2(280f, 84f), onBack, submitPriority: 40).Localised();
+        Caption(Button(card, "Controls", "controls-open", Middle, new Vector2(0f, -226f), TOGGLE, panel.OpenControls, submitPriority: -1).Localised());
+        Button(card, "Back", "common-back", Middle, new Vector2(0f, -298f), new Vector2(280f, 68f), onBack, submitPriority: 40).Localised();
+        panel.m_controls = ControlsCard(card);
         card.SetActive(false);
         return card;
+    }
+
+    private static readonly Vector2 SLOT = new(290f, 66f);
+
+    /// <summary>The CONTROLS card, over the settings card's rows: a column of slots per player, a line for what happened, RESET and back.</summary>
+    private static ControlsPanel ControlsCard(SceneObject settings)
+    {
+        var card = PlatedCard(settings, "ControlsCard", Vector2.Zero, SIZE, catchesPointer: true);
+        card.SetActive(false);
+        var panel = card.AddComponent<ControlsPanel>();
+        panel.m_settingsCard = settings;
+        Label(card, "Title", "controls-title", 60, YELLOW, new Vector2(0f, 292f), new Vector2(640f, 76f), bold: true).Localised();
+        for (int p = 0; p < 2; p++)
+        {
+            float x = p == 0 ? -160f : 160f;
+            Label(card, "Player" + (p + 1), p == 0 ? GameScreen.PLAYER_ONE : GameScreen.PLAYER_TWO, 34, TEXT, new Vector2(x, 214f), new Vector2(290f, 56f), bold: true).Localised();
+            for (int place = 0; place < ControlsPanel.SLOTS_PER_PLAYER; place++)
+            {
+                int slot = p * ControlsPanel.SLOTS_PER_PLAYER + place;
+                // The gamepad's button sits a little apart from the keys.
+                float y = 140f - place * 78f - (place == ControlNames.KEYS_PER_PLAYER ? 14f : 0f);
+                var button = Button(card, $"Slot{p + 1}{place + 1}", "", Middle, new Vector2(x, y), SLOT, () => panel.Choose(slot), submitPriority: -1);
+                panel.m_slotCaptions[slot] = Caption(button);
+            }
+        }
+        panel.m_status = Label(card, "Status", "", 26, SOFT_TEXT, new Vector2(0f, -196f), new Vector2(640f, 60f));
+        Button(card, "Reset", "controls-reset", Middle, new Vector2(-160f, -280f), new Vector2(280f, 76f), panel.ResetAll, submitPriority: -1).Localised();
+        Button(card, "Back", "common-back", Middle, new Vector2(160f, -280f), new Vector2(280f, 76f), panel.Close, submitPriority: 41).Localised();
+        return panel;
     }
 
     private static Text Caption(Button button)

@@ -14,6 +14,10 @@ public class BucketSettings : BucketBase
     public const string LANGUAGE = "language";
     public const string TEXT_SIZE = "text_size";
     public const string REDUCE_MOTION = "reduce_motion";
+    public const string PRESS_KEYS_ONE = "press_keys_one";
+    public const string PRESS_KEYS_TWO = "press_keys_two";
+    public const string PRESS_BUTTON_ONE = "press_button_one";
+    public const string PRESS_BUTTON_TWO = "press_button_two";
 
     public override string GetBucketKey() => BUCKET_KEY;
 
@@ -26,5 +30,9 @@ public class BucketSettings : BucketBase
         RegisterKey(keyBucketDict, LANGUAGE);
         RegisterKey(keyBucketDict, TEXT_SIZE);
         RegisterKey(keyBucketDict, REDUCE_MOTION);
+        RegisterKey(keyBucketDict, PRESS_KEYS_ONE);
+        RegisterKey(keyBucketDict, PRESS_KEYS_TWO);
+        RegisterKey(keyBucketDict, PRESS_BUTTON_ONE);
+        RegisterKey(keyBucketDict, PRESS_BUTTON_TWO);
     }
 }

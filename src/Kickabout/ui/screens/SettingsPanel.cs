@@ -3,7 +3,7 @@ using TXCore.Utils;
 
 /// <summary>
 /// The settings card: music and effects volume (0 to 100 %, heard while the slider moves), rumble, full screen,
-/// language, text size, reduced motion and the how-to-play card. It reads the settings every time it opens,
+/// language, text size, reduced motion, the CONTROLS card and the how-to-play card. It reads the settings every time it opens,
 /// so the sound switch and F11 show here too.
 /// </summary>
 public class SettingsPanel : BaseBehaviour
@@ -17,6 +17,7 @@ public class SettingsPanel : BaseBehaviour
     public Text? m_languageCaption;
     public Text? m_textSizeCaption;
     public Text? m_motionCaption;
+    public ControlsPanel? m_controls;
 
     [NonSerialized] private bool m_wired;
 
@@ -28,8 +29,13 @@ public class SettingsPanel : BaseBehaviour
             m_music?.OnValueChanged.AddListener(v => { GameSettings.MusicVolume = v / 100f; Refresh(); });
             m_effects?.OnValueChanged.AddListener(v => { GameSettings.EffectsVolume = v / 100f; Refresh(); });
         }
+        // The card opens on its own rows, whatever was up when it last closed.
+        m_controls?.Hide();
         Refresh();
     }
+
+    /// <summary>Bound to CONTROLS: the players' keys and buttons, over this card's rows.</summary>
+    public void OpenControls() => m_controls?.Open();
 
     public void Refresh()
     {
