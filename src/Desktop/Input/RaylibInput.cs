@@ -56,6 +56,13 @@ internal sealed class RaylibInput : IInputDevice
     {
     }
 
+    /// <summary>Follows the settings' bindings, read against <paramref name="raw"/>.</summary>
+    internal RaylibInput(IRawControls raw)
+        : this(InputBindings.Default, raw)
+    {
+        _followSettings = true;
+    }
+
     internal RaylibInput(InputBinding[] table, IRawControls raw)
     {
         _raw = raw;
@@ -255,7 +262,7 @@ internal sealed class RaylibInput : IInputDevice
     }
 
     /// <summary>Reads the stored bindings once the save data is up, and again whenever the CONTROLS card changes them.</summary>
-    private void FollowSettings()
+    internal void FollowSettings()
     {
         bool stored = GameSettings.Available;
         if (stored == _readStored && (!stored || _readVersion == GameSettings.BindingsVersion))

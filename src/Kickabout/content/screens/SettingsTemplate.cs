@@ -52,8 +52,12 @@ public static class SettingsTemplate
                 int slot = p * ControlsPanel.SLOTS_PER_PLAYER + place;
                 // The gamepad's button sits a little apart from the keys.
                 float y = 140f - place * 78f - (place == ControlNames.KEYS_PER_PLAYER ? 14f : 0f);
-                var button = Button(card, $"Slot{p + 1}{place + 1}", "", Middle, new Vector2(x, y), SLOT, () => panel.Choose(slot), submitPriority: -1);
-                panel.m_slotCaptions[slot] = Caption(button);
+                var button = Button(card, $"Slot{p + 1}{place + 1}", "", Middle, new Vector2(x, y), SLOT, panel.Refresh, submitPriority: -1);
+                // The slot's own component takes the click, so a copy of the card picks its own slot.
+                button.OnClick.RemoveAllListeners();
+                var part = button.SceneObject.AddComponent<ControlSlot>();
+                (part.m_slot, part.m_caption, part.m_panel) = (slot, Caption(button), panel);
+                button.OnClick.AddListener(part.Pick);
             }
         }
         panel.m_status = Label(card, "Status", "", 26, SOFT_TEXT, new Vector2(0f, -196f), new Vector2(640f, 60f));

@@ -2,7 +2,7 @@ namespace TXCore.SaveData;
 
 /// <summary>
 /// The game's settings beyond the sound switch: the two volumes, full screen, a hint asked for again, the interface
-/// language, the text size and reduced motion.
+/// language, the text size, reduced motion and the players' press keys and gamepad buttons.
 /// </summary>
 public class BucketSettings : BucketBase
 {

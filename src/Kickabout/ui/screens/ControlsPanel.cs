@@ -14,8 +14,6 @@ public class ControlsPanel : Component
     /// <summary>The slots of each player: their keys, then their gamepad button.</summary>
     public const int SLOTS_PER_PLAYER = ControlNames.KEYS_PER_PLAYER + 1;
 
-    /// <summary>Slot captions, player 1's slots first.</summary>
-    public Text?[] m_slotCaptions = new Text?[2 * SLOTS_PER_PLAYER];
     public Text? m_status;
 
     /// <summary>The settings card's own rows, hidden while this card is up.</summary>
@@ -24,6 +22,7 @@ public class ControlsPanel : Component
     [NonSerialized] private int m_waiting = -1;
     [NonSerialized] private int m_waitFrom = -1;
     [NonSerialized] private int m_settledFrame = -1;
+    [NonSerialized] private readonly List<ControlSlot> m_slots = new();
 
     private static ControlsPanel? s_open;
 
@@ -74,7 +73,7 @@ public class ControlsPanel : Component
     /// <summary>Bound to a slot: wait for the next key (a key slot) or gamepad button (the gamepad slot).</summary>
     public void Choose(int slot)
     {
-        if (Busy || (uint)slot >= (uint)m_slotCaptions.Length)
+        if (Busy || (uint)slot >= 2 * SLOTS_PER_PLAYER)
         {
             return;
         }
@@ -220,22 +219,34 @@ public class ControlsPanel : Component
         }
     }
 
+    /// <summary>The caption of a slot (player × <see cref="SLOTS_PER_PLAYER"/> + place), or null.</summary>
+    public Text? Caption(int slot)
+    {
+        m_slots.Clear();
+        SceneObject.GetComponentsInChildren(m_slots, true);
+        foreach (var s in m_slots)
+        {
+            if (s.m_slot == slot)
+            {
+                return s.m_caption;
+            }
+        }
+        return null;
+    }
+
     public void Refresh()
     {
-        for (int p = 0; p < 2; p++)
+        m_slots.Clear();
+        SceneObject.GetComponentsInChildren(m_slots, true);
+        foreach (var s in m_slots)
         {
-            var keys = GameSettings.PressKeys(p);
-            for (int place = 0; place < SLOTS_PER_PLAYER; place++)
+            if (s.m_caption == null)
             {
-                int slot = p * SLOTS_PER_PLAYER + place;
-                var caption = m_slotCaptions[slot];
-                if (caption == null)
-                {
-                    continue;
-                }
-                caption.Value = slot == m_waiting ? "..."
-                    : ControlNames.Show(place < ControlNames.KEYS_PER_PLAYER ? keys[place] : GameSettings.PressButton(p));
+                continue;
             }
+            int player = s.m_slot / SLOTS_PER_PLAYER, place = s.m_slot % SLOTS_PER_PLAYER;
+            s.m_caption.Value = s.m_slot == m_waiting ? "..."
+                : ControlNames.Show(place < ControlNames.KEYS_PER_PLAYER ? GameSettings.PressKeys(player)[place] : GameSettings.PressButton(player));
         }
     }
 
@@ -254,11 +265,13 @@ public class ControlsPanel : Component
             longest = line.Length > longest.Length ? line : longest;
         }
         SetStatus(longest);
-        for (int i = 0; i < m_slotCaptions.Length; i++)
+        m_slots.Clear();
+        SceneObject.GetComponentsInChildren(m_slots, true);
+        foreach (var s in m_slots)
         {
-            if (m_slotCaptions[i] != null)
+            if (s.m_caption != null)
             {
-                m_slotCaptions[i]!.Value = "NUM ENTER";
+                s.m_caption.Value = "NUM ENTER";
             }
         }
     }
@@ -270,4 +283,14 @@ public class ControlsPanel : Component
             m_status.Value = line;
         }
     }
+}
+
+/// <summary>One slot of the CONTROLS card: its button chooses it.</summary>
+public class ControlSlot : Component
+{
+    public int m_slot;
+    public Text? m_caption;
+    public ControlsPanel? m_panel;
+
+    public void Pick() => m_panel?.Choose(m_slot);
 }
