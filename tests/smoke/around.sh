@@ -143,8 +143,8 @@ log "  ok   a new cup after giving up"
 key Right; key Up; key Return 1
 s=$(shot around-14-settings)
 check "$s" "settings card" 300 120 60 40 "$NAVY"
-# Back, reduce motion, language, rumble, then the effects slider.
-key Up; key Up; key Up; key Up; key Up
+# Back, controls, reduce motion, language, rumble, then the effects slider.
+key Up; key Up; key Up; key Up; key Up; key Up
 for _ in 1 2 3; do key Left 0.3; done
 key Up
 for _ in 1 2 3 4 5; do key Left 0.3; done

@@ -61,11 +61,13 @@ public class KeyboardMenuTests : IDisposable
         AssertFrameLeavesTheLabelReadable();
         Arrow(0, -1);
         Assert.Equal("EffectsVolume", Selected);
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 5; i++)
         {
             Arrow(0, -1);
         }
         Assert.Equal("Back", Selected);
+        Arrow(0, 1);
+        Assert.Equal("Controls", Selected);
         Arrow(0, 1);
         Assert.Equal("ReduceMotion", Selected);
         Arrow(0, 1);

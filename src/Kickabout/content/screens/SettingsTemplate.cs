@@ -26,8 +26,8 @@ public static class SettingsTemplate
         panel.m_textSizeCaption = Caption(Button(card, "TextSize", "TEXT SIZE", Middle, new Vector2(160f, -42f), TOGGLE, panel.NextTextSize, submitPriority: -1));
         panel.m_motionCaption = Caption(Button(card, "ReduceMotion", "REDUCE MOTION", Middle, new Vector2(-160f, -134f), TOGGLE, panel.ToggleReduceMotion, submitPriority: -1));
         Caption(Button(card, "Hint", "settings-hint", Middle, new Vector2(160f, -134f), TOGGLE, onHowToPlay, submitPriority: -1).Localised());
-        Caption(Button(card, "Controls", "controls-open", Middle, new Vector2(0f, -226f), TOGGLE, panel.OpenControls, submitPriority: -1).Localised());
-        Button(card, "Back", "common-back", Middle, new Vector2(0f, -298f), new Vector2(280f, 68f), onBack, submitPriority: 40).Localised();
+        Caption(Button(card, "Controls", "controls-open", Middle, new Vector2(0f, -218f), new Vector2(300f, 64f), panel.OpenControls, submitPriority: -1).Localised());
+        Button(card, "Back", "common-back", Middle, new Vector2(0f, -294f), new Vector2(280f, 64f), onBack, submitPriority: 40).Localised();
         panel.m_controls = ControlsCard(card);
         card.SetActive(false);
         return card;

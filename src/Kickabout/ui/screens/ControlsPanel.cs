@@ -84,7 +84,6 @@ public class ControlsPanel : Component
         bool pad = slot % SLOTS_PER_PLAYER == ControlNames.KEYS_PER_PLAYER;
         SetStatus(Lang.Get(pad ? "controls-waiting-pad" : "controls-waiting-key", "player", player + 1));
         Refresh();
-        EventSystem.Current.SetSelectedObject(null);
     }
 
     protected override void Update()
