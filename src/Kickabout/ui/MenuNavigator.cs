@@ -26,6 +26,10 @@ public class MenuNavigator : BaseBehaviour
     {
         int dx = Input.NavigateX;
         int dy = Input.NavigateY;
+        if (ControlsPanel.TakesKeysNow)
+        {
+            dx = dy = 0;
+        }
         var events = EventSystem.Current;
         var selected = events.CurrentSelectedObject?.GetComponent<Selectable>();
         if (dx != 0 || dy != 0)

@@ -109,8 +109,12 @@ public class ControlsTests : IDisposable
     {
         OpenControls();
         Choose(0, 0);
+        var selected = Kickabout.Platform.UI.EventSystem.Current.CurrentSelectedObject;
+        m_run.Host.Navigate(0, 1);
         Key("Up");
         Assert.Equal("UP is player 2's key: choose another", Status);
+        // The arrow was a key to bind, not a move through the card.
+        Assert.Same(selected, Kickabout.Platform.UI.EventSystem.Current.CurrentSelectedObject);
         Assert.Equal(0, Panel.Waiting);
 
         // Escape cancels the wait and nothing more: the card stays up.

@@ -51,6 +51,12 @@ public class ControlsPanel : Component
         m_waiting = -1;
     }
 
+    /// <summary>
+    /// An open card is waiting for a key, or one settled a wait this frame: the arrows are keys to bind then,
+    /// not moves through the menu.
+    /// </summary>
+    public static bool TakesKeysNow => s_open != null && !s_open.SceneObject.IsDestroyed && s_open.IsOpen && s_open.Busy;
+
     /// <summary>Back (Escape, a gamepad's Back) while the card is up: it cancels a wait, else closes the card. False when no card is up.</summary>
     public static bool TakeBack()
     {
