@@ -36,7 +36,7 @@ run() {
   check "$s" "$tag play" $((px - 40)) $((py - 10)) 80 20 "$GREEN"
   click "$gx" "$gy" 1.5
   s=$(shot "$tag-settings")
-  check "$s" "$tag settings card" $((w / 2 - 20)) $((h / 2 + 200)) 40 10 "$NAVY"
+  check "$s" "$tag settings card" $((w / 2 - 240)) $((h / 2 + 200)) 40 10 "$NAVY"
   click $((w / 2)) "$by" 1.5
   click "$px" "$py" 2
   s=$(shot "$tag-hint")
@@ -50,8 +50,8 @@ run() {
 }
 
 for lang in de ja; do
-  run "$lang" 1280 720 1132 52 622 640 658 572
-  run "$lang" 720 1280 56 52 902 360 1217 832
+  run "$lang" 1280 720 1132 52 654 640 658 572
+  run "$lang" 720 1280 56 52 933 360 1217 832
 done
 
 log "screenshots:"
