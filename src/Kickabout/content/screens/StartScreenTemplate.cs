@@ -12,7 +12,7 @@ using static ScreenParts;
 public static class StartScreenTemplate
 {
     /// <summary>The narrowest landscape window whose bottom row (2 PLAYERS, PLAY, DAILY CUP, STATS) keeps its full size.</summary>
-    public const float BOTTOM_ROW_WIDTH = 1180f;
+    public const float BOTTOM_ROW_WIDTH = 1300f;
 
     public const string PATH = "Prefabs/Screens/StartScreen";
 
@@ -84,11 +84,13 @@ public static class StartScreenTemplate
         SoundSwitch(root);
         StatsTemplate.Controls(root, screen);
         VersusTemplate.Control(root, screen);
+        PracticeTemplate.Control(root, screen);
         TournamentWonPanel(root, board);
         KnockedOut(root, board);
         StartScreenPanels.Build(root, screen);
         StatsTemplate.Card(root, screen);
         VersusTemplate.Build(root, screen);
+        PracticeTemplate.Build(root, screen);
         DemoOverlay(root);
         return root;
     }
