@@ -121,7 +121,7 @@ xdotool windowsize "$wid" 720 1280
 sleep 1.2
 s=$(shot versus-12-start-portrait)
 xdotool mousemove --window "$wid" 360 640
-click "${PORTRAIT_TWO_PLAYERS_X:-360}" "${PORTRAIT_TWO_PLAYERS_Y:-1118}"
+click "${PORTRAIT_TWO_PLAYERS_X:-235}" "${PORTRAIT_TWO_PLAYERS_Y:-1118}"
 s=$(shot versus-13-kits-portrait)
 kit_panel "$s" -280 280 || fail "the kit choice does not fit the portrait window"
 log "  ok   kit choice in portrait"
