@@ -8,6 +8,10 @@ public static class PracticeTemplate
 {
     public static readonly Vector2 CONTROL_SIZE = new(200f, 88f);
 
+    // The control reaches further out than the rest of the bottom row: it starts shrinking in a wider window,
+    // so in a small one it keeps inside the window and clear of the two-player control.
+    private const float FIT_WIDTH = 1300f;
+
     /// <summary>Left of the two-player control; on a tall screen beside it, over play.</summary>
     public static void Control(SceneObject root, StartScreen screen)
     {
@@ -15,7 +19,7 @@ public static class PracticeTemplate
         var narrow = practice.SceneObject.AddComponent<PortraitPlacement>();
         narrow.m_portraitAnchor = new Vector2(0.5f, 0f);
         narrow.m_portraitCentre = new Vector2(125f, 162f);
-        narrow.m_fitWidth = StartScreenTemplate.BOTTOM_ROW_WIDTH;
+        narrow.m_fitWidth = FIT_WIDTH;
     }
 
     /// <summary>The card: four rows of choices, then PLAY, WATCH and BACK.</summary>

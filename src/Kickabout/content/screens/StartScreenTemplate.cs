@@ -12,7 +12,7 @@ using static ScreenParts;
 public static class StartScreenTemplate
 {
     /// <summary>The narrowest landscape window whose bottom row (2 PLAYERS, PLAY, DAILY CUP, STATS) keeps its full size.</summary>
-    public const float BOTTOM_ROW_WIDTH = 1300f;
+    public const float BOTTOM_ROW_WIDTH = 1180f;
 
     public const string PATH = "Prefabs/Screens/StartScreen";
 
