@@ -159,3 +159,19 @@ controls-cancelled = Nichts geändert
 controls-reset = ZURÜCKSETZEN
 controls-reset-done = Die Standardsteuerung ist zurück
 controls-pad-only = Nur Aktions- und Schultertasten
+
+## Practice
+
+start-practice = TRAINING
+practice-title = Training
+practice-level = COMPUTER
+practice-goals = SPIELLÄNGE
+practice-first-to = BIS { $goals } TORE
+practice-speed = TEMPO
+practice-speed-value = { $percent } %
+practice-watch-level = ZUSEHEN: LINKS
+practice-play = SPIELEN
+practice-watch = ZUSEHEN
+practice-opponent = COMPUTER
+stats-practice = TRAININGSSPIELE
+stats-practice-won = TRAININGSSIEGE

@@ -180,3 +180,19 @@ controls-cancelled = Nothing changed
 controls-reset = RESET
 controls-reset-done = The default controls are back
 controls-pad-only = Face and shoulder buttons only
+
+## Practice
+
+start-practice = PRACTICE
+practice-title = Practice
+practice-level = COMPUTER
+practice-goals = MATCH LENGTH
+practice-first-to = FIRST TO { $goals }
+practice-speed = GAME SPEED
+practice-speed-value = { $percent }%
+practice-watch-level = WATCH: LEFT SIDE
+practice-play = PLAY
+practice-watch = WATCH
+practice-opponent = COMPUTER
+stats-practice = PRACTICE MATCHES
+stats-practice-won = PRACTICE WINS

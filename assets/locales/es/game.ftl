@@ -165,3 +165,19 @@ controls-cancelled = Sin cambios
 controls-reset = RESTABLECER
 controls-reset-done = Controles predeterminados restablecidos
 controls-pad-only = Solo botones frontales y gatillos
+
+## Practice
+
+start-practice = ENTRENAR
+practice-title = Entrenamiento
+practice-level = MÁQUINA
+practice-goals = DURACIÓN
+practice-first-to = A { $goals } GOLES
+practice-speed = VELOCIDAD
+practice-speed-value = { $percent } %
+practice-watch-level = VER: IZQUIERDA
+practice-play = JUGAR
+practice-watch = VER
+practice-opponent = MÁQUINA
+stats-practice = PARTIDOS DE ENTRENO
+stats-practice-won = VICTORIAS DE ENTRENO

@@ -165,3 +165,19 @@ controls-cancelled = Rien n'a changé
 controls-reset = PAR DÉFAUT
 controls-reset-done = Commandes par défaut rétablies
 controls-pad-only = Boutons de façade et gâchettes uniquement
+
+## Practice
+
+start-practice = ENTRAÎNER
+practice-title = Entraînement
+practice-level = ORDINATEUR
+practice-goals = DURÉE
+practice-first-to = EN { $goals } BUTS
+practice-speed = VITESSE
+practice-speed-value = { $percent } %
+practice-watch-level = REGARDER : GAUCHE
+practice-play = JOUER
+practice-watch = REGARDER
+practice-opponent = ORDINATEUR
+stats-practice = ENTRAÎNEMENTS
+stats-practice-won = ENTRAÎNEMENTS GAGNÉS

@@ -153,3 +153,19 @@ controls-cancelled = 변경하지 않았습니다
 controls-reset = 초기화
 controls-reset-done = 기본 조작으로 되돌렸습니다
 controls-pad-only = ABXY 버튼과 숄더 버튼만 가능합니다
+
+## Practice
+
+start-practice = 연습
+practice-title = 연습
+practice-level = 컴퓨터
+practice-goals = 경기 길이
+practice-first-to = { $goals }골 선취
+practice-speed = 게임 속도
+practice-speed-value = { $percent }%
+practice-watch-level = 관전: 왼쪽
+practice-play = 플레이
+practice-watch = 관전
+practice-opponent = 컴퓨터
+stats-practice = 연습 경기
+stats-practice-won = 연습 승리

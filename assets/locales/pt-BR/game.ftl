@@ -165,3 +165,19 @@ controls-cancelled = Nada mudou
 controls-reset = REDEFINIR
 controls-reset-done = Controles padrão restaurados
 controls-pad-only = Só botões frontais e de ombro
+
+## Practice
+
+start-practice = TREINO
+practice-title = Treino
+practice-level = COMPUTADOR
+practice-goals = DURAÇÃO
+practice-first-to = ATÉ { $goals } GOLS
+practice-speed = VELOCIDADE
+practice-speed-value = { $percent }%
+practice-watch-level = ASSISTIR: ESQUERDA
+practice-play = JOGAR
+practice-watch = ASSISTIR
+practice-opponent = COMPUTADOR
+stats-practice = PARTIDAS DE TREINO
+stats-practice-won = VITÓRIAS NO TREINO

@@ -18,6 +18,11 @@ public class BucketSettings : BucketBase
     public const string PRESS_KEYS_TWO = "press_keys_two";
     public const string PRESS_BUTTON_ONE = "press_button_one";
     public const string PRESS_BUTTON_TWO = "press_button_two";
+    public const string PRACTICE_LEVEL = "practice_level";
+    public const string PRACTICE_LEFT_LEVEL = "practice_left_level";
+    public const string PRACTICE_GOALS = "practice_goals";
+    public const string PRACTICE_SPEED = "practice_speed";
+    public const string VERSUS_GOALS = "versus_goals";
 
     public override string GetBucketKey() => BUCKET_KEY;
 
@@ -34,5 +39,10 @@ public class BucketSettings : BucketBase
         RegisterKey(keyBucketDict, PRESS_KEYS_TWO);
         RegisterKey(keyBucketDict, PRESS_BUTTON_ONE);
         RegisterKey(keyBucketDict, PRESS_BUTTON_TWO);
+        RegisterKey(keyBucketDict, PRACTICE_LEVEL);
+        RegisterKey(keyBucketDict, PRACTICE_LEFT_LEVEL);
+        RegisterKey(keyBucketDict, PRACTICE_GOALS);
+        RegisterKey(keyBucketDict, PRACTICE_SPEED);
+        RegisterKey(keyBucketDict, VERSUS_GOALS);
     }
 }
