@@ -26,12 +26,13 @@ public static class CorePopUpRecipe
         canvas.SortingOrder = SORTING_ORDER;
         var ui = holder.AddComponent<CoreUIInterface>();
         ui.m_canvas = canvas;
-        ui.m_infoPopUp = BuildInfoPopUp("InfoPopUp", "Info", "", "popup-ok");
-        ui.m_forceConnectionPopUp = BuildInfoPopUp("ForceConnectionPopUp", "No connection", "Connect to the internet to continue.", "popup-retry");
+        ui.m_infoPopUp = BuildInfoPopUp("InfoPopUp", "popup-info", "", "popup-ok");
+        ui.m_forceConnectionPopUp = BuildInfoPopUp("ForceConnectionPopUp", "popup-no-connection", "popup-connect", "popup-retry");
         return ui;
     }
 
-    private static SceneObject BuildInfoPopUp(string name, string title, string body, string closeCaption)
+    // Title, body and caption are message keys; an empty body is left for whoever opens the pop-up to fill.
+    private static SceneObject BuildInfoPopUp(string name, string titleKey, string bodyKey, string closeCaption)
     {
         var root = SceneObject.CreateTemplate(name);
         root.AddComponent<RectTransform>().Stretch();
@@ -41,11 +42,15 @@ public static class CorePopUpRecipe
 
         var card = UiBuilder.Element(root, "Card").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 360));
         UiBuilder.Image(card.SceneObject, "Plate", s_card).Stretch();
-        var titleLabel = UiBuilder.Label(card.SceneObject, "Title", title, 44, s_ink).Place(new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(580, 60));
-        var bodyLabel = UiBuilder.Label(card.SceneObject, "Body", body, 30, s_ink).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(560, 160));
+        var titleLabel = UiBuilder.Label(card.SceneObject, "Title", titleKey, 44, s_ink).Place(new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(580, 60));
+        var bodyLabel = UiBuilder.Label(card.SceneObject, "Body", bodyKey, 30, s_ink).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(560, 160));
         bodyLabel.HorizontalOverflow = HorizontalWrapMode.Wrap;
         var close = UiBuilder.Button(card.SceneObject, "Close", closeCaption, s_accent, Color.White, 34);
-        // The caption is the one fixed text: titles and bodies come from whoever opens the pop-up.
+        LocalisedText.Bind(titleLabel.GetComponent<Text>()!, titleKey);
+        if (bodyKey.Length > 0)
+        {
+            LocalisedText.Bind(bodyLabel.GetComponent<Text>()!, bodyKey);
+        }
         if (close.GetComponentInChildren<Text>() is { } caption)
         {
             LocalisedText.Bind(caption, caption.Value);
