@@ -6,7 +6,7 @@ namespace Kickabout.Platform.Audio;
 /// </summary>
 public sealed class HeadlessAudioBackend : IAudioBackend
 {
-    private readonly List<AudioPlayback> _played = new();
+    private readonly List<AudioPlayback> _played = new(1024);
 
     public string Name => "headless";
 
