@@ -195,8 +195,9 @@ w=$(identify -format '%w' "$s"); [ "$w" = 720 ] || fail "the window did not beco
 check "$s" "portrait play button" 290 1200 40 30 "$GREEN"
 check "$s" "portrait board tile" 150 139 50 2 "$NAVY"
 # The bronze trophy stands somewhere along the case's shelf, beside the cup in the middle band.
-bronze=$(share "$s" 280 588 150 30 'r > 0.47 && r > g + 0.12 && g > b + 0.08')
-awk -v b="$bronze" 'BEGIN { exit !(b > 0.01) }' || fail "portrait trophy case: no bronze trophy on its shelf ($bronze)"
+# The board settles its scale a moment after the resize, so look over the whole band the case can stand in.
+bronze=$(share "$s" 230 560 250 100 'r > 0.47 && r > g + 0.12 && g > b + 0.08')
+awk -v b="$bronze" 'BEGIN { exit !(b > 0.002) }' || fail "portrait trophy case: no bronze trophy on its shelf ($bronze)"
 log "  ok   portrait trophy case ($bronze bronze)"
 xdotool windowsize "$wid" 1280 720
 sleep 0.8
