@@ -31,11 +31,11 @@ sleep 1.5
 hold() { xdotool keydown --window "$wid" "$1" sleep "$2" keyup --window "$wid" "$1"; }
 
 
-# The kit choice: two player plates side by side on the card.
+# The kit choice: two player plates side by side on the card, the goal target and back under them.
 kit_panel() { # SHOT [X-SHIFT Y-SHIFT]: the panel seen in a 1280x720 window, or moved by the shifts
   local dx=${2:-0} dy=${3:-0}
   is "$1" $((320 + dx)) $((260 + dy)) 60 20 "$NAVY" && is "$1" $((900 + dx)) $((260 + dy)) 60 20 "$NAVY" &&
-    is "$1" $((590 + dx)) $((575 + dy)) 100 20 "$GREEN"
+    is "$1" $((460 + dx)) $((575 + dy)) 60 20 "$GREEN" && is "$1" $((760 + dx)) $((575 + dy)) 60 20 "$GREEN"
 }
 # The result card: rematch and back side by side.
 result_card() { # SHOT [X-SHIFT Y-SHIFT]
@@ -121,7 +121,7 @@ xdotool windowsize "$wid" 720 1280
 sleep 1.2
 s=$(shot versus-12-start-portrait)
 xdotool mousemove --window "$wid" 360 640
-click "${PORTRAIT_TWO_PLAYERS_X:-360}" "${PORTRAIT_TWO_PLAYERS_Y:-1118}"
+click "${PORTRAIT_TWO_PLAYERS_X:-235}" "${PORTRAIT_TWO_PLAYERS_Y:-1118}"
 s=$(shot versus-13-kits-portrait)
 kit_panel "$s" -280 280 || fail "the kit choice does not fit the portrait window"
 log "  ok   kit choice in portrait"

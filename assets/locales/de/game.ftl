@@ -146,3 +146,19 @@ level-easy = LEICHT
 level-medium = MITTEL
 level-hard = SCHWER
 level-hell = HÖLLE
+
+## Practice
+
+start-practice = TRAINING
+practice-title = Training
+practice-level = COMPUTER
+practice-goals = SPIELLÄNGE
+practice-first-to = BIS { $goals } TORE
+practice-speed = TEMPO
+practice-speed-value = { $percent } %
+practice-watch-level = ZUSEHEN: LINKS
+practice-play = SPIELEN
+practice-watch = ZUSEHEN
+practice-opponent = COMPUTER
+stats-practice = TRAININGSSPIELE
+stats-practice-won = TRAININGSSIEGE

@@ -167,3 +167,19 @@ level-easy = EASY
 level-medium = MEDIUM
 level-hard = HARD
 level-hell = HELL
+
+## Practice
+
+start-practice = PRACTICE
+practice-title = Practice
+practice-level = COMPUTER
+practice-goals = MATCH LENGTH
+practice-first-to = FIRST TO { $goals }
+practice-speed = GAME SPEED
+practice-speed-value = { $percent }%
+practice-watch-level = WATCH: LEFT SIDE
+practice-play = PLAY
+practice-watch = WATCH
+practice-opponent = COMPUTER
+stats-practice = PRACTICE MATCHES
+stats-practice-won = PRACTICE WINS

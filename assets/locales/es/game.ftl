@@ -152,3 +152,19 @@ level-easy = FÁCIL
 level-medium = MEDIO
 level-hard = DIFÍCIL
 level-hell = INFIERNO
+
+## Practice
+
+start-practice = ENTRENAR
+practice-title = Entrenamiento
+practice-level = MÁQUINA
+practice-goals = DURACIÓN
+practice-first-to = A { $goals } GOLES
+practice-speed = VELOCIDAD
+practice-speed-value = { $percent } %
+practice-watch-level = VER: IZQUIERDA
+practice-play = JUGAR
+practice-watch = VER
+practice-opponent = MÁQUINA
+stats-practice = PARTIDOS DE ENTRENO
+stats-practice-won = VICTORIAS DE ENTRENO

@@ -152,3 +152,19 @@ level-easy = FACILE
 level-medium = MOYEN
 level-hard = DIFFICILE
 level-hell = ENFER
+
+## Practice
+
+start-practice = ENTRAÎNER
+practice-title = Entraînement
+practice-level = ORDINATEUR
+practice-goals = DURÉE
+practice-first-to = EN { $goals } BUTS
+practice-speed = VITESSE
+practice-speed-value = { $percent } %
+practice-watch-level = REGARDER : GAUCHE
+practice-play = JOUER
+practice-watch = REGARDER
+practice-opponent = ORDINATEUR
+stats-practice = ENTRAÎNEMENTS
+stats-practice-won = ENTRAÎNEMENTS GAGNÉS

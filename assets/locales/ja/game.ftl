@@ -140,3 +140,19 @@ level-easy = かんたん
 level-medium = ふつう
 level-hard = むずかしい
 level-hell = 地獄
+
+## Practice
+
+start-practice = 練習
+practice-title = 練習
+practice-level = CPU
+practice-goals = 試合の長さ
+practice-first-to = { $goals }点先取
+practice-speed = ゲーム速度
+practice-speed-value = { $percent }%
+practice-watch-level = 観戦：左側
+practice-play = プレイ
+practice-watch = 観戦
+practice-opponent = CPU
+stats-practice = 練習試合
+stats-practice-won = 練習の勝利

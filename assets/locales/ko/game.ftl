@@ -140,3 +140,19 @@ level-easy = 쉬움
 level-medium = 보통
 level-hard = 어려움
 level-hell = 지옥
+
+## Practice
+
+start-practice = 연습
+practice-title = 연습
+practice-level = 컴퓨터
+practice-goals = 경기 길이
+practice-first-to = { $goals }골 선취
+practice-speed = 게임 속도
+practice-speed-value = { $percent }%
+practice-watch-level = 관전: 왼쪽
+practice-play = 플레이
+practice-watch = 관전
+practice-opponent = 컴퓨터
+stats-practice = 연습 경기
+stats-practice-won = 연습 승리

@@ -152,3 +152,19 @@ level-easy = FÁCIL
 level-medium = MÉDIO
 level-hard = DIFÍCIL
 level-hell = INFERNO
+
+## Practice
+
+start-practice = TREINO
+practice-title = Treino
+practice-level = COMPUTADOR
+practice-goals = DURAÇÃO
+practice-first-to = ATÉ { $goals } GOLS
+practice-speed = VELOCIDADE
+practice-speed-value = { $percent }%
+practice-watch-level = ASSISTIR: ESQUERDA
+practice-play = JOGAR
+practice-watch = ASSISTIR
+practice-opponent = COMPUTADOR
+stats-practice = PARTIDAS DE TREINO
+stats-practice-won = VITÓRIAS NO TREINO

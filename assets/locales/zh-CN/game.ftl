@@ -140,3 +140,19 @@ level-easy = 简单
 level-medium = 中等
 level-hard = 困难
 level-hell = 地狱
+
+## Practice
+
+start-practice = 练习
+practice-title = 练习
+practice-level = 电脑
+practice-goals = 比赛长度
+practice-first-to = 先进{ $goals }球
+practice-speed = 游戏速度
+practice-speed-value = { $percent }%
+practice-watch-level = 观战：左方
+practice-play = 开始
+practice-watch = 观战
+practice-opponent = 电脑
+stats-practice = 练习赛
+stats-practice-won = 练习胜场

@@ -59,6 +59,53 @@ public static class GameSettings
         set => Umbrella.Instance.Core?.SetBool(BucketSettings.HINT_DUE, value);
     }
 
+    /// <summary>The practice computer's level, last chosen.</summary>
+    public static Player.aiDifficultyEnum PracticeLevel
+    {
+        get => (Player.aiDifficultyEnum)Choice(BucketSettings.PRACTICE_LEVEL, LEVELS, 0);
+        set => Umbrella.Instance.Core?.SetInt(BucketSettings.PRACTICE_LEVEL, Math.Clamp((int)value, 0, LEVELS.Length - 1));
+    }
+
+    /// <summary>The left footballer's level when watching, last chosen.</summary>
+    public static Player.aiDifficultyEnum PracticeLeftLevel
+    {
+        get => (Player.aiDifficultyEnum)Choice(BucketSettings.PRACTICE_LEFT_LEVEL, LEVELS, 1);
+        set => Umbrella.Instance.Core?.SetInt(BucketSettings.PRACTICE_LEFT_LEVEL, Math.Clamp((int)value, 0, LEVELS.Length - 1));
+    }
+
+    /// <summary>Goals that win a practice match: 3, 5 or 7.</summary>
+    public static int PracticeGoals
+    {
+        get => Choice(BucketSettings.PRACTICE_GOALS, PracticeMode.TARGETS, MatchCore.MAX_GOALS);
+        set => Umbrella.Instance.Core?.SetInt(BucketSettings.PRACTICE_GOALS, Array.IndexOf(PracticeMode.TARGETS, value) >= 0 ? value : MatchCore.MAX_GOALS);
+    }
+
+    /// <summary>Practice game speed in per cent: 70, 85 or 100.</summary>
+    public static int PracticeSpeed
+    {
+        get => Choice(BucketSettings.PRACTICE_SPEED, PracticeMode.SPEEDS, 100);
+        set => Umbrella.Instance.Core?.SetInt(BucketSettings.PRACTICE_SPEED, Array.IndexOf(PracticeMode.SPEEDS, value) >= 0 ? value : 100);
+    }
+
+    /// <summary>Goals that win a two-player match: 3, 5 or 7.</summary>
+    public static int VersusGoals
+    {
+        get => Choice(BucketSettings.VERSUS_GOALS, PracticeMode.TARGETS, MatchCore.MAX_GOALS);
+        set => Umbrella.Instance.Core?.SetInt(BucketSettings.VERSUS_GOALS, Array.IndexOf(PracticeMode.TARGETS, value) >= 0 ? value : MatchCore.MAX_GOALS);
+    }
+
+    private static readonly int[] LEVELS = [0, 1, 2, 3];
+
+    /// <summary>The value after <paramref name="value"/> in <paramref name="choices"/>, round again after the last.</summary>
+    public static int Next(int[] choices, int value) => choices[(Array.IndexOf(choices, value) + 1) % choices.Length];
+
+    // A stored choice that is not on offer (a damaged or edited save) reads as the default.
+    private static int Choice(string key, int[] choices, int fallback)
+    {
+        int v = Umbrella.Instance.Core?.GetInt(key, fallback) ?? fallback;
+        return Array.IndexOf(choices, v) >= 0 ? v : fallback;
+    }
+
     /// <summary>The text sizes offered, in per cent of the designed size.</summary>
     public static readonly int[] TEXT_SIZES = [100, 125, 150];
 

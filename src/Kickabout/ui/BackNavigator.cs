@@ -62,6 +62,10 @@ public class BackNavigator : BaseBehaviour
         {
             start.CloseVersus();
         }
+        else if (start.IsPracticeOpen)
+        {
+            start.ClosePractice();
+        }
         else if (board?.m_tournamentWon != null && board.m_tournamentWon.ActiveSelf)
         {
             // The won cup's panel has one way on: the next cup.

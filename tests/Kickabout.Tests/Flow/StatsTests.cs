@@ -57,7 +57,7 @@ public class StatsTests : IDisposable
         Assert.True(start.IsStatsOpen);
         var panel = start.GetComponentInChildren<StatsPanel>()!;
         Assert.Equal(["4", "3", "1", "9", "5", "0", "0", "0", "2", "SEMI-FINAL"], panel.m_values.Take(10).Select(t => t.Value));
-        Assert.Equal(["3", "0", "0", "0", "0 DAYS"], panel.m_values.Skip(11).Select(t => t.Value));
+        Assert.Equal(["3", "0", "0", "0", "0 DAYS", "0", "0"], panel.m_values.Skip(11).Select(t => t.Value));
         // Wins stand on the middle line, losses hang from it, slots without a match are flat.
         Assert.Equal([0f, 1f, 0f, 0f, 0.5f], panel.m_bars.Take(5).Select(b => b.RectTransform.Pivot.Y));
         Assert.Equal(panel.m_lossColour, panel.m_bars[1].Color);

@@ -187,4 +187,39 @@ public class MatchCoreTests
         }
         return d;
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    [InlineData(MatchCore.MAX_GOAL_TARGET + 1)]
+    public void AGoalTargetOutsideOneToTheMaximumIsRefusedAndTheLastMatchStands(int target)
+    {
+        var (core, _, _) = Begun();
+        Assert.Throws<ArgumentOutOfRangeException>(() => core.Begin(2, target));
+        Assert.Equal((MatchCore.MAX_GOALS, 1), (core.GoalTarget, core.Seed));
+    }
+
+    [Fact]
+    public void TheNextMatchBegunWithoutATargetIsFirstToThreeAgain()
+    {
+        var (core, _, events) = Begun();
+        core.Begin(3, 7);
+        Steps(core, MatchCore.KICK_OFF_STEPS);
+        for (int g = 0; g < 6; g++)
+        {
+            core.CountGoal(PitchSide.Right);
+        }
+        Assert.False(core.IsDecided);
+        core.CountGoal(PitchSide.Right);
+        Assert.True(core.LeftWon);
+
+        core.Begin(4);
+        Steps(core, MatchCore.KICK_OFF_STEPS);
+        for (int g = 0; g < 3; g++)
+        {
+            core.CountGoal(PitchSide.Left);
+        }
+        Assert.Equal((3, false), (core.GoalTarget, core.LeftWon));
+        Assert.Equal("right won", events[^1]);
+    }
 }

@@ -84,11 +84,13 @@ public static class StartScreenTemplate
         SoundSwitch(root);
         StatsTemplate.Controls(root, screen);
         VersusTemplate.Control(root, screen);
+        PracticeTemplate.Control(root, screen);
         TournamentWonPanel(root, board);
         KnockedOut(root, board);
         StartScreenPanels.Build(root, screen);
         StatsTemplate.Card(root, screen);
         VersusTemplate.Build(root, screen);
+        PracticeTemplate.Build(root, screen);
         DemoOverlay(root);
         return root;
     }

@@ -12,7 +12,7 @@ public static class StatsTemplate
     public static readonly Vector2 DAILY_SIZE = new(196f, 88f);
     public static readonly Vector2 STATS_SIZE = new(170f, 88f);
     private const float BAR_WIDTH = 24f;
-    private const float ROW_STEP = 34f;
+    private const float ROW_STEP = 31f;
 
     /// <summary>Both controls stand right of the play button; on a tall screen STATS takes the left corner.</summary>
     public static void Controls(SceneObject root, StartScreen screen)
@@ -54,7 +54,7 @@ public static class StatsTemplate
         for (int i = 0; i < captions.Length; i++)
         {
             float x = i < rows ? -170f : 170f;
-            float y = 238f - ROW_STEP * (i % rows);
+            float y = 250f - ROW_STEP * (i % rows);
             Label(card, "Caption", captions[i], 20, SOFT_TEXT, new Vector2(x - 40f, y), new Vector2(240f, 30f), bold: true, alignment: TextAnchor.MiddleLeft).Localised();
             panel.m_values[i] = Label(card, "Value", "", 22, TEXT, new Vector2(x + 95f, y), new Vector2(150f, 30f), bold: true, alignment: TextAnchor.MiddleRight);
         }

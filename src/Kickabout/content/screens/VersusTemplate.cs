@@ -19,7 +19,7 @@ public static class VersusTemplate
         // A narrow screen has no room at the side of play: the control stands over it, under the board.
         var narrow = two.SceneObject.AddComponent<PortraitPlacement>();
         narrow.m_portraitAnchor = new Vector2(0.5f, 0f);
-        narrow.m_portraitCentre = new Vector2(0f, 162f);
+        narrow.m_portraitCentre = new Vector2(-125f, 162f);
         narrow.m_fitWidth = StartScreenTemplate.BOTTOM_ROW_WIDTH;
     }
 
@@ -56,7 +56,9 @@ public static class VersusTemplate
             picker.m_states[p] = Label(side, "State", "", 20, YELLOW, new Vector2(0f, -90f), new Vector2(310f, 30f), bold: true);
             Label(side, "Keys", p == 0 ? KEYS_ONE : KEYS_TWO, 18, SOFT_TEXT, new Vector2(0f, -135f), new Vector2(300f, 50f)).Localised();
         }
-        Button(card, "Back", "common-back", Middle, new Vector2(0f, -225f), new Vector2(220f, 64f), screen.CloseVersus, submitPriority: 20).Localised();
+        Button(card, "Back", "common-back", Middle, new Vector2(150f, -225f), new Vector2(220f, 64f), screen.CloseVersus, submitPriority: 20).Localised();
+        var goals = Button(card, "Goals", "", Middle, new Vector2(-150f, -225f), new Vector2(260f, 64f), picker.NextGoals, submitPriority: -20);
+        picker.m_goalsValue = goals.GetComponentInChildren<Text>();
         panel.SetActive(false);
         screen.m_versus = picker;
     }

@@ -14,6 +14,11 @@ public class BucketSettings : BucketBase
     public const string LANGUAGE = "language";
     public const string TEXT_SIZE = "text_size";
     public const string REDUCE_MOTION = "reduce_motion";
+    public const string PRACTICE_LEVEL = "practice_level";
+    public const string PRACTICE_LEFT_LEVEL = "practice_left_level";
+    public const string PRACTICE_GOALS = "practice_goals";
+    public const string PRACTICE_SPEED = "practice_speed";
+    public const string VERSUS_GOALS = "versus_goals";
 
     public override string GetBucketKey() => BUCKET_KEY;
 
@@ -26,5 +31,10 @@ public class BucketSettings : BucketBase
         RegisterKey(keyBucketDict, LANGUAGE);
         RegisterKey(keyBucketDict, TEXT_SIZE);
         RegisterKey(keyBucketDict, REDUCE_MOTION);
+        RegisterKey(keyBucketDict, PRACTICE_LEVEL);
+        RegisterKey(keyBucketDict, PRACTICE_LEFT_LEVEL);
+        RegisterKey(keyBucketDict, PRACTICE_GOALS);
+        RegisterKey(keyBucketDict, PRACTICE_SPEED);
+        RegisterKey(keyBucketDict, VERSUS_GOALS);
     }
 }

@@ -2,7 +2,7 @@ namespace TXCore.SaveData;
 
 /// <summary>
 /// The player's own record: totals against the computer (cup and daily cup), totals of versus matches kept
-/// apart, runs, the fastest goal, wins per computer level and the last matches for the charts.
+/// apart, practice totals apart again, runs, the fastest goal, wins per computer level and the last matches for the charts.
 /// </summary>
 public class BucketStats : BucketBase
 {
@@ -17,6 +17,7 @@ public class BucketStats : BucketBase
     public const string STATS_FASTEST_GOAL_MS = "stats_fastest_goal_ms";
     public const string STATS_LEVEL_WINS = "stats_level_wins";
     public const string STATS_RECENT = "stats_recent";
+    public const string STATS_PRACTICE = "stats_practice";
 
     public override string GetBucketKey() => BUCKET_KEY;
 
@@ -32,5 +33,6 @@ public class BucketStats : BucketBase
         RegisterKey(keyBucketDict, STATS_FASTEST_GOAL_MS);
         RegisterKey(keyBucketDict, STATS_LEVEL_WINS);
         RegisterKey(keyBucketDict, STATS_RECENT);
+        RegisterKey(keyBucketDict, STATS_PRACTICE);
     }
 }

@@ -42,12 +42,31 @@ public class GameManager : MonoSingleton<GameManager>
     [NonSerialized] private readonly CupMode m_cupMode = new();
     [NonSerialized] private readonly VersusMode m_versusMode = new();
     [NonSerialized] private readonly DemoMode m_demoMode = new();
+    [NonSerialized] private readonly PracticeMode m_practiceMode = new();
     [NonSerialized] private MatchMode? m_mode;
     [NonSerialized] private readonly MatchRecorder m_record = new();
     [NonSerialized] private ScenePitch? m_pitch;
 
     internal ScenePitch Pitch => m_pitch ??= new ScenePitch(this);
     internal VersusMode Versus => m_versusMode;
+    internal PracticeMode Practice => m_practiceMode;
+
+    /// <summary>True while the current (or last) match is a practice one, played or watched.</summary>
+    public bool IsPracticeMatch => m_mode == m_practiceMode;
+
+    /// <summary>True while the current (or last) match is a watched practice one: two computer footballers.</summary>
+    public bool IsWatchMatch => IsPracticeMatch && m_practiceMode.Watching;
+
+    /// <summary>The level of the computer footballer on the right in a practice match.</summary>
+    public Player.aiDifficultyEnum PracticeLevel => m_practiceMode.Level;
+
+    /// <summary>The level of the left footballer in a watched practice match.</summary>
+    public Player.aiDifficultyEnum WatchLeftLevel => m_practiceMode.LeftLevel;
+
+    /// <summary>Game time per real second while a match runs: the practice speed, else 1. A pause or hint returns to it.</summary>
+    public float MatchTimeScale => m_matchTimeScale;
+
+    [NonSerialized] private float m_matchTimeScale = 1f;
 
     public OpponentCustomiser? OpponentCustomiser => m_customiser;
     public Ball? Ball => m_ball;
@@ -150,6 +169,7 @@ public class GameManager : MonoSingleton<GameManager>
     public void StartGame()
     {
         m_versusMode.Leave(this);
+        m_practiceMode.Leave(this);
         m_cupMode.Begin();
         BeginMatch(m_cupMode);
         m_player?.StandOnSpot();
@@ -168,6 +188,8 @@ public class GameManager : MonoSingleton<GameManager>
     public void RestartGame()
     {
         m_replay?.Stop();
+        // A practice speed lasts for its match only.
+        SetMatchTimeScale(1f);
         if (m_canvas != null)
         {
             GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN, false);
@@ -175,14 +197,49 @@ public class GameManager : MonoSingleton<GameManager>
     }
 
     /// <summary>Starts a two-player match: player 1 on the left in one look, player 2 on the right in another.</summary>
-    public void StartVersus(in Data leftLook, Color leftColour, in Data rightLook, Color rightColour)
+    public void StartVersus(in Data leftLook, Color leftColour, in Data rightLook, Color rightColour, int goalTarget = MAX_GOALS)
     {
-        m_versusMode.SetLooks(leftLook, leftColour, rightLook, rightColour);
-        BeginMatch(m_versusMode);
+        m_practiceMode.Leave(this);
+        m_versusMode.SetLooks(leftLook, leftColour, rightLook, rightColour, goalTarget);
+        BeginMatch(m_versusMode, m_versusMode.GoalTarget);
         m_opponent = m_versusMode.PutOnPitch(this, m_opponent);
     }
 
-    public void Rematch() => StartVersus(m_versusMode.LeftLook, m_versusMode.LeftColour, m_versusMode.RightLook, m_versusMode.RightColour);
+    /// <summary>The same match again: the two-player one with the same kits, or the practice one with the same choices.</summary>
+    public void Rematch()
+    {
+        if (IsPracticeMatch)
+        {
+            var p = m_practiceMode;
+            StartPractice(p.Watching, p.LeftLevel, p.Level, p.GoalTarget, (int)MathF.Round(p.Speed * 100f));
+            return;
+        }
+        StartVersus(m_versusMode.LeftLook, m_versusMode.LeftColour, m_versusMode.RightLook, m_versusMode.RightColour, m_versusMode.GoalTarget);
+    }
+
+    /// <summary>
+    /// Starts a practice match against the computer at <paramref name="level"/> (or, <paramref name="watching"/>,
+    /// between two computer footballers at <paramref name="leftLevel"/> and <paramref name="level"/>), first to
+    /// <paramref name="goalTarget"/> (3, 5 or 7) at <paramref name="speedPercent"/> % game speed (70, 85 or 100).
+    /// </summary>
+    public void StartPractice(bool watching, Player.aiDifficultyEnum leftLevel, Player.aiDifficultyEnum level, int goalTarget, int speedPercent)
+    {
+        m_versusMode.Leave(this);
+        m_practiceMode.Choose(watching, leftLevel, level, goalTarget, speedPercent);
+        BeginMatch(m_practiceMode, m_practiceMode.GoalTarget, m_practiceMode.Speed);
+        // A computer footballer of its own, at the chosen level rather than the cup's.
+        if (m_opponent != null)
+        {
+            SceneObject.Destroy(m_opponent.SceneObject);
+            m_opponent = null;
+        }
+        if (m_aiModel != null && m_opponentStartPoint != null)
+        {
+            m_opponent = SceneObject.Instantiate(m_aiModel, m_opponentStartPoint);
+            m_opponent.Transform.LocalPosition = Vector3.Zero;
+        }
+        m_practiceMode.PutOnPitch(this);
+    }
 
     /// <summary>Starts the demo until <see cref="StopDemo"/>; refused (false) while a match is undecided or without the match objects.</summary>
     public bool StartDemo()
@@ -197,6 +254,11 @@ public class GameManager : MonoSingleton<GameManager>
             m_versusMode.Leave(this);
             m_mode = null;
         }
+        if (IsPracticeMatch)
+        {
+            m_practiceMode.Leave(this);
+            m_mode = null;
+        }
         m_demoMode.Start(this, DemoCore);
         return true;
     }
@@ -205,14 +267,15 @@ public class GameManager : MonoSingleton<GameManager>
     public void StopDemo() => m_demoMode.Stop(this, DemoCore);
 
     // Nil-nil, nothing scores until the first serve, and the overlay comes up.
-    private void BeginMatch(MatchMode mode)
+    private void BeginMatch(MatchMode mode, int goalTarget = MAX_GOALS, float timeScale = 1f)
     {
         StopDemo();
+        SetMatchTimeScale(timeScale);
         // The last match's replay gives the ball and footballers back before this match takes them.
         m_replay?.BeginMatch();
         m_mode = mode;
         m_record.Begin(mode.Kind);
-        Core.Begin(Kickabout.Platform.Randomness.SharedRandom.Range(0, int.MaxValue));
+        Core.Begin(Kickabout.Platform.Randomness.SharedRandom.Range(0, int.MaxValue), goalTarget);
         // The last match's ball leaves the pitch until the kick-off, as before the first match.
         m_ball?.Hide();
         if (m_canvas != null)
@@ -279,6 +342,12 @@ public class GameManager : MonoSingleton<GameManager>
         {
             crowdCelebration[i]?.SetTrigger("Goal");
         }
+    }
+
+    private void SetMatchTimeScale(float scale)
+    {
+        m_matchTimeScale = scale;
+        Kickabout.Platform.Timing.Time.TimeScale = scale;
     }
 
     internal void TakeResult() => m_mode?.Decided(this, Core);

@@ -1,8 +1,8 @@
 using Kickabout.Platform.Randomness;
 
 /// <summary>
-/// The rules of one match, stepped one physics step (0.02 s) at a time: the scores, first to
-/// <see cref="MAX_GOALS"/>, the kick-off waits and each goal's guard as counts of steps, whether the match is
+/// The rules of one match, stepped one physics step (0.02 s) at a time: the scores, first to the match's goal
+/// target (<see cref="MAX_GOALS"/> in the cup), the kick-off waits and each goal's guard as counts of steps, whether the match is
 /// in play or decided, and the computer's random stream, seeded per match. It reads no clock, frame time,
 /// screen or shared generator: what it does follows from its seed and from what it is told (a step, a ball
 /// in a goal, a give-up), and it says what happened through its events. The bodies it serves live on the
@@ -11,6 +11,9 @@ using Kickabout.Platform.Randomness;
 public sealed class MatchCore
 {
     public const int MAX_GOALS = 3;
+
+    /// <summary>The largest goal target a match may be begun with.</summary>
+    public const int MAX_GOAL_TARGET = 9;
 
     /// <summary>Seconds of one step.</summary>
     public const float STEP_SECONDS = 0.02f;
@@ -36,6 +39,7 @@ public sealed class MatchCore
     private int m_step;
     private int m_seed;
     private int m_serves;
+    private int m_goalTarget = MAX_GOALS;
 
     public MatchCore(IMatchPitch pitch)
     {
@@ -71,7 +75,10 @@ public sealed class MatchCore
     public bool GaveUp => m_gaveUp;
 
     /// <summary>True when the left side won the decided match.</summary>
-    public bool LeftWon => m_decided && !m_gaveUp && m_leftScore >= MAX_GOALS;
+    public bool LeftWon => m_decided && !m_gaveUp && m_leftScore >= m_goalTarget;
+
+    /// <summary>Goals that decide the match: the first side to reach this many wins.</summary>
+    public int GoalTarget => m_goalTarget;
 
     /// <summary>Steps played since the match began.</summary>
     public int StepCount => m_step;
@@ -101,9 +108,14 @@ public sealed class MatchCore
         }
     }
 
-    /// <summary>Nil-nil, nothing in play, the random stream seeded, and the kick-off one second away.</summary>
-    public void Begin(int seed)
+    /// <summary>Nil-nil, nothing in play, the random stream seeded, and the kick-off one second away; first to <paramref name="goalTarget"/>.</summary>
+    public void Begin(int seed, int goalTarget = MAX_GOALS)
     {
+        if (goalTarget < 1 || goalTarget > MAX_GOAL_TARGET)
+        {
+            throw new ArgumentOutOfRangeException(nameof(goalTarget), goalTarget, "a match is won by 1 to " + MAX_GOAL_TARGET + " goals");
+        }
+        m_goalTarget = goalTarget;
         m_seed = seed;
         m_random.Seed(seed);
         m_leftScore = 0;
@@ -192,7 +204,7 @@ public sealed class MatchCore
         {
             m_rightScore++;
         }
-        bool decided = m_leftScore >= MAX_GOALS || m_rightScore >= MAX_GOALS;
+        bool decided = m_leftScore >= m_goalTarget || m_rightScore >= m_goalTarget;
         if (decided)
         {
             m_inPlay = false;
@@ -202,7 +214,7 @@ public sealed class MatchCore
         Scored?.Invoke(scorer);
         if (decided)
         {
-            Decided?.Invoke(m_leftScore >= MAX_GOALS);
+            Decided?.Invoke(m_leftScore >= m_goalTarget);
         }
         else
         {

@@ -9,4 +9,7 @@ public enum MatchKind
 
     /// <summary>Two players on one machine: counted apart from the matches against the computer.</summary>
     Versus = 2,
+
+    /// <summary>Practice against the computer at a chosen level: counted apart from the cup and its record.</summary>
+    Practice = 3,
 }

@@ -64,7 +64,7 @@ public sealed class MatchRecorder
         m_open = false;
         var record = PlayerRecord.Load();
         record.Add(m_kind, playerWon, m_goalsFor, m_goalsAgainst);
-        if (m_kind != MatchKind.Versus)
+        if (m_kind != MatchKind.Versus && m_kind != MatchKind.Practice)
         {
             if (playerWon)
             {

@@ -138,7 +138,8 @@ public class MatchReplay : Component
     {
         var manager = GameManager.Instance;
         // Only a goal decides a match worth seeing again; giving up does not.
-        bool byGoal = manager.PlayerScore >= GameManager.MAX_GOALS || manager.OpponentScore >= GameManager.MAX_GOALS;
+        int target = manager.Core.GoalTarget;
+        bool byGoal = manager.PlayerScore >= target || manager.OpponentScore >= target;
         if (m_phase != Phase.Recording || !byGoal || m_buffer.Count < 2)
         {
             m_phase = Phase.Idle;

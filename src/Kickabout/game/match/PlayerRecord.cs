@@ -20,6 +20,9 @@ public sealed class PlayerRecord
     public readonly int[] Versus = new int[5];
     public readonly int[] LevelWins = new int[LEVEL_COUNT];
 
+    /// <summary>The same totals for practice matches: they never reach the cup's totals, runs or charts.</summary>
+    public readonly int[] Practice = new int[5];
+
     /// <summary>The latest matches against the computer, oldest first.</summary>
     public readonly List<RecentMatch> Recent = new(RECENT_COUNT);
 
@@ -80,13 +83,18 @@ public sealed class PlayerRecord
     /// <summary>Counts one decided match.</summary>
     public void Add(MatchKind kind, bool won, int goalsFor, int goalsAgainst)
     {
-        var totals = kind == MatchKind.Versus ? Versus : Computer;
+        var totals = kind switch
+        {
+            MatchKind.Versus => Versus,
+            MatchKind.Practice => Practice,
+            _ => Computer,
+        };
         // Counts stop at their limit: one more match must never wrap them below zero.
         totals[0] = RecordNumbers.Plus(totals[0], 1);
         totals[won ? 1 : 2] = RecordNumbers.Plus(totals[won ? 1 : 2], 1);
         totals[3] = RecordNumbers.Plus(totals[3], goalsFor);
         totals[4] = RecordNumbers.Plus(totals[4], goalsAgainst);
-        if (kind == MatchKind.Versus)
+        if (kind == MatchKind.Versus || kind == MatchKind.Practice)
         {
             return;
         }
@@ -118,6 +126,7 @@ public sealed class PlayerRecord
             [BucketStats.STATS_FASTEST_GOAL_MS] = FastestGoalMs,
             [BucketStats.STATS_LEVEL_WINS] = Ints(LevelWins),
             [BucketStats.STATS_RECENT] = recent,
+            [BucketStats.STATS_PRACTICE] = Ints(Practice),
         };
     }
 
@@ -126,7 +135,8 @@ public sealed class PlayerRecord
         bool clamped = false;
         bool damaged = !ReadInts(table, BucketStats.STATS_COMPUTER, Computer, ref clamped)
             | !ReadInts(table, BucketStats.STATS_VERSUS, Versus, ref clamped)
-            | !ReadInts(table, BucketStats.STATS_LEVEL_WINS, LevelWins, ref clamped);
+            | !ReadInts(table, BucketStats.STATS_LEVEL_WINS, LevelWins, ref clamped)
+            | !ReadInts(table, BucketStats.STATS_PRACTICE, Practice, ref clamped);
         CupsWon = Count(table, BucketStats.STATS_CUPS_WON, 0, ref damaged, ref clamped);
         DailyCupsWon = Count(table, BucketStats.STATS_DAILY_CUPS_WON, 0, ref damaged, ref clamped);
         WinRun = Count(table, BucketStats.STATS_WIN_RUN, 0, ref damaged, ref clamped);

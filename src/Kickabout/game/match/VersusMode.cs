@@ -22,8 +22,12 @@ internal sealed class VersusMode : MatchMode
     public Color LeftColour { get; private set; }
     public Color RightColour { get; private set; }
 
-    public void SetLooks(in Data leftLook, Color leftColour, in Data rightLook, Color rightColour)
+    /// <summary>Goals that win the two-player match: 3, 5 or 7.</summary>
+    public int GoalTarget { get; private set; } = MatchCore.MAX_GOALS;
+
+    public void SetLooks(in Data leftLook, Color leftColour, in Data rightLook, Color rightColour, int goalTarget = MatchCore.MAX_GOALS)
     {
+        GoalTarget = Array.IndexOf(PracticeMode.TARGETS, goalTarget) >= 0 ? goalTarget : MatchCore.MAX_GOALS;
         LeftLook = leftLook;
         RightLook = rightLook;
         LeftColour = leftColour;

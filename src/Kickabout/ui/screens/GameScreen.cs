@@ -87,6 +87,11 @@ public class GameScreen : UI.Screen
         m_onVersusFinished = GameplayEvents_VersusFinished;
         GameplayEvents.VersusFinished += m_onVersusFinished;
 
+        if (GameManager.Instance.IsWatchMatch)
+        {
+            ShowWatchNames(GameManager.Instance);
+            return;
+        }
         if (GameManager.Instance.IsVersusMatch)
         {
             m_levelTag?.SceneObject.SetActive(false);
@@ -106,19 +111,18 @@ public class GameScreen : UI.Screen
             m_sidesLabel.Value = Lang.Get("match-sides");
         }
 
-        var level = Player.CurrentFixtureLevel();
-        if (m_levelTag != null)
-        {
-            m_levelTag.Color = LevelStyles.Colour(level);
-        }
-        if (m_levelText != null)
-        {
-            m_levelText.Value = LevelStyles.Word(level);
-            m_levelText.Color = LevelStyles.WordColour(level);
-        }
+        bool practice = GameManager.Instance.IsPracticeMatch;
+        ShowLevel(practice ? GameManager.Instance.PracticeLevel : Player.CurrentFixtureLevel());
 
         var match = TournamentManager.Instance.GetCurrentPlayerMatch();
-        if (m_opponentName != null)
+        if (practice)
+        {
+            if (m_opponentName != null)
+            {
+                m_opponentName.Value = Lang.Get(PRACTICE_OPPONENT);
+            }
+        }
+        else if (m_opponentName != null)
         {
             if (match != null)
             {
@@ -142,6 +146,36 @@ public class GameScreen : UI.Screen
         }
     }
 
+    /// <summary>Message key of the computer footballer's name in a practice match.</summary>
+    public const string PRACTICE_OPPONENT = "practice-opponent";
+
+    private void ShowLevel(Player.aiDifficultyEnum level)
+    {
+        if (m_levelTag != null)
+        {
+            m_levelTag.Color = LevelStyles.Colour(level);
+        }
+        if (m_levelText != null)
+        {
+            m_levelText.Value = LevelStyles.Word(level);
+            m_levelText.Color = LevelStyles.WordColour(level);
+        }
+    }
+
+    // Two computer footballers: each is named by its level, and nobody needs the hint.
+    private void ShowWatchNames(GameManager manager)
+    {
+        ShowLevel(manager.PracticeLevel);
+        if (m_opponentName != null)
+        {
+            m_opponentName.Value = LevelStyles.Word(manager.PracticeLevel);
+        }
+        if (m_sidesLabel != null)
+        {
+            m_sidesLabel.Value = Lang.Get("versus-sides", "player", LevelStyles.Word(manager.WatchLeftLevel));
+        }
+    }
+
     protected override void OnDestroy()
     {
         GameplayEvents.Goal -= m_onGoal;
@@ -150,7 +184,7 @@ public class GameScreen : UI.Screen
         // A screen that goes while its hint is up must not leave the game frozen.
         if (m_frozeTime)
         {
-            Time.TimeScale = 1f;
+            Time.TimeScale = GameManager.Instance != null ? GameManager.Instance.MatchTimeScale : 1f;
             m_frozeTime = false;
         }
         base.OnDestroy();
@@ -177,7 +211,8 @@ public class GameScreen : UI.Screen
     public void FUTEPpressed()
     {
         m_fute?.SetActive(false);
-        Time.TimeScale = 1f;
+        // Back to the match's speed: a practice match may run slower.
+        Time.TimeScale = GameManager.Instance.MatchTimeScale;
         m_frozeTime = false;
     }
 
@@ -190,7 +225,7 @@ public class GameScreen : UI.Screen
     public void GameplayEvents_Goal(bool player)
     {
         // Two players each have a goal to cheer; only the computer's goals groan and get the quiet banner.
-        bool cheer = player || GameManager.Instance.IsVersusMatch;
+        bool cheer = player || GameManager.Instance.IsVersusMatch || GameManager.Instance.IsWatchMatch;
         if (m_goaltextAnimator != null)
         {
             m_goaltextAnimator.SceneObject.SetActive(true);
@@ -247,7 +282,13 @@ public class GameScreen : UI.Screen
         yield return new WaitForSeconds(END_BANNER_DELAY);
         var manager = GameManager.Instance;
         var colours = manager.VersusColours;
-        if (m_winnerName != null)
+        if (m_winnerName != null && manager.IsWatchMatch)
+        {
+            var level = leftWon ? manager.WatchLeftLevel : manager.PracticeLevel;
+            m_winnerName.Value = Lang.Get("versus-wins", "player", LevelStyles.Word(level));
+            m_winnerName.Color = LevelStyles.WordColour(level);
+        }
+        else if (m_winnerName != null)
         {
             m_winnerName.Value = Lang.Get("versus-wins", "player", Lang.Get(leftWon ? PLAYER_ONE : PLAYER_TWO));
             m_winnerName.Color = leftWon ? colours.Left : colours.Right;
@@ -261,7 +302,7 @@ public class GameScreen : UI.Screen
 
     public bool IsVersusResultShown => m_versusResult != null && m_versusResult.ActiveSelf;
 
-    /// <summary>The result card's rematch: the same two kits again.</summary>
+    /// <summary>The result card's rematch: the same two kits (or the same two levels) again.</summary>
     public void RematchPressed() => GameManager.Instance.Rematch();
 
     /// <summary>The result card's back: to the start screen.</summary>

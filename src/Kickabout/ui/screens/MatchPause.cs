@@ -117,7 +117,10 @@ public class MatchPause : BaseBehaviour
     {
         if (m_giveUpNote != null)
         {
-            m_giveUpNote.Value = Lang.Get(GameManager.Instance.IsVersusMatch ? VERSUS_GIVE_UP_NOTE : CUP_GIVE_UP_NOTE);
+            var manager = GameManager.Instance;
+            string note = manager.IsVersusMatch || manager.IsWatchMatch ? VERSUS_GIVE_UP_NOTE
+                : CUP_GIVE_UP_NOTE;
+            m_giveUpNote.Value = Lang.Get(note);
         }
         ShowOnly(m_giveUpCard);
     }
@@ -141,9 +144,9 @@ public class MatchPause : BaseBehaviour
         }
         ShowOnly(null);
         var manager = GameManager.Instance;
-        if (manager.IsVersusMatch)
+        if (manager.IsVersusMatch || manager.IsWatchMatch)
         {
-            // A two-player match has no result to show: leaving it goes straight back.
+            // A two-player or watched match has no result to show: leaving it goes straight back.
             Unfreeze();
             manager.GiveUp();
             manager.RestartGame();

@@ -9,6 +9,9 @@ public class StartScreen : Screen
     public SceneObject? m_quitQuestion;
     public SceneObject? m_stats;
     public VersusKitPicker? m_versus;
+    public PracticePicker? m_practice;
+
+    public bool IsPracticeOpen => m_practice != null && m_practice.IsOpen;
 
     /// <summary>The quit question's "stay": selected when the question opens, so Enter keeps the game running.</summary>
     public Kickabout.Platform.UI.Button? m_stay;
@@ -35,7 +38,7 @@ public class StartScreen : Screen
             TXCore.Logger.LogWarning(SharedSystems.UI, "the cup is finished: draw a new cup before playing");
             return;
         }
-        if (IsSettingsOpen || IsQuitQuestionOpen || IsStatsOpen || IsVersusOpen || IsHowToPlayOpen)
+        if (IsSettingsOpen || IsQuitQuestionOpen || IsStatsOpen || IsVersusOpen || IsHowToPlayOpen || IsPracticeOpen)
         {
             return;
         }
@@ -53,6 +56,18 @@ public class StartScreen : Screen
     }
 
     public void CloseVersus() => m_versus?.Close();
+
+    /// <summary>Bound to the practice control: its card comes up. A won cup's panel does not stop it.</summary>
+    public void OpenPractice()
+    {
+        if (IsSettingsOpen || IsQuitQuestionOpen || IsHowToPlayOpen || IsVersusOpen)
+        {
+            return;
+        }
+        m_practice?.Open();
+    }
+
+    public void ClosePractice() => m_practice?.Close();
 
     [NonSerialized] private int m_languageAtOpen;
 

@@ -14,7 +14,7 @@ public class StatsPanel : Component
     public static readonly string[] CAPTIONS =
     [
         "stats-matches", "stats-won", "stats-lost", "stats-goals-for", "stats-goals-against", "stats-cups-won", "stats-daily-won", "stats-versus",
-        "stats-win-run", "stats-best-run", "stats-fastest", "stats-wins-easy", "stats-wins-medium", "stats-wins-hard", "stats-wins-hell", "stats-daily-streak",
+        "stats-win-run", "stats-best-run", "stats-fastest", "stats-wins-easy", "stats-wins-medium", "stats-wins-hard", "stats-wins-hell", "stats-daily-streak", "stats-practice", "stats-practice-won",
     ];
 
     public Text[] m_values = [];
@@ -77,6 +77,7 @@ public class StatsPanel : Component
             r.FastestGoalMs < 0 ? Lang.Get("stats-none") : Lang.Get("stats-seconds", "seconds", (r.FastestGoalMs / 1000f).ToString("0.0", Lang.Culture)),
             Number(r.LevelWins[0]), Number(r.LevelWins[1]), Number(r.LevelWins[2]), Number(r.LevelWins[3]),
             Lang.Get("stats-days", "days", dailyStreak),
+            Number(r.Practice[0]), Number(r.Practice[1]),
         ];
     }
 

@@ -21,6 +21,9 @@ public class VersusKitPicker : Component
     public Image?[] m_shirts = new Image?[2];
     public Text?[] m_states = new Text?[2];
 
+    /// <summary>The caption of the control that steps the goal target through 3, 5 and 7.</summary>
+    public Text? m_goalsValue;
+
     [NonSerialized] private readonly int[] m_kit = [0, 1];
     [NonSerialized] private readonly bool[] m_taken = new bool[2];
     [NonSerialized] private readonly float[] m_heldFor = new float[2];
@@ -47,6 +50,24 @@ public class VersusKitPicker : Component
         }
         SceneObject.SetActive(true);
         EventSystem.Current.SetSelectedObject(null);
+        ShowGoals();
+    }
+
+    /// <summary>The goal target's control: first to 3, 5 or 7, kept for the next two-player match.</summary>
+    public void NextGoals()
+    {
+        GameSettings.VersusGoals = GameSettings.Next(PracticeMode.TARGETS, GameSettings.VersusGoals);
+        ShowGoals();
+        // A click selects the control; the players' arrow keys must not press it again.
+        EventSystem.Current.SetSelectedObject(null);
+    }
+
+    private void ShowGoals()
+    {
+        if (m_goalsValue != null)
+        {
+            m_goalsValue.Value = Lang.Get("practice-first-to", "goals", GameSettings.VersusGoals);
+        }
     }
 
     public void Close()
@@ -128,7 +149,7 @@ public class VersusKitPicker : Component
         // Two kits too close in lightness: player 2 plays in the away kit.
         var right = KitContrast.Against(left, Look(manager, m_kit[1]));
         Close();
-        manager.StartVersus(left, ColourOf(m_kit[0]), right, ColourOf(m_kit[1]));
+        manager.StartVersus(left, ColourOf(m_kit[0]), right, ColourOf(m_kit[1]), GameSettings.VersusGoals);
     }
 
     public Color ColourOf(int kit) => kit < m_kitColours.Length ? m_kitColours[kit] : Color.White;
