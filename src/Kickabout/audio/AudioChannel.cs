@@ -23,6 +23,28 @@ namespace TXAudio
         [NonSerialized] private readonly Stack<ClipEndRoutine> m_clipEndPool = new();
         [NonSerialized] private readonly Dictionary<float, WaitForSeconds> m_waits = new();
 
+        // Plays that overlap on one channel (a kick over a kick) each hold an end-of-clip wait until theirs is over.
+        private const int PREPARED_CLIP_ENDS = 4;
+
+        /// <summary>
+        /// Makes the end-of-clip waits for these sounds and a few end routines now, so the first play of each
+        /// (the first goal's cheer, the first kick) allocates nothing.
+        /// </summary>
+        public void PrepareFor(AudioClipReference[] sounds)
+        {
+            for (int i = 0; i < sounds.Length; i++)
+            {
+                if (sounds[i]?.audioClip is { } clip)
+                {
+                    WaitFor(clip.Length);
+                }
+            }
+            while (m_clipEndPool.Count < PREPARED_CLIP_ENDS)
+            {
+                m_clipEndPool.Push(new ClipEndRoutine(this));
+            }
+        }
+
         public void Init(AudioMixerGroup? mixerGroup)
         {
             m_audioMixerGroup = mixerGroup;

@@ -64,6 +64,15 @@ namespace TXAudio
                     m_channels.Add(channel);
                 }
             }
+            var sounds = del.GetAudioSoundList();
+            if (sounds != null)
+            {
+                var all = sounds.All();
+                for (int i = 0; i < m_channels.Count; i++)
+                {
+                    m_channels[i].PrepareFor(all);
+                }
+            }
             m_musicEnabled = ReadSetting(MUSIC_ENABLED_KEY);
             m_sfxEnabled = ReadSetting(SFX_ENABLED_KEY);
             UpdateChannels();

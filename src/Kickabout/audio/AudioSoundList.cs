@@ -19,5 +19,12 @@ namespace TXAudio
         public AudioClipReference NewRecord = new();
         public AudioClipReference MusicMain = new();
         public AudioClipReference MusicMenu = new();
+
+        /// <summary>Every sound of the table, in field order.</summary>
+        public AudioClipReference[] All() =>
+        [
+            BallKicked, BallKicked2, BallKicked3, GoalScored, opponentScored, hitCrossBar, whistle, groundSlam,
+            ButtonPositive, ButtonNegative, AutoButton, Talk, NewRecord, MusicMain, MusicMenu,
+        ];
     }
 }

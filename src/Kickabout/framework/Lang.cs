@@ -22,6 +22,7 @@ public static class Lang
 
     private static readonly Dictionary<string, FluentBundle> s_bundles = new(StringComparer.Ordinal);
     private static readonly HashSet<string> s_reported = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Dictionary<string, string>> s_plain = new(StringComparer.Ordinal);
     private static string s_current = ENGLISH;
     private static int s_version;
 
@@ -31,6 +32,10 @@ public static class Lang
         s_version++;
         Changed = null;
         s_reported.Clear();
+        lock (s_plain)
+        {
+            s_plain.Clear();
+        }
     });
 
     /// <summary>Raised after the language changes.</summary>
@@ -99,7 +104,26 @@ public static class Lang
     /// <summary>Whether <paramref name="lang"/>'s own file has the key (no fall-back to English).</summary>
     public static bool HasOwn(string lang, string key) => Bundle(Match(lang)).HasMessage(key);
 
-    public static string Get(string key) => Format(s_current, key, null);
+    public static string Get(string key)
+    {
+        // A message without arguments reads the same every time: formatting it once per language keeps the
+        // goal banner and the other per-moment labels from building a new string each time they show.
+        string lang = s_current;
+        lock (s_plain)
+        {
+            if (!s_plain.TryGetValue(lang, out var texts))
+            {
+                texts = new Dictionary<string, string>(StringComparer.Ordinal);
+                s_plain[lang] = texts;
+            }
+            if (!texts.TryGetValue(key, out var text))
+            {
+                text = Format(lang, key, null);
+                texts[key] = text;
+            }
+            return text;
+        }
+    }
 
     public static string Get(string key, string name, object value) =>
         Format(s_current, key, new Dictionary<string, IFluentType> { [name] = Value(value, Culture) });

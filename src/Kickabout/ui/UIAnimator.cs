@@ -93,6 +93,9 @@ namespace TXCore.UI
             PlayAnimation(state, onFinished, startTime);
         }
 
+        /// <summary>Readies the state machine's clips ahead of their first play (see <see cref="Animator.PrepareClips"/>).</summary>
+        public void PrepareClips() => m_animator?.PrepareClips();
+
         /// <summary>The active state's name, or "" when there is none.</summary>
         public string GetCurrentAnim() => m_activeUIAnimState?.animationName ?? "";
 

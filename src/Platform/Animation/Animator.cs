@@ -285,6 +285,10 @@ public sealed class Animator : Component
         Engine.Current.GetService<AnimationSystem>().Register(this);
     }
 
+    // Once the object and its children are in place, its clips are resolved: a state entered for the first time
+    // mid-play (a kick, the crowd's cheer) then costs nothing in its frame.
+    protected override void Start() => PrepareClips();
+
     protected override void OnDisable()
     {
         Engine.Current.FindService<AnimationSystem>()?.Unregister(this);
@@ -438,6 +442,23 @@ public sealed class Animator : Component
     }
 
     private static float ClipLength(AnimatorState state) => state.Clip?.Length ?? 0f;
+
+    /// <summary>
+    /// Resolves every state's clip against this object now, so that the first play of each (a goal's banner, say)
+    /// finds its targets and receivers ready instead of looking them up in the frame it starts.
+    /// </summary>
+    public void PrepareClips()
+    {
+        if (_controller == null)
+        {
+            return;
+        }
+        var states = _controller.States;
+        for (int i = 0; i < states.Count; i++)
+        {
+            BindingFor(states[i]);
+        }
+    }
 
     private ClipBinding? BindingFor(AnimatorState state)
     {

@@ -6,7 +6,13 @@ namespace Kickabout.Platform.Audio;
 /// </summary>
 public sealed class HeadlessAudioBackend : IAudioBackend
 {
-    private readonly List<AudioPlayback> _played = new();
+    /// <summary>
+    /// Starts kept at most: the game runs on this back end for hours without a sound device, and a start must
+    /// neither grow memory nor allocate. Past the bound the older half goes.
+    /// </summary>
+    public const int MaxRecorded = 1024;
+
+    private readonly List<AudioPlayback> _played = new(MaxRecorded);
 
     public string Name => "headless";
 
@@ -15,7 +21,14 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public void Update(AudioSystem system, float unscaledDeltaSeconds) => system.AdvancePlayback(unscaledDeltaSeconds);
 
-    public void OnStarted(in AudioPlayback playback) => _played.Add(playback);
+    public void OnStarted(in AudioPlayback playback)
+    {
+        if (_played.Count == MaxRecorded)
+        {
+            _played.RemoveRange(0, MaxRecorded / 2);
+        }
+        _played.Add(playback);
+    }
 
     public void Shutdown() { }
 

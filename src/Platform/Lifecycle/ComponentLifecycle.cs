@@ -1,3 +1,4 @@
+using System.Buffers;
 using Kickabout.Platform.Objects;
 
 namespace Kickabout.Platform.Lifecycle;
@@ -68,17 +69,27 @@ internal static class ComponentLifecycle
         var comps = so.Components;
         if (active)
         {
-            // A creation hook may remove components (a second singleton destroys itself), so walk a snapshot.
-            if (comps.Count == 1)
+            // A creation hook may remove components (a second singleton destroys itself), so walk a snapshot:
+            // a rented one, since a banner shown at each goal is switched on mid-match.
+            int count = comps.Count;
+            if (count == 1)
             {
                 Activate(comps[0]);
             }
-            else if (comps.Count > 1)
+            else if (count > 1)
             {
-                var snapshot = comps.ToArray();
-                for (int i = 0; i < snapshot.Length && so.ActiveInHierarchyFlag; i++)
+                var snapshot = ArrayPool<Component>.Shared.Rent(count);
+                comps.CopyTo(snapshot);
+                try
                 {
-                    Activate(snapshot[i]);
+                    for (int i = 0; i < count && so.ActiveInHierarchyFlag; i++)
+                    {
+                        Activate(snapshot[i]);
+                    }
+                }
+                finally
+                {
+                    ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
                 }
             }
         }

@@ -38,7 +38,17 @@ public sealed class ParticleSystem : Renderer
     public bool PlayOnAwake { get; set; }
 
     /// <summary>Particles emitted at once at the start of each cycle.</summary>
-    public int BurstCount { get; set; } = 10;
+    public int BurstCount
+    {
+        get => _burstCount;
+        set
+        {
+            _burstCount = value;
+            MakeRoom();
+        }
+    }
+
+    private int _burstCount = 10;
 
     /// <summary>Particles per second emitted during a cycle.</summary>
     public float EmissionRate { get; set; }
@@ -239,9 +249,21 @@ public sealed class ParticleSystem : Renderer
     protected override void OnEnable()
     {
         base.OnEnable();
+        MakeRoom();
         if (PlayOnAwake && !_playing)
         {
             Play();
+        }
+    }
+
+    // Room for two bursts, one still flying as the next starts, is made as the system is set up rather than at
+    // its first play (a goal's effect fires mid-match).
+    private void MakeRoom()
+    {
+        int room = Math.Min(Math.Max(0, MaxParticles), 2 * Math.Max(0, _burstCount));
+        if (_particles.Length < room)
+        {
+            Array.Resize(ref _particles, room);
         }
     }
 

@@ -12,8 +12,12 @@ namespace Kickabout.Platform.Routines;
 /// </summary>
 public sealed class RoutineRunner
 {
-    private readonly List<RoutineRecord> _active = new();
-    private readonly Stack<RoutineRecord> _pool = new();
+    // A match runs a few dozen routines at its busiest: records and room for them are made up front, so the
+    // first kick or goal that runs more at once than any before allocates nothing.
+    private const int PREPARED_RECORDS = 64;
+
+    private readonly List<RoutineRecord> _active = new(PREPARED_RECORDS * 2);
+    private readonly Stack<RoutineRecord> _pool = new(PREPARED_RECORDS * 2);
     private readonly GameTime _time;
     private readonly Engine _engine;
 
@@ -21,6 +25,10 @@ public sealed class RoutineRunner
     {
         _engine = engine;
         _time = time;
+        for (int i = 0; i < PREPARED_RECORDS; i++)
+        {
+            _pool.Push(new RoutineRecord());
+        }
     }
 
     /// <summary>Number of routines still running.</summary>

@@ -69,4 +69,29 @@ public sealed class SceneAllocationTests : IDisposable
         Assert.True(started > 0, "no sound started in the window");
         Assert.True(allocating.Length == 0, allocating);
     }
+
+    [Fact]
+    public void TheFirstGoalOfEachSideAndTheFramesThatShowItAllocateNothing()
+    {
+        // A first run of the goals compiles and initialises their code once for the process: that is no frame's.
+        m_run.KickOff();
+        GameManager.Instance.GameplayEvents_Goal(true);
+        GameManager.Instance.GameplayEvents_Goal(false);
+        Host.RunSeconds(1f);
+        m_run.Restart(quit: true);
+        m_run.KickOff();
+        Host.RunSeconds(1f);
+        var manager = GameManager.Instance;
+        Headless.Clear();
+        // In the new launch, each side's first goal is the first showing of its banner look and counter, the crowd's cheer and its
+        // sound: everything they use was readied with the match screen, and nothing is built as they play.
+        foreach (bool human in new[] { true, false })
+        {
+            long goal = Allocations.Over(() => manager.GameplayEvents_Goal(human));
+            long frames = Allocations.Over(() => Host.RunFrames(3));
+            Assert.True(goal + frames == 0, $"{(human ? "human" : "computer")} goal: {goal} B, then {frames} B");
+        }
+        Assert.Equal((1, 1), (manager.PlayerScore, manager.OpponentScore));
+        Assert.True(Headless.Played.Count >= 2, "the goals started no sound");
+    }
 }

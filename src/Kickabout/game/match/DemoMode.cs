@@ -28,17 +28,16 @@ internal sealed class DemoMode : MatchMode
     public bool Running => m_running;
 
     /// <summary>The demo's own core: its scores are never the match's.</summary>
-    public MatchCore Core(GameManager manager)
+    public MatchCore Core(GameManager manager) => m_core ?? (m_core = NewCore(manager));
+
+    // Apart from Core: a closure over a parameter is made on every call of the method that holds it.
+    private MatchCore NewCore(GameManager manager)
     {
-        if (m_core == null)
-        {
-            var core = new MatchCore(manager.Pitch);
-            core.Served += () => manager.PointCameraAtBall(core);
-            core.Scored += _ => manager.Celebrate();
-            core.Decided += _ => Decided(manager, core);
-            m_core = core;
-        }
-        return m_core;
+        var core = new MatchCore(manager.Pitch);
+        core.Served += () => manager.PointCameraAtBall(core);
+        core.Scored += _ => manager.Celebrate();
+        core.Decided += _ => Decided(manager, core);
+        return core;
     }
 
     /// <summary>Demo matches begun since the demo started (the first is 1).</summary>

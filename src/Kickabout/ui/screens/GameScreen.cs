@@ -71,6 +71,10 @@ public class GameScreen : UI.Screen
     {
         base.Awake();
         m_fute?.SetActive(false);
+        // The banners first play at a goal and at the match's end: their clips are readied with the screen.
+        m_goaltextAnimator?.PrepareClips();
+        m_winLoseAnimator?.PrepareClips();
+        m_goalLook?.PrepareWords();
         m_goaltextAnimator?.SceneObject.SetActive(false);
         m_winLoseAnimator?.SceneObject.SetActive(false);
         m_versusResult?.SetActive(false);

@@ -23,6 +23,13 @@ public class GoalBannerLook : Component
     /// <summary>True while the banner shows the computer's look.</summary>
     internal bool OpponentLook { get; private set; }
 
+    /// <summary>Looks up both looks' words ahead of the first goal, so a goal builds no text.</summary>
+    public void PrepareWords()
+    {
+        Lang.Get(m_playerWords);
+        Lang.Get(m_opponentWords);
+    }
+
     public void Show(bool playerScored)
     {
         OpponentLook = !playerScored;

@@ -15,11 +15,15 @@ public class GoalScoreWidget : Component
     [NonSerialized] private UIAnimator? m_animator;
     [NonSerialized] private BoolDelegate? m_onGoal;
 
+    // A goal shows a count of a match's few goals: those strings are made once, not at each goal.
+    private static readonly string[] s_digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
     protected override void Awake()
     {
         m_onGoal = GameplayEvents_Goal;
         GameplayEvents.Goal += m_onGoal;
         m_animator = GetComponent<UIAnimator>();
+        m_animator?.PrepareClips();
         m_scoreText = GetComponent<Text>();
     }
 
@@ -53,6 +57,6 @@ public class GoalScoreWidget : Component
         }
         var gm = GameManager.Instance;
         int score = m_playerScore ? gm.PlayerScore : gm.OpponentScore;
-        m_scoreText.Value = score.ToString(CultureInfo.InvariantCulture);
+        m_scoreText.Value = (uint)score < (uint)s_digits.Length ? s_digits[score] : score.ToString(CultureInfo.InvariantCulture);
     }
 }
