@@ -60,7 +60,12 @@ log "  ok   marker left the top of the path"
 share_at_least "$s" 790 242 20 20 "$CYAN_PATH" 0.05 && fail "the path already passes the bend's place"
 click $A1 0.6
 click $A2 1
-s=$(shot gallery-9-spline-bent)
+# The lapping ball can stand over the sampled spot; it moves on within a second.
+for i in 1 2 3 4 5; do
+  s=$(shot gallery-9-spline-bent)
+  share_at_least "$s" 790 242 20 20 "$CYAN_PATH" 0.1 && break
+  sleep 0.4
+done
 at_least "$s" "path redrawn through the bent anchor" 790 242 20 20 "$CYAN_PATH" 0.1
 at_least "$s" "arrows stay where they were placed" 320 140 640 330 "$ORANGE" 0.01
 
