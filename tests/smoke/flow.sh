@@ -193,7 +193,9 @@ sleep 1.2
 s=$(shot flow-12-portrait)
 w=$(identify -format '%w' "$s"); [ "$w" = 720 ] || fail "the window did not become 720 wide ($w)"
 check "$s" "portrait play button" 290 1200 40 30 "$GREEN"
-check "$s" "portrait board tile" 150 139 50 2 "$NAVY"
+tile=$(share "$s" 104 128 120 32 'b > r + 0.08 && b > g + 0.06 && r < 0.27 && b < 0.55')
+awk -v t="$tile" 'BEGIN { exit !(t > 0.4) }' || fail "portrait board tile: only $tile of it navy in $(basename "$s")"
+log "  ok   portrait board tile ($tile navy)"
 # The bronze trophy stands somewhere along the case's shelf, beside the cup in the middle band.
 # The board settles its scale a moment after the resize, so look over the whole band the case can stand in.
 bronze=$(share "$s" 230 560 250 100 'r > 0.47 && r > g + 0.12 && g > b + 0.08')

@@ -39,7 +39,11 @@ SKY='b > r + 30 && b > 150'
 
 # Screens in a 1280x720 window; the portrait ones in 720x1280.
 start_screen() { is "$1" 505 640 50 36 "$GREEN" && is "$1" 600 596 80 8 "$NAVY"; }
-portrait_start() { is "$1" 290 1200 40 30 "$GREEN" && is "$1" 150 139 50 2 "$NAVY"; }
+# The first tile's plate is read as a share of navy, so the name written across it never decides the check.
+portrait_start() {
+  is "$1" 290 1200 40 30 "$GREEN" &&
+    awk -v t="$(share "$1" 104 128 120 32 'b > r + 0.08 && b > g + 0.06 && r < 0.27 && b < 0.55')" 'BEGIN { exit !(t > 0.4) }'
+}
 end_banner() { is "$1" 485 508 40 24 "$GREEN" && is "$1" 300 300 30 60 "$NAVY"; }
 portrait_end() { is "$1" 290 760 40 24 "$GREEN"; }
 hint_card() { is "$1" 500 560 40 24 "$GREEN" && is "$1" 300 350 40 40 "$NAVY"; }
