@@ -74,6 +74,10 @@ public static class Program
             System.Console.Error.WriteLine("[warn] Host: " + fitted);
         }
 
+        if (options.Online != null)
+        {
+            OnlineLaunch.Ask(options.Online, options.RoomOnStoredRelay);
+        }
         using var host = new DesktopHost(options);
         return host.Run();
     }

@@ -118,7 +118,8 @@ internal static class TextCheck
         foreach (var key in Lang.Keys)
         {
             string text = Lang.In(lang, key, ("round", "8"), ("index", 2), ("winner", "Name"), ("date", "1"), ("days", 2),
-                ("player", "P"), ("key", "NUM ENTER"), ("value", 100), ("percent", 150), ("seconds", "0.6"), ("name", "N"));
+                ("player", "P"), ("key", "NUM ENTER"), ("value", 100), ("percent", 150), ("seconds", "0.6"), ("name", "N"),
+                ("played", 888), ("won", 888), ("lost", 888), ("port", "65535"), ("addresses", "192.168.100.200  10.100.200.250"), ("code", "WMWMWM"), ("version", "10.10.10"));
             CheckGlyphs(report, font, key, text);
         }
 
@@ -208,6 +209,10 @@ internal static class TextCheck
         foreach (var controls in All<ControlsPanel>(root, true))
         {
             controls.ShowLongestLine();
+        }
+        foreach (var online in All<OnlinePicker>(root, true))
+        {
+            online.ShowLongestLines();
         }
         foreach (var daily in All<DailyCupControl>(root, true))
         {

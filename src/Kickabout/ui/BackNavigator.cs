@@ -66,6 +66,10 @@ public class BackNavigator : BaseBehaviour
         {
             start.ClosePractice();
         }
+        else if (start.IsOnlineOpen)
+        {
+            start.m_online?.Back();
+        }
         else if (board?.m_tournamentWon != null && board.m_tournamentWon.ActiveSelf)
         {
             // The won cup's panel has one way on: the next cup.

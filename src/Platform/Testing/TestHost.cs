@@ -133,6 +133,19 @@ public sealed class TestHost : IDisposable
     /// <summary>Any keyboard key, one without a meaning of its own.</summary>
     public void AnyKey() => Engine.Input.ReportKey();
 
+    /// <summary>Types <paramref name="text"/> on the keyboard, seen in the next frame.</summary>
+    public void Type(string text)
+    {
+        foreach (char c in text)
+        {
+            Engine.Input.ReportKey();
+            Engine.Input.ReportTyped(c);
+        }
+    }
+
+    /// <summary>Backspace, seen in the next frame.</summary>
+    public void Erase() => Engine.Input.ReportErase();
+
     /// <summary>A developer action (a developer key of the desktop host), seen in the next frame.</summary>
     public void DeveloperAction(int action) => Engine.Input.ReportDeveloperAction(action);
 
