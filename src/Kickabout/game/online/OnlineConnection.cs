@@ -73,8 +73,22 @@ public sealed class OnlineConnection : IDisposable
         return c;
     }
 
+    /// <summary>How long a side that found a mismatch keeps its link, so its answer reaches the other side first.</summary>
+    public const int LINGER_MS = 1_000;
+
+    private long m_failedAtMs = -1;
+
     public void Poll(long nowMs)
     {
+        if (State == ConnectionState.Failed && m_transport != null && m_failedAtMs >= 0)
+        {
+            m_transport.Poll(nowMs);
+            if (nowMs - m_failedAtMs > LINGER_MS)
+            {
+                m_transport.Close();
+            }
+            return;
+        }
         if (State == ConnectionState.Failed || State == ConnectionState.Ready || m_transport == null || m_meeting == null)
         {
             return;
@@ -98,7 +112,10 @@ public sealed class OnlineConnection : IDisposable
         m_meeting.Poll(nowMs, ready);
         if (m_meeting.State == MeetingState.Failed)
         {
-            Fail(m_meeting.Failure ?? "Connection lost");
+            // The greeting was read and refused: the answer is on its way, so the link stays a moment longer.
+            bool read = m_meeting.Theirs != null;
+            Fail(m_meeting.Failure ?? "Connection lost", linger: read);
+            m_failedAtMs = read ? nowMs : -1;
         }
         else if (m_meeting.State == MeetingState.Ready)
         {
@@ -114,11 +131,14 @@ public sealed class OnlineConnection : IDisposable
         return t;
     }
 
-    private void Fail(string why)
+    private void Fail(string why, bool linger = false)
     {
         State = ConnectionState.Failed;
         Failure = why;
-        m_transport?.Close();
+        if (!linger)
+        {
+            m_transport?.Close();
+        }
     }
 
     public void Dispose()
