@@ -28,6 +28,7 @@ public static class GameScreenTemplate
         ReplayTag(root, screen);
         Hint(root, screen);
         VersusTemplate.ResultCard(root, screen);
+        OnlineTemplate.MatchCards(root, screen);
         screen.m_pause = PauseTemplate.Build(root, screen);
         return root;
     }

@@ -68,6 +68,29 @@ public static class OnlineTemplate
         screen.m_online = picker;
     }
 
+    /// <summary>The online match's own cards: how it ended without a result, and the question Escape asks.</summary>
+    public static void MatchCards(SceneObject root, GameScreen screen)
+    {
+        var ended = DimmedPanel(root, "OnlineEnded", 0.6f);
+        var card = PlatedCard(ended, "Card", new Vector2(0f, -10f), new Vector2(700f, 380f));
+        card.AddComponent<CardFit>().m_topReserve = GameScreenTemplate.ScoreboardBottom;
+        screen.m_onlineEndedTitle = Label(card, "Title", "", 48, YELLOW, new Vector2(0f, 100f), new Vector2(660f, 120f), bold: true);
+        Label(card, "Note", "online-ended-note", 30, TEXT, new Vector2(0f, 0f), new Vector2(660f, 50f)).Localised();
+        Button(card, "Back", "common-back", Middle, new Vector2(0f, -110f), new Vector2(300f, 100f), screen.OnlineEndedBack, submitPriority: 5).Localised();
+        ended.SetActive(false);
+        screen.m_onlineEnded = ended;
+
+        var leave = DimmedPanel(root, "OnlineLeave", 0.6f);
+        var ask = PlatedCard(leave, "Card", new Vector2(0f, -10f), new Vector2(700f, 380f));
+        ask.AddComponent<CardFit>().m_topReserve = GameScreenTemplate.ScoreboardBottom;
+        Label(ask, "Title", "online-leave-title", 52, YELLOW, new Vector2(0f, 100f), new Vector2(660f, 120f), bold: true).Localised();
+        Label(ask, "Note", "online-ended-note", 30, TEXT, new Vector2(0f, 0f), new Vector2(660f, 50f)).Localised();
+        Button(ask, "Leave", "online-leave", Middle, new Vector2(-160f, -110f), new Vector2(280f, 96f), screen.LeaveOnline, submitPriority: 4).Localised();
+        Button(ask, "Stay", "online-stay", Middle, new Vector2(160f, -110f), new Vector2(280f, 96f), screen.CloseLeaveQuestion, submitPriority: 6).Localised();
+        leave.SetActive(false);
+        screen.m_onlineLeave = leave;
+    }
+
     // A dark plate with the typed text on its left; it takes typing while its view shows.
     private static TextField Field(SceneObject parent, string name, Vector2 centre)
     {

@@ -5,3 +5,9 @@ internal sealed partial class OnlineMode
         TXCore.Logger.Log(SharedSystems.GAME, $"online: met the other player, seed {met.Seed}, {manager.IsVersusMatch}");
     }
 }
+
+internal sealed partial class OnlineMode
+{
+    /// <summary>Leaves the online match: the link closes and the start screen comes back; nothing is recorded.</summary>
+    public static void Leave(GameManager manager) => manager.RestartGame();
+}

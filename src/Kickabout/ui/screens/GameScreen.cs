@@ -11,7 +11,7 @@ using TXCore.UI;
 /// with a flavour line and the continue control, and the first-play hint over a frozen game. In a two-player
 /// match the scoreboard names both players and the result card (winner, score, rematch, back) ends it.
 /// </summary>
-public class GameScreen : UI.Screen
+public partial class GameScreen : UI.Screen
 {
     public const string ANIM_GOALSCORED = "GoalScored";
     public const string ANIM_YOUWIN = "YouWin";
