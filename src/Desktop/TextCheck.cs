@@ -188,6 +188,10 @@ internal static class TextCheck
             {
                 game.m_winnerName.Value = Lang.Get("versus-wins", "player", Lang.Get(GameScreen.PLAYER_TWO));
             }
+            if (game.m_onlineEndedTitle != null)
+            {
+                game.m_onlineEndedTitle.Value = Longest([Lang.Get("online-lost"), Lang.Get("online-out-of-sync"), Lang.Get("online-other-tuning")]);
+            }
             if (game.m_versusScore != null)
             {
                 game.m_versusScore.Value = "3 - 2";
