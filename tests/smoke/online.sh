@@ -30,10 +30,13 @@ stop_all() {
 }
 trap 'stop_all; cleanup' EXIT
 
-window_of() { # PID: the id of its game window, waiting up to 30 s
-  local w
+window_of() { # PID: the id of its game window (the game runs under timeout, as its child), waiting up to 30 s
+  local w p
   for _ in $(seq 150); do
-    w=$(xdotool search --all --pid "$1" --name '^Kickabout Cup$' 2>/dev/null | head -1 || true)
+    w=
+    for p in "$1" $(pgrep -P "$1" || true); do
+      [ -n "$w" ] || w=$(xdotool search --all --pid "$p" --name '^Kickabout Cup$' 2>/dev/null | head -1 || true)
+    done
     [ -n "$w" ] && { echo "$w"; return 0; }
     kill -0 "$1" 2>/dev/null || return 1
     sleep 0.2

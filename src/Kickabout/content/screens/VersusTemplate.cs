@@ -64,7 +64,7 @@ public static class VersusTemplate
     }
 
     // A kit's colour for its name on a dark card: the base colour, or the trim when the base is too dark to read.
-    private static Color TextColour(KitDesign kit)
+    internal static Color TextColour(KitDesign kit)
     {
         static float Light(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
         return Light(kit.Base) >= 0.25f ? kit.Base : kit.Trim;

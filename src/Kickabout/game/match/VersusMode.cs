@@ -12,7 +12,13 @@ internal sealed class VersusMode : MatchMode
 {
     private Player? m_left;
 
-    public override MatchKind Kind => MatchKind.Versus;
+    public override MatchKind Kind => Online != null ? MatchKind.Online : MatchKind.Versus;
+
+    /// <summary>Set while the other side plays on another computer: its presses arrive over the link.</summary>
+    public OnlineMode? Online { get; set; }
+
+    // Online the serve must follow from the match alone, the same on both computers: toward the side that leads.
+    public override bool ServeTowardRight(MatchCore core) => Online != null ? core.RightScore < core.LeftScore : base.ServeTowardRight(core);
 
     /// <summary>Player 1's footballer while a two-player match stands on the pitch.</summary>
     public Player? Left => m_left;
@@ -46,8 +52,11 @@ internal sealed class VersusMode : MatchMode
         {
             return null;
         }
-        m_left = NewFootballer(manager.m_playerModel, manager.m_playerStartPoint, FootballerDriver.PlayerOne, LeftLook);
-        return NewFootballer(manager.m_aiModel, manager.m_opponentStartPoint, FootballerDriver.PlayerTwo, RightLook);
+        // Online, every press of this computer is its own side's.
+        var leftDriver = Online is { IsHost: true } ? FootballerDriver.AnyPress : FootballerDriver.PlayerOne;
+        var rightDriver = Online is { IsHost: false } ? FootballerDriver.AnyPress : FootballerDriver.PlayerTwo;
+        m_left = NewFootballer(manager.m_playerModel, manager.m_playerStartPoint, leftDriver, LeftLook);
+        return NewFootballer(manager.m_aiModel, manager.m_opponentStartPoint, rightDriver, RightLook);
     }
 
     /// <summary>Back to the cup's pair: the stand-in goes and the cup's human footballer returns.</summary>
@@ -74,7 +83,8 @@ internal sealed class VersusMode : MatchMode
 
     public override void Decided(GameManager manager, MatchCore core)
     {
-        if (core.GaveUp)
+        // An online result is recorded once both computers agree on it, in the online record only.
+        if (core.GaveUp || Online != null)
         {
             return;
         }

@@ -92,6 +92,11 @@ public partial class GameScreen : UI.Screen
             ShowWatchNames(GameManager.Instance);
             return;
         }
+        if (GameManager.Instance.IsOnlineMatch)
+        {
+            ShowOnlineNames(GameManager.Instance.IsHostOnline);
+            return;
+        }
         if (GameManager.Instance.IsVersusMatch)
         {
             m_levelTag?.SceneObject.SetActive(false);
@@ -287,6 +292,11 @@ public partial class GameScreen : UI.Screen
             var level = leftWon ? manager.Practice.LeftLevel : manager.Practice.Level;
             m_winnerName.Value = Lang.Get("versus-wins", "player", LevelStyles.Word(level));
             m_winnerName.Color = LevelStyles.WordColour(level);
+        }
+        else if (m_winnerName != null && manager.IsOnlineMatch)
+        {
+            m_winnerName.Value = Lang.Get(leftWon == manager.IsHostOnline ? "online-you-win" : "online-they-win");
+            m_winnerName.Color = leftWon ? colours.Left : colours.Right;
         }
         else if (m_winnerName != null)
         {

@@ -58,6 +58,22 @@ public partial class GameScreen
         }
     }
 
+    // Both names on the board: this computer's side is "YOU", the other side the name it sent.
+    private void ShowOnlineNames(bool host)
+    {
+        m_levelTag?.SceneObject.SetActive(false);
+        string you = Lang.Get("board-you");
+        string theirs = GameManager.Instance.OnlineOpponentName;
+        if (m_opponentName != null)
+        {
+            m_opponentName.Value = host ? theirs : you;
+        }
+        if (m_sidesLabel != null)
+        {
+            m_sidesLabel.Value = Lang.Get("versus-sides", "player", host ? you : theirs);
+        }
+    }
+
     /// <summary>REMATCH online: the card says it waits for the other player.</summary>
     internal void ShowRematchWaiting()
     {

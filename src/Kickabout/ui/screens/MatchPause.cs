@@ -59,7 +59,8 @@ public class MatchPause : BaseBehaviour
     public bool CanPause()
     {
         var game = GameManager.Instance;
-        return !m_paused && game.MatchUndecided && m_screen != null && m_screen.m_fute?.ActiveSelf != true
+        // Online the other side plays on: there is no pause, only leaving.
+        return !m_paused && game.MatchUndecided && !game.IsOnlineMatch && m_screen != null && m_screen.m_fute?.ActiveSelf != true
             && m_screen.m_winLoseAnimator?.SceneObject.ActiveSelf != true;
     }
 
