@@ -46,10 +46,14 @@ internal sealed class OnlineMode : IMatchStepDriver, IOnlinePresenter
     }
 
     /// <summary>The other player has been met: the match starts on the link the meeting used.</summary>
-    public static void Start(GameManager manager, OnlineConnection met)
+    public static void Start(GameManager manager, OnlineConnection met) =>
+        Start(manager, met.TakeTransport(), met.Request.IsHost, met.Mine, met.Theirs!, met.Seed);
+
+    internal static OnlineMode Start(GameManager manager, OnlineTransport transport, bool host, OnlineHello mine, OnlineHello theirs, int seed)
     {
-        var mode = new OnlineMode(manager, met.TakeTransport(), met.Request.IsHost, met.Mine, met.Theirs!);
-        mode.Begin(met.Seed);
+        var mode = new OnlineMode(manager, transport, host, mine, theirs);
+        mode.Begin(seed);
+        return mode;
     }
 
     private void Begin(int seed)
