@@ -38,6 +38,9 @@ public sealed class OnlineSide
 
     public Action? Leaving { get; set; }
 
+    /// <summary>This side's own copy of the match, when it shares one core with the other side.</summary>
+    public MatchSnapshot? Live { get; init; }
+
     public RollbackSession Session { get; }
 
     /// <summary>Goals and the decision as they stand (confirmed), then an out-of-sync line if it came to that.</summary>

@@ -38,14 +38,14 @@ public sealed class RealCoreNetplay : IDisposable
     public MatchCore Core => m_core;
 
     /// <summary>One side: its own copy of the match in the shared core, its own scripted presses.</summary>
-    public OnlineSide Side(bool left, INetLink link, int seed, int inputDelay = RollbackSession.DEFAULT_INPUT_DELAY)
+    public OnlineSide Side(bool left, INetLink link, int seed, int inputDelay = RollbackSession.DEFAULT_INPUT_DELAY, Func<byte>? press = null)
     {
         var game = new MatchRollbackGame(m_core);
         var live = m_core.CreateSnapshot();
         m_core.Restore(Start);
         m_core.Capture(live);
         var presser = new RandomPresser(seed * 2 + (left ? 1 : 2));
-        var side = new OnlineSide(left, game, link, inputDelay, presser.Press);
+        var side = new OnlineSide(left, game, link, inputDelay, press ?? presser.Press) { Live = live };
         side.Entering = () => m_core.Restore(live);
         side.Leaving = () => m_core.Capture(live);
         return side;

@@ -192,3 +192,55 @@ internal sealed class Holds(int seed)
         return Last = 0;
     }
 }
+
+/// <summary>Own press to own footballer's jump: online it comes the input delay later than in a match on one computer, no more.</summary>
+public class OnlinePressLatencyTests
+{
+    // Steps from the press to the first step whose end finds the footballer jumping.
+    private static int LocalSteps(RealCoreNetplay play, int pressAt)
+    {
+        var core = play.Core;
+        core.Restore(play.Start);
+        for (int t = 0; t < pressAt + 20; t++)
+        {
+            core.Step(t == pressAt ? (byte)(MatchCore.LEFT_HELD | MatchCore.LEFT_PRESSED) : t > pressAt && t < pressAt + 6 ? MatchCore.LEFT_HELD : (byte)0);
+            if (t >= pressAt && GameManager.Instance.LeftPlayer!.Rules.State.Jumping)
+            {
+                return t - pressAt;
+            }
+        }
+        return -1;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void OnlineTheJumpComesExactlyTheInputDelayLater(int inputDelay)
+    {
+        using var play = new RealCoreNetplay(31);
+        const int PRESS_AT = MatchCore.KICK_OFF_STEPS + 20;
+        int local = LocalSteps(play, PRESS_AT);
+
+        play.Core.Restore(play.Start);
+        long now = 0;
+        var (a, b) = Kickabout.Bench.Playtest.Online.MemoryLink.Pair(() => now, 0, 0, 0, 1);
+        int update = 0;
+        var host = play.Side(true, a, 1, inputDelay, () => update == PRESS_AT ? (byte)3 : update > PRESS_AT && update < PRESS_AT + 6 ? (byte)1 : (byte)0);
+        var joiner = play.Side(false, b, 1, inputDelay, () => 0);
+        int online = -1;
+        for (; update < PRESS_AT + 30 && online < 0; update++)
+        {
+            now += 20;
+            host.Update(now);
+            joiner.Update(now);
+            play.Core.Restore(host.Live!);
+            if (update >= PRESS_AT && GameManager.Instance.LeftPlayer!.Rules.State.Jumping)
+            {
+                online = host.Session.Tick - 1 - PRESS_AT;
+            }
+        }
+        Assert.InRange(local, 0, 2);
+        Assert.Equal(local + inputDelay, online);
+    }
+}
