@@ -120,7 +120,7 @@ internal sealed class OnlineMode : IMatchStepDriver, IOnlinePresenter
         switch (note.Change)
         {
             case EventChange.Predicted when e.Kind == RollbackEventKind.Goal:
-                m_manager.Celebrate();
+                MatchAnnouncer.Celebrate(m_manager);
                 GameplayEvents.SendGoalEvent(e.LeftScored);
                 break;
             case EventChange.Retracted when e.Kind == RollbackEventKind.Goal:

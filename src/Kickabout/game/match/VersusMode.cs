@@ -81,6 +81,17 @@ internal sealed class VersusMode : MatchMode
         return footballer;
     }
 
+    public override void Again(GameManager manager)
+    {
+        // Online, the other computer must want it too: asked over the link.
+        if (Online != null)
+        {
+            Online.Rematch();
+            return;
+        }
+        manager.StartVersus(LeftLook, LeftColour, RightLook, RightColour, GoalTarget);
+    }
+
     public override void Decided(GameManager manager, MatchCore core)
     {
         // An online result is recorded once both computers agree on it, in the online record only.
