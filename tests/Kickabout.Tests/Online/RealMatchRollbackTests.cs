@@ -131,7 +131,7 @@ public class RealMatchResaveTests
 public class RealMatchTwoCopiesTests
 {
     [Fact]
-    public void TwoCopiesOfTheMatchStayAlikeWhenOneOfThemGuessesWrongAndCorrectsItself()
+    public void TwoCopiesOfTheMatchStayAlikeWhenOneOfThemGuessesOneStepWrongAndCorrectsItself()
     {
         using var play = new RealCoreNetplay(17);
         var core = play.Core;
