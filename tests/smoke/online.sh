@@ -54,7 +54,7 @@ start_side() { # NAME ARGS...: starts one game at 640x400 with a data folder of 
   started_pid=$!
 }
 
-play() { # WHAT: both windows open; presses on both sides until both logs say the match is decided
+play() { # WHAT [rematch]: both windows open; presses on both sides until both logs say the match is decided
   local what=$1 wa wb end n=0
   wa=$(window_of "$pid_a") || fail "$what: the host's window did not open: $(tail -3 "$out/a.err")"
   wb=$(window_of "$pid_b") || fail "$what: the joiner's window did not open: $(tail -3 "$out/b.err")"
@@ -81,6 +81,18 @@ play() { # WHAT: both windows open; presses on both sides until both logs say th
   diff "$out/$what-host.lines" "$out/$what-joiner.lines" >"$out/$what.diff" || fail "$what: the two logs differ: $(head -4 "$out/$what.diff")"
   [ "$(grep -c 'online: goal' "$out/$what-host.lines")" -ge 3 ] || fail "$what: fewer than three goals logged"
   log "  ok   $what: $(grep -c 'online: goal' "$out/$what-host.lines") goals alike, $(grep 'decided' "$out/$what-host.lines")"
+  if [ "${2:-}" = rematch ]; then
+    # Enter on the result card is REMATCH: the joiner first, then the host; both begin a second match on one seed.
+    xdotool key --window "$wb" Return; sleep 1.5; xdotool key --window "$wa" Return
+    end=$((SECONDS + 30))
+    until [ "$(grep -c 'online: match begins' "$out/a.err")" -ge 2 ] && [ "$(grep -c 'online: match begins' "$out/b.err")" -ge 2 ]; do
+      [ $SECONDS -lt $end ] || fail "$what: no rematch within 30 s: $(grep -h 'online:' "$out/a.err" "$out/b.err" | tail -3)"
+      sleep 0.5
+    done
+    [ "$(grep 'online: match begins' "$out/a.err" | tail -1 | grep -o 'seed [0-9]*')" = "$(grep 'online: match begins' "$out/b.err" | tail -1 | grep -o 'seed [0-9]*')" ] ||
+      fail "$what: the rematch began on two seeds"
+    log "  ok   $what: rematch on one seed over the same link"
+  fi
   stop_all
 }
 
@@ -90,7 +102,7 @@ log "by address: hosting on 127.0.0.1:$port"
 start_side a --host "$port"; pid_a=$started_pid
 for _ in $(seq 100); do grep -q 'online: hosting' "$out/a.err" && break; sleep 0.2; done
 start_side b --join "127.0.0.1:$port"; pid_b=$started_pid
-play address
+play address rematch
 
 # 2. Through a relay on a loopback port.
 relay_port=$((20000 + RANDOM % 20000))
