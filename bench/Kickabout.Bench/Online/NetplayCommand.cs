@@ -11,8 +11,10 @@ namespace Kickabout.Bench.Online;
 /// dropped as asked), and checks that both sides decide each match alike. The real game's matches run one after
 /// another (one game world per process). --stand-in plays the small stand-in game instead, each side on its own
 /// thread and clock, --jobs at a time; --mash adds presses for nothing to the stand-in's players. --memory plays
-/// on links in memory on a simulated clock instead (no sockets, much faster). Exit 1 unless every match is
-/// decided alike with no desync.
+/// on links in memory on a simulated clock instead (no sockets, much faster). --corrections K plays no network at
+/// all: for each seed, a side that learns the other's presses K steps late and corrects itself is compared step by
+/// step with one that knew them. Exit 1 unless every match is decided alike with no desync (or, with
+/// --corrections, every seed keeps the same states).
 /// </summary>
 public static class NetplayCommand
 {
@@ -22,7 +24,7 @@ public static class NetplayCommand
         {
             return false;
         }
-        int matches = 10, delay = 150, jitter = 20, loss = 15, seed = 1, jobs = 10, mash = 0;
+        int matches = 10, delay = 150, jitter = 20, loss = 15, seed = 1, jobs = 10, mash = 0, corrections = 0;
         bool memory = false, standIn = false;
         for (int i = 1; i < args.Length; i++)
         {
@@ -50,10 +52,25 @@ public static class NetplayCommand
                 case "--seed": seed = value; break;
                 case "--jobs": jobs = Math.Max(1, value); break;
                 case "--mash": mash = Math.Min(value, 100); break;
+                case "--corrections": corrections = Math.Min(value, RollbackSession.MAX_ROLLBACK); break;
                 default:
                     Environment.ExitCode = Usage($"unknown option {args[i - 1]}");
                     return true;
             }
+        }
+        if (corrections > 0)
+        {
+            // Without a network: does a side that corrects itself end where one that knew the presses does?
+            int differing = 0;
+            for (int m = 0; m < matches; m++)
+            {
+                int at = RealCoreNetplay.FirstDifferenceAfterCorrections(seed + m, corrections);
+                differing += at >= 0 ? 1 : 0;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"netplay: seed {seed + m}, corrections of {corrections} steps: {(at < 0 ? "the same states throughout" : $"first difference at step {at}")}"));
+            }
+            Environment.ExitCode = differing == 0 ? 0 : 1;
+            return true;
         }
         var results = new NetplayResult[matches];
         var clock = Stopwatch.StartNew();
@@ -116,7 +133,7 @@ public static class NetplayCommand
 
     private static int Usage(string why)
     {
-        Console.Error.WriteLine($"netplay: {why}; usage: netplay --matches N --delay MS --jitter MS --loss PCT --seed S [--jobs J] [--mash PCT] [--memory] [--stand-in]");
+        Console.Error.WriteLine($"netplay: {why}; usage: netplay --matches N --delay MS --jitter MS --loss PCT --seed S [--jobs J] [--mash PCT] [--memory] [--stand-in] [--corrections K]");
         return 2;
     }
 }

@@ -118,10 +118,55 @@ public sealed class RealCoreNetplay : IDisposable
         return new NetplayResult(left, right, seconds, host.BytesSent, joiner.BytesSent);
     }
 
+    /// <summary>
+    /// One computer that knew every press against one that learns the right side's presses <paramref name="late"/>
+    /// steps late (it guesses the last one it knows, goes back and steps again, as the session does), over the same
+    /// presses held a few steps at a time: the first step whose state hash differs, or −1.
+    /// </summary>
+    public static int FirstDifferenceAfterCorrections(int seed, int late, int steps = 2500)
+    {
+        using var play = new RealCoreNetplay(seed);
+        var core = play.Core;
+        var game = new MatchRollbackGame(core);
+        var left = new RandomPresser(seed * 2 + 1);
+        var right = new RandomPresser(seed * 2 + 2);
+        var real = new ushort[steps];
+        var hashes = new ulong[steps];
+        core.Restore(play.Start);
+        for (int t = 0; t < steps; t++)
+        {
+            real[t] = (ushort)(left.Press() | right.Press() << 8);
+            game.Save(t % RollbackSession.SLOTS);
+            game.Step(real[t]);
+            hashes[t] = core.Hash();
+        }
+        core.Restore(play.Start);
+        for (int t = 0; t < steps; t++)
+        {
+            int from = Math.Max(0, t - late);
+            if (from < t)
+            {
+                game.Load(from % RollbackSession.SLOTS);
+                for (int r = from; r < t; r++)
+                {
+                    game.Save(r % RollbackSession.SLOTS);
+                    game.Step(real[r]);
+                    if (core.Hash() != hashes[r])
+                    {
+                        return r;
+                    }
+                }
+            }
+            game.Save(t % RollbackSession.SLOTS);
+            game.Step((ushort)((real[t] & 0xFF) | (real[from] & 0xFF00)));
+        }
+        return -1;
+    }
+
     public void Dispose() => m_world.Dispose();
 
     /// <summary>A restless player: now and then a press held for a few steps, from its own seeded numbers.</summary>
-    private sealed class RandomPresser(int seed)
+    internal sealed class RandomPresser(int seed)
     {
         private uint m_state = (uint)seed * 2654435761u | 1u;
         private int m_hold;
