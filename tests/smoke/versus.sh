@@ -80,24 +80,27 @@ for i in $(seq 8); do
   sleep 0.3
 done
 s=$(shot versus-6-play)
+no_result_card() { ! result_card "$1"; }
+if result_card "$s"; then
+  # The pressing plays real football and can decide the match by itself; a rematch starts the goals below
+  # from nil, as the rest of the test expects.
+  log "  the play itself decided the match: rematch"
+  key Return
+  s=$(until_shot versus-6-play 10 no_result_card) || fail "the result card stayed up after a rematch"
+fi
 check "$s" "sky during play" 60 150 60 40 'b > r + 30 && b > 150'
 
 # 5. Three goals for player 1 (left) end the match: the result card names PLAYER 1.
 for _ in 1 2 3; do key F8; sleep 1.3; done
-sleep 1.5
-s=$(shot versus-7-result-left)
-result_card "$s" || fail "no result card after three goals for player 1"
+s=$(until_shot versus-7-result-left 10 result_card) || fail "no result card after three goals for player 1"
 log "  ok   result card (player 1 won)"
 
 # 6. Enter is rematch: a new match with the score at nil; three goals for player 2 this time.
-key Return; sleep 1.5
-s=$(shot versus-8-rematch)
-result_card "$s" && fail "the result card is still up after rematch"
+key Return
+s=$(until_shot versus-8-rematch 10 no_result_card) || fail "the result card is still up after rematch"
 check "$s" "scoreboard after rematch" 430 22 60 20 "$NAVY"
 for _ in 1 2 3; do key F9; sleep 1.3; done
-sleep 1.5
-s=$(shot versus-9-result-right)
-result_card "$s" || fail "no result card after three goals for player 2"
+s=$(until_shot versus-9-result-right 10 result_card) || fail "no result card after three goals for player 2"
 cmp -s "$out/versus-7-result-left.png" "$s" && fail "the second result looks the same as the first"
 log "  ok   result card (player 2 won)"
 

@@ -164,6 +164,11 @@ def main():
         sys.exit(1 if board(sys.argv[2], sys.argv[3]) else 0)
     if len(sys.argv) == 3 and sys.argv[1] == "sky":
         sys.exit(0 if sky_share(sys.argv[2]) > 0.2 else 1)
+    if len(sys.argv) == 4 and sys.argv[1] == "calm":
+        # Two views of open play with the same sky: no goal banner came or went between them.
+        a, b = sky_share(sys.argv[2]), sky_share(sys.argv[3])
+        print(f"  sky {a:.2f} then {b:.2f}")
+        sys.exit(0 if min(a, b) > 0.2 and abs(a - b) < 0.04 else 1)
     if len(sys.argv) >= 4 and sys.argv[1] == "lob":
         sys.exit(1 if lob(sys.argv[2], sys.argv[3:]) else 0)
     print(__doc__)

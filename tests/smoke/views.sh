@@ -76,15 +76,19 @@ sleep 2
 # 3. At every shape a serve lobbed to the ceiling shows in every frame of its flight.
 for shape in $shapes; do
   size "${shape%x*}" "${shape#*x}" 2.2
-  # Two views of the sky to compare the flight with, further apart than a goal banner lasts; the computer can
-  # end the match in between (the sooner on a slow machine), and then the next one is played.
-  for _ in 1 2 3; do
+  # Two views of the sky to compare the flight with, further apart than a goal banner lasts, and the same sky in
+  # both: a goal between them leaves its banner over the sky the lob flies through. The computer can score or
+  # end the match in between (the sooner on a slow machine); then the views are taken again, or the next match
+  # is played.
+  calm=
+  for _ in 1 2 3 4 5 6; do
     ensure_playing "${shape%x*}" "${shape#*x}"
     early=$(shot "views-$shape-2-match-early")
     sleep 1.5
     ref=$(shot "views-$shape-2-match")
-    python3 "$here/views.py" sky "$ref" >/dev/null && break
+    if python3 "$here/views.py" calm "$early" "$ref" >/dev/null; then calm=1; break; fi
   done
+  [ -n "$calm" ] || fail "$shape: no two calm views of open play in six tries"
   # A quick tap, so the captures start with the flight: the game reads the developer keys from its key queue.
   xdotool keydown --window "$wid" F10 sleep 0.05 keyup --window "$wid" F10
   sleep 0.1
