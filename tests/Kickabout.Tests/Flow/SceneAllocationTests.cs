@@ -203,4 +203,51 @@ public sealed class SceneAllocationTests : IDisposable
         // The one write per decided match stays a one-off of modest size (a new cup on a loss, the record).
         Assert.InRange(deciding, 0, 256 * 1024);
     }
+
+    public static TheoryData<string> Menus => new() { "settings", "controls", "stats", "practice", "two players", "how to play", "pause" };
+
+    [Theory]
+    [MemberData(nameof(Menus))]
+    public void EveryMenuAllocatesNothingPerFrameOnceOpen(string menu)
+    {
+        var start = Assert.IsType<StartScreen>(GameRun.Current);
+        switch (menu)
+        {
+            case "settings": start.OpenSettings(); break;
+            case "controls":
+                start.OpenSettings();
+                Host.RunSeconds(1f);
+                start.GetComponentInChildren<SettingsPanel>()!.OpenControls();
+                break;
+            case "stats": start.OpenStats(); break;
+            case "practice": start.OpenPractice(); break;
+            case "two players": start.OpenVersus(); break;
+            case "how to play": start.OpenHowToPlay(); break;
+            default:
+                m_run.KickOff();
+                Host.Back();
+                break;
+        }
+        // Opened and settled: its cards have played their clips in.
+        Host.RunSeconds(3f);
+        bool open = menu switch
+        {
+            "practice" => start.IsPracticeOpen,
+            "two players" => start.IsVersusOpen,
+            "settings" or "controls" => start.IsSettingsOpen,
+            "pause" => Assert.IsType<GameScreen>(GameRun.Current).m_pause!.IsPaused,
+            _ => true,
+        };
+        Assert.True(open, $"{menu} is not open");
+        var allocating = new List<(int, long)>();
+        for (int f = 0; f < 300; f++)
+        {
+            long bytes = Allocations.Over(() => Host.RunFrame());
+            if (bytes > 0)
+            {
+                allocating.Add((f, bytes));
+            }
+        }
+        Assert.True(allocating.Count == 0, Allocating(allocating));
+    }
 }
