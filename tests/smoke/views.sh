@@ -189,8 +189,10 @@ sleep 1
 geometry=$(xdotool getwindowgeometry "$wid" | sed -n 's/.*Geometry: //p')
 w=${geometry%x*}; h=${geometry#*x}
 [ "$w" -le 800 ] && [ "$h" -le 600 ] || fail "a first window of $geometry does not fit an 800x600 screen"
-s=$(shot views-small-screen)
 wx=$((w * 265 / 640)); wy=$((h * 640 / 720)); ww=$((w * 110 / 1280 + 1)); wh=$((h * 30 / 720 + 1))
+# A loaded machine may still show the black of the first frames: the button is looked for, with a bound.
+small_play() { is "$1" "$wx" "$wy" "$ww" "$wh" 'g > 140 && g > r + 70 && g > b + 40'; }
+s=$(until_shot views-small-screen 15 small_play) || true
 check "$s" "play button on a small screen" "$wx" "$wy" "$ww" "$wh" 'g > 140 && g > r + 70 && g > b + 40'
 log "  ok   first window on an 800x600 screen: $geometry"
 close_game "$wid" "$out/views-game.err"
