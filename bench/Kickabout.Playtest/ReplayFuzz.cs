@@ -74,6 +74,10 @@ public sealed class ReplayFuzzer
             DateUtcMilliseconds = 1_798_000_000_000L + seed,
             Score1 = 3,
             Score2 = seed % 3,
+            GoalTarget = 3,
+            Side1 = ReplayFile.SIDE_PLAYER,
+            Side2 = seed % 3 == 2 ? ReplayFile.SIDE_PLAYER : (byte)(1 + seed % 4),
+            FinalHash = (ulong)seed * 0xD6E8FEB86659FD93UL,
             Inputs = inputs,
         };
     }
