@@ -86,6 +86,7 @@ internal sealed class DesktopHost : IDisposable
             Rumble = new RaylibGamepadRumble(),
             Input = _input,
             Device = SystemDeviceFacts.Instance,
+            Recordings = _dataFolder != null && !options.Demo && !options.Gallery ? new RecordingFolder(Path.Combine(_dataFolder, "replays")) : null,
         });
         _engine.MakeCurrent();
         _startup.Mark("engine");
