@@ -95,6 +95,11 @@ public class GameManager : MonoSingleton<GameManager>
 
     internal MatchRecorder Record => m_record;
 
+    /// <summary>The recording of the match being played and the replays kept.</summary>
+    public MatchReplays Replays => m_replays ??= new MatchReplays();
+
+    [NonSerialized] private MatchReplays? m_replays;
+
     /// <summary>What the current (or last) match is; a stats count tells cup matches from two-player ones by it.</summary>
     public MatchKind CurrentMatchKind => IsVersusMatch ? MatchKind.Versus : m_record.Kind;
 

@@ -31,6 +31,9 @@ public sealed class ReplayArchive
     /// <summary>True when the last match can still be saved: there is one, a folder to keep it in, and it is not saved yet.</summary>
     public bool CanSaveLast => m_lastBytes != null && m_folder != null && !m_lastSaved;
 
+    /// <summary>True once the last match was kept by SAVE REPLAY.</summary>
+    public bool LastSaved => m_lastSaved;
+
     /// <summary>Keeps a decided match: in memory at once, in the recent files soon after.</summary>
     public void Keep(ReplayFile replay)
     {

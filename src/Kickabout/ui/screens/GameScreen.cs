@@ -60,6 +60,13 @@ public class GameScreen : UI.Screen
     /// <summary>Shown while the deciding goal is replayed behind the end banner.</summary>
     public SceneObject? m_replayTag;
 
+    /// <summary>SAVE REPLAY on the end banner and on the two-player result card.</summary>
+    public Button[] m_saveReplay = [];
+
+    /// <summary>Message keys of SAVE REPLAY before and after it was pressed.</summary>
+    public const string SAVE_REPLAY = "match-save-replay";
+    public const string REPLAY_SAVED = "match-replay-saved";
+
     [NonSerialized] private BoolDelegate? m_onGoal;
     [NonSerialized] private BoolDelegate? m_onMatchFinished;
     [NonSerialized] private BoolDelegate? m_onVersusFinished;
@@ -265,6 +272,7 @@ public class GameScreen : UI.Screen
             m_winLoseAnimator.SceneObject.SetActive(true);
             m_winLoseAnimator.PlayAnimation(playerWin ? ANIM_YOUWIN : ANIM_YOULOSE, null, 0f, false);
         }
+        ShowSaveReplay();
         var lines = playerWin ? m_winFlavourtext : m_loseFlavourText;
         if (m_falvourText != null && lines.Length > 0)
         {
@@ -297,7 +305,34 @@ public class GameScreen : UI.Screen
         {
             m_versusScore.Value = manager.PlayerScore + " - " + manager.OpponentScore;
         }
+        ShowSaveReplay();
         m_versusResult?.SetActive(true);
+    }
+
+    /// <summary>SAVE REPLAY: keeps the match just decided under its date and score.</summary>
+    public void SaveReplayPressed()
+    {
+        GameManager.Instance.Replays.Archive.SaveLast();
+        ShowSaveReplay();
+    }
+
+    // Offered while the decided match can still be kept; once kept it says so and takes no more presses.
+    private void ShowSaveReplay()
+    {
+        var archive = GameManager.Instance.Replays.Archive;
+        bool saved = archive.LastSaved;
+        bool shown = saved || archive.CanSaveLast;
+        for (int i = 0; i < m_saveReplay.Length; i++)
+        {
+            var button = m_saveReplay[i];
+            button.SceneObject.SetActive(shown);
+            button.Interactable = !saved;
+            if (button.GetComponentInChildren<LocalisedText>() is { } caption)
+            {
+                caption.m_key = saved ? REPLAY_SAVED : SAVE_REPLAY;
+                caption.Apply();
+            }
+        }
     }
 
     public bool IsVersusResultShown => m_versusResult != null && m_versusResult.ActiveSelf;
