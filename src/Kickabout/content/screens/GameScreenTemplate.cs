@@ -28,6 +28,7 @@ public static class GameScreenTemplate
         ReplayTag(root, screen);
         Hint(root, screen);
         VersusTemplate.ResultCard(root, screen);
+        screen.m_viewer = ReplayViewerTemplate.Build(root);
         screen.m_pause = PauseTemplate.Build(root, screen);
         return root;
     }

@@ -100,6 +100,9 @@ public class GameManager : MonoSingleton<GameManager>
 
     [NonSerialized] private MatchReplays? m_replays;
 
+    /// <summary>The replay being watched, or null.</summary>
+    public ReplayWatch? Watch => m_replays?.Watch;
+
     /// <summary>What the current (or last) match is; a stats count tells cup matches from two-player ones by it.</summary>
     public MatchKind CurrentMatchKind => IsVersusMatch ? MatchKind.Versus : m_record.Kind;
 

@@ -60,6 +60,9 @@ public class GameScreen : UI.Screen
     /// <summary>Shown while the deciding goal is replayed behind the end banner.</summary>
     public SceneObject? m_replayTag;
 
+    /// <summary>The controls over a replay being watched.</summary>
+    public ReplayViewer? m_viewer;
+
     /// <summary>SAVE REPLAY on the end banner and on the two-player result card.</summary>
     public Button[] m_saveReplay = [];
 
