@@ -71,6 +71,7 @@ stats-wins-hard = SIEGE AUF SCHWER
 stats-wins-hell = SIEGE AUF HÖLLE
 stats-daily-streak = TAGESSERIE
 stats-recent = LETZTE 20 SPIELE
+stats-recent-watch = LETZTE 20 SPIELE · EINES WÄHLEN ZUM ANSEHEN
 stats-goals-chart = TORE PRO SPIEL
 stats-for = EIGENE
 stats-against = GEGNER

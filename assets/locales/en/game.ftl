@@ -81,6 +81,7 @@ stats-wins-hard = WINS ON HARD
 stats-wins-hell = WINS ON HELL
 stats-daily-streak = DAILY STREAK
 stats-recent = LAST 20 MATCHES
+stats-recent-watch = LAST 20 MATCHES · PICK ONE TO WATCH IT
 stats-goals-chart = GOALS PER MATCH
 stats-for = FOR
 stats-against = AGAINST

@@ -77,6 +77,7 @@ stats-wins-hard = VICTORIAS EN DIFÍCIL
 stats-wins-hell = VICTORIAS EN INFIERNO
 stats-daily-streak = RACHA DIARIA
 stats-recent = ÚLTIMOS 20 PARTIDOS
+stats-recent-watch = ÚLTIMOS 20 PARTIDOS · ELIGE UNO PARA VERLO
 stats-goals-chart = GOLES POR PARTIDO
 stats-for = A FAVOR
 stats-against = EN CONTRA

@@ -77,6 +77,7 @@ stats-wins-hard = VICTOIRES EN DIFFICILE
 stats-wins-hell = VICTOIRES EN ENFER
 stats-daily-streak = SÉRIE QUOTIDIENNE
 stats-recent = 20 DERNIERS MATCHS
+stats-recent-watch = 20 DERNIERS MATCHS · CHOISIS-EN UN POUR LE REVOIR
 stats-goals-chart = BUTS PAR MATCH
 stats-for = POUR
 stats-against = CONTRE

@@ -68,6 +68,7 @@ stats-wins-hard = むずかしいで勝利
 stats-wins-hell = 地獄で勝利
 stats-daily-streak = デイリー連続
 stats-recent = 直近20試合
+stats-recent-watch = 直近20試合 · 選んで見る
 stats-goals-chart = 1試合ごとのゴール
 stats-for = 得点
 stats-against = 失点

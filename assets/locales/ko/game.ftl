@@ -68,6 +68,7 @@ stats-wins-hard = 어려움 승리
 stats-wins-hell = 지옥 승리
 stats-daily-streak = 데일리 연속
 stats-recent = 최근 20경기
+stats-recent-watch = 최근 20경기 · 골라서 보기
 stats-goals-chart = 경기별 골
 stats-for = 득점
 stats-against = 실점

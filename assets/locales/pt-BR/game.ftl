@@ -77,6 +77,7 @@ stats-wins-hard = VITÓRIAS NO DIFÍCIL
 stats-wins-hell = VITÓRIAS NO INFERNO
 stats-daily-streak = SEQUÊNCIA DIÁRIA
 stats-recent = ÚLTIMAS 20 PARTIDAS
+stats-recent-watch = ÚLTIMAS 20 PARTIDAS · ESCOLHA UMA PARA VER
 stats-goals-chart = GOLS POR PARTIDA
 stats-for = PRÓ
 stats-against = CONTRA

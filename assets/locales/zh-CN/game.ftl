@@ -68,6 +68,7 @@ stats-wins-hard = 困难难度胜场
 stats-wins-hell = 地狱难度胜场
 stats-daily-streak = 每日连续
 stats-recent = 最近20场
+stats-recent-watch = 最近20场 · 选一场观看
 stats-goals-chart = 每场进球
 stats-for = 进球
 stats-against = 失球
