@@ -28,9 +28,9 @@ public class ReplayRecordingTests
 
         var file = r.Finish(3, 1, 0xABCDEFUL, 1_800_000_000_000L)!;
         Assert.Equal(3001, file.StepCount);
-        Assert.Equal(1, file.Inputs[1]);
+        Assert.Equal(0xD, file.Inputs[1]);
         Assert.Equal(2, file.Inputs[6]);
-        Assert.All(file.Inputs, b => Assert.InRange(b, 0, 3));
+        Assert.All(file.Inputs, b => Assert.InRange(b, 0, ReplayFile.INPUT_MASK));
         Assert.Equal((77UL, 3, ReplayFile.SIDE_PLAYER, (byte)3, 0xABCDEFUL), (file.Seed, file.GoalTarget, file.Side1, file.Side2, file.FinalHash));
         Assert.True(ReplayFileReader.TryParse(file.ToBytes(), "m.kcr", out var read, out var problem), problem);
         Assert.Equal(file.Inputs, read!.Inputs);

@@ -24,8 +24,16 @@ public sealed class ReplayFile
     /// <summary>The last date a file may carry: the end of the year 9999, in UTC milliseconds.</summary>
     public const long MAX_DATE = 253_402_300_799_999L;
 
-    /// <summary>Input bits of one step.</summary>
+    /// <summary>Input bits of one step: each player's press held during it.</summary>
     public const byte PLAYER1_PRESSED = 1, PLAYER2_PRESSED = 2;
+
+    /// <summary>Input bits of one step: a press of each player began since the step before.</summary>
+    public const byte PLAYER1_PRESS_BEGAN = 4, PLAYER2_PRESS_BEGAN = 8;
+
+    /// <summary>The bits a step's input may use.</summary>
+    public const int INPUT_BITS = 4;
+
+    public const byte INPUT_MASK = (1 << INPUT_BITS) - 1;
 
     /// <summary>A side's controller: a player's presses (its input bit), else the computer at <see cref="ComputerSide"/>'s level.</summary>
     public const byte SIDE_PLAYER = 0;
@@ -66,7 +74,7 @@ public sealed class ReplayFile
     /// <summary>The match's state hash after its last step: a replay played again must end on it.</summary>
     public ulong FinalHash { get; init; }
 
-    /// <summary>Each step's input: <see cref="PLAYER1_PRESSED"/> and <see cref="PLAYER2_PRESSED"/> bits.</summary>
+    /// <summary>Each step's input: the held and press-began bits of both players (<see cref="INPUT_MASK"/>).</summary>
     public required byte[] Inputs { get; init; }
 
     public int StepCount => Inputs.Length;
@@ -117,14 +125,14 @@ public sealed class ReplayFile
         return bytes;
     }
 
-    // Runs of equal inputs, each one unsigned LEB128 number: (run length - 1) × 4 + input.
+    // Runs of equal inputs, each one unsigned LEB128 number: (run length - 1) × 16 + input.
     private static int RunBytes(byte[] inputs)
     {
         int bytes = 0;
         for (int i = 0; i < inputs.Length;)
         {
             int run = RunLength(inputs, i);
-            bytes += VarintBytes((uint)(run - 1) << 2 | inputs[i]);
+            bytes += VarintBytes((uint)(run - 1) << INPUT_BITS | inputs[i]);
             i += run;
         }
         return bytes;
@@ -135,7 +143,7 @@ public sealed class ReplayFile
         for (int i = 0; i < inputs.Length;)
         {
             int run = RunLength(inputs, i);
-            w.Varint((uint)(run - 1) << 2 | inputs[i]);
+            w.Varint((uint)(run - 1) << INPUT_BITS | inputs[i]);
             i += run;
         }
     }

@@ -48,7 +48,7 @@ public sealed class ReplayRecording
         m_open = true;
     }
 
-    /// <summary>One step's input; only its two press bits are kept. Nothing happens while no match is open.</summary>
+    /// <summary>One step's input; only its press bits are kept. Nothing happens while no match is open.</summary>
     public void Take(byte input)
     {
         if (!m_open)
@@ -61,7 +61,7 @@ public sealed class ReplayRecording
             m_overflowed = true;
             return;
         }
-        m_inputs[m_count++] = (byte)(input & (ReplayFile.PLAYER1_PRESSED | ReplayFile.PLAYER2_PRESSED));
+        m_inputs[m_count++] = (byte)(input & ReplayFile.INPUT_MASK);
     }
 
     /// <summary>Drops the open match: nothing of it is kept.</summary>
