@@ -61,6 +61,14 @@ public sealed class ReplayArchive
         m_writes = m_writes.ContinueWith(_ => WriteRecent(folder, bytes, date), TaskScheduler.Default);
     }
 
+    /// <summary>A new match begins: the last one is no longer offered for saving (its file stays in the recent ones).</summary>
+    public void ForgetLast()
+    {
+        m_last = null;
+        m_lastBytes = null;
+        m_lastSaved = false;
+    }
+
     /// <summary>SAVE REPLAY: the last match under its date and score, never removed by the game. Null when it could not be.</summary>
     public string? SaveLast()
     {

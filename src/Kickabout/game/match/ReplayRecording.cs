@@ -48,6 +48,17 @@ public sealed class ReplayRecording
         m_open = true;
     }
 
+    /// <summary>Who played each side and in what, when that is known only later (the footballers stand on the pitch).</summary>
+    public void Describe(byte side1, byte side2, ReplayLook look1, ReplayLook look2, string name1, string name2)
+    {
+        m_side1 = side1 <= ReplayFile.MAX_SIDE ? side1 : ReplayFile.SIDE_PLAYER;
+        m_side2 = side2 <= ReplayFile.MAX_SIDE ? side2 : ReplayFile.SIDE_PLAYER;
+        m_look1 = look1.IsValid ? look1 : default;
+        m_look2 = look2.IsValid ? look2 : default;
+        m_name1 = FileName(name1, "P1");
+        m_name2 = FileName(name2, "P2");
+    }
+
     /// <summary>One step's input; only its press bits are kept. Nothing happens while no match is open.</summary>
     public void Take(byte input)
     {

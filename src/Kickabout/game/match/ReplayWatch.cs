@@ -47,6 +47,7 @@ public sealed class ReplayWatch
         m_speed = Math.Clamp(index, 0, SPEEDS.Length - 1);
         m_paused = false;
         m_changes++;
+        Note("speed " + SPEEDS[m_speed].ToString(System.Globalization.CultureInfo.InvariantCulture) + "×");
     }
 
     public void Slower() => SetSpeed(m_speed - 1);
@@ -57,6 +58,7 @@ public sealed class ReplayWatch
     {
         m_paused = !m_paused;
         m_changes++;
+        Note(m_paused ? "paused" : "playing");
     }
 
     /// <summary>One step of play: pauses first when playing, so each further press is one step.</summary>
@@ -83,6 +85,8 @@ public sealed class ReplayWatch
         m_playback.JumpToGoal(index);
         m_paused = false;
         m_changes++;
+        var g = m_playback.Goals[index];
+        Note($"goal {index + 1} ({g.LeftScore}-{g.RightScore}) at step {g.Step}");
     }
 
     /// <summary>Back to the kick-off.</summary>
@@ -90,7 +94,11 @@ public sealed class ReplayWatch
     {
         m_playback.SeekTo(0);
         m_changes++;
+        Note("kick-off");
     }
+
+    // One line per choice of the viewer's (never per frame), so a log shows what was watched how.
+    private void Note(string what) => TXCore.Logger.Log(SharedSystems.GAME, $"replay: {what}, now at step {Step}");
 
     /// <summary>
     /// One step of the engine while playing: the replay's next input, and once it has run out the match goes on

@@ -97,6 +97,11 @@ public class GameScreen : UI.Screen
         m_onVersusFinished = GameplayEvents_VersusFinished;
         GameplayEvents.VersusFinished += m_onVersusFinished;
 
+        if (GameManager.Instance.Watch is { } replay)
+        {
+            ShowReplayNames(replay.File);
+            return;
+        }
         if (GameManager.Instance.IsWatchMatch)
         {
             ShowWatchNames(GameManager.Instance);
@@ -169,6 +174,28 @@ public class GameScreen : UI.Screen
         {
             m_levelText.Value = LevelStyles.Word(level);
             m_levelText.Color = LevelStyles.WordColour(level);
+        }
+    }
+
+    // A replay names both sides as its file does (a player's name and a level's colour are not kept), and nobody needs the hint.
+    private void ShowReplayNames(ReplayFile file)
+    {
+        var level = ReplayFile.ComputerSide(file.Side2);
+        if (level is { } l)
+        {
+            ShowLevel(l);
+        }
+        else
+        {
+            m_levelTag?.SceneObject.SetActive(false);
+        }
+        if (m_opponentName != null)
+        {
+            m_opponentName.Value = file.Mode == MatchKind.Versus ? Lang.Get(PLAYER_TWO) : file.Name2;
+        }
+        if (m_sidesLabel != null)
+        {
+            m_sidesLabel.Value = file.Mode == MatchKind.Versus ? Lang.Get("versus-sides", "player", Lang.Get(PLAYER_ONE)) : Lang.Get("match-sides");
         }
     }
 
