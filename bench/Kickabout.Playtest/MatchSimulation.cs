@@ -89,6 +89,9 @@ public sealed class MatchSimulation : IDisposable
     }
 
     public GameScene Scene { get; }
+
+    /// <summary>The world the matches are played in.</summary>
+    public MatchWorld World => _world;
     public GameManager Manager { get; }
     public TestHost Host => _host;
     public WorldChecks Checks { get; } = new();
@@ -212,7 +215,7 @@ public sealed class MatchSimulation : IDisposable
     private void Check()
     {
         var ball = Manager.Ball;
-        if (ball != null && ball.SceneObject.ActiveSelf)
+        if (ball != null && ball.Shown)
         {
             var p = ball.Transform.Position;
             // Outside means wholly past a boundary: a fast ball may press into one for a step before it bounces.
@@ -230,6 +233,11 @@ public sealed class MatchSimulation : IDisposable
             if (_stillFor > 0.5f)
             {
                 Checks.BallResting++;
+                if (Checks.FirstProblem.Length == 0)
+                {
+                    var h = Manager.HumanPlayer;
+                    Checks.FirstProblem = $"ball resting at {p} moving {ball.Body?.Velocity}, kinematic {ball.Body?.IsKinematic}, in play {Manager.MatchInPlay}, layer {ball.SceneObject.Layer}, human at {h?.Transform.Position} v {h?.Body?.Velocity} kick timer {h?.KickTimer} jumping {h?.Jumping}";
+                }
                 _stillFor = 0f;
             }
             _lastBall = p;
@@ -339,7 +347,7 @@ public sealed class MatchSimulation : IDisposable
     {
         var ai = Manager.ComputerPlayer;
         var ball = Manager.Ball;
-        if (ai == null || ai.IsDestroyed || ball == null || !ball.SceneObject.ActiveSelf)
+        if (ai == null || ai.IsDestroyed || ball == null || !ball.Shown)
         {
             return;
         }

@@ -34,7 +34,11 @@ internal sealed class DemoMode : MatchMode
     private MatchCore NewCore(GameManager manager)
     {
         var core = new MatchCore(manager.Pitch);
-        core.Served += () => manager.PointCameraAtBall(core);
+        core.Served += () =>
+        {
+            MatchFeedback.Whistle();
+            manager.PointCameraAtBall(core);
+        };
         core.Scored += _ => manager.Celebrate();
         core.Decided += _ => Decided(manager, core);
         return core;

@@ -18,6 +18,11 @@ public class DeveloperGoals : Component
     protected override void Update()
     {
         var input = Engine.Current.Input;
+        if (input.DeveloperActionPressed(GOAL_FOR_PLAYER) || input.DeveloperActionPressed(GOAL_FOR_COMPUTER) || input.DeveloperActionPressed(LOB_BALL))
+        {
+            // A goal or a lob given by hand comes from no input: the match would not play back, so it is not kept.
+            GameManager.Instance.Replays.Recording.Drop();
+        }
         if (input.DeveloperActionPressed(GOAL_FOR_PLAYER))
         {
             GameManager.Instance.GameplayEvents_Goal(true);
@@ -30,7 +35,7 @@ public class DeveloperGoals : Component
         {
             // From the kick-off spot, as a serve: the highest flight there is, far from either goal.
             var ball = SceneObject.FindFirstObjectOfType<GameManager>()?.Ball;
-            if (ball?.Body != null && ball.SceneObject.ActiveInHierarchy)
+            if (ball?.Body != null && ball.Shown)
             {
                 ball.Transform.LocalPosition = Vector3.Zero;
                 // Just enough to touch the ceiling: the longest stay up there is.

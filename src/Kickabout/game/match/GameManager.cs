@@ -57,16 +57,13 @@ public class GameManager : MonoSingleton<GameManager>
     /// <summary>True while the current (or last) match is a watched practice one: two computer footballers.</summary>
     public bool IsWatchMatch => IsPracticeMatch && m_practiceMode.Watching;
 
-    /// <summary>The level of the computer footballer on the right in a practice match.</summary>
-    public Player.aiDifficultyEnum PracticeLevel => m_practiceMode.Level;
-
-    /// <summary>The level of the left footballer in a watched practice match.</summary>
-    public Player.aiDifficultyEnum WatchLeftLevel => m_practiceMode.LeftLevel;
-
     /// <summary>Game time per real second while a match runs: the practice speed, else 1. A pause or hint returns to it.</summary>
-    public float MatchTimeScale => m_matchTimeScale;
+    public float MatchTimeScale { get; private set; } = 1f;
 
-    [NonSerialized] private float m_matchTimeScale = 1f;
+    /// <summary>When set, each physics step is the driver's to take (a replay's inputs, an online session); else the devices' presses step the match.</summary>
+    public IMatchStepDriver? StepDriver { get; set; }
+
+    [NonSerialized] private readonly MatchInputLatch m_input = new();
 
     public OpponentCustomiser? OpponentCustomiser => m_customiser;
     public Ball? Ball => m_ball;
@@ -99,6 +96,16 @@ public class GameManager : MonoSingleton<GameManager>
     public MatchReplays Replays => m_replays ??= new MatchReplays();
 
     [NonSerialized] private MatchReplays? m_replays;
+    [NonSerialized] private readonly ReplayMode m_replayMode = new();
+
+    /// <summary>Begins the match a replay holds, from its seed, as a match that stores nothing.</summary>
+    internal void BeginReplay(ReplayFile file)
+    {
+        m_replayMode.Take(file);
+        BeginMatch(m_replayMode, file.GoalTarget, 1f, (int)(uint)file.Seed);
+    }
+
+    internal void SetRightFootballer(Player? footballer) => m_opponent = footballer;
 
     /// <summary>The replay being watched, or null.</summary>
     public ReplayWatch? Watch => m_replays?.Watch;
@@ -111,12 +118,7 @@ public class GameManager : MonoSingleton<GameManager>
 
     internal Player.aiDifficultyEnum ComputerLevel => m_opponent != null ? m_opponent.aiDifficulty : Player.aiDifficultyEnum.Easy;
 
-    public const float DEMO_NEXT_MATCH_DELAY = DemoMode.NEXT_MATCH_STEPS * MatchCore.STEP_SECONDS;
-
     public bool DemoRunning => m_demoMode.Running;
-
-    public int DemoHumanScore => DemoCore.LeftScore;
-    public int DemoComputerScore => DemoCore.RightScore;
 
     public int DemoMatches => m_demoMode.Matches;
 
@@ -127,15 +129,14 @@ public class GameManager : MonoSingleton<GameManager>
     /// <summary>The footballer on the left: the cup's human one, or player 1 in a two-player match.</summary>
     public Player? LeftPlayer => IsVersusMatch ? m_versusMode.Left : m_player;
 
-    /// <summary>The looks of the last two-player match: left, then right.</summary>
-    public (Data Left, Data Right) VersusLooks => (m_versusMode.LeftLook, m_versusMode.RightLook);
-
     /// <summary>The main colours of the two kits of the last two-player match.</summary>
     public (Color Left, Color Right) VersusColours => (m_versusMode.LeftColour, m_versusMode.RightColour);
 
     private MatchCore NewCore()
     {
         var core = new MatchCore(Pitch);
+        // First, so the decided match's replay is kept before the overlay offers to save it.
+        Replays.Listen(this, core);
         MatchAnnouncer.Listen(this, core);
         return core;
     }
@@ -154,6 +155,7 @@ public class GameManager : MonoSingleton<GameManager>
         }
         InstantiateObjects();
         m_completedCups = CupSave.StoredCupsWon;
+        ReplayTheatre.OpenPending(this);
     }
 
     public void InstantiateObjects()
@@ -218,8 +220,7 @@ public class GameManager : MonoSingleton<GameManager>
     {
         if (IsPracticeMatch)
         {
-            var p = m_practiceMode;
-            StartPractice(p.Watching, p.LeftLevel, p.Level, p.GoalTarget, (int)MathF.Round(p.Speed * 100f));
+            m_practiceMode.Again(this);
             return;
         }
         StartVersus(m_versusMode.LeftLook, m_versusMode.LeftColour, m_versusMode.RightLook, m_versusMode.RightColour, m_versusMode.GoalTarget);
@@ -235,18 +236,7 @@ public class GameManager : MonoSingleton<GameManager>
         m_versusMode.Leave(this);
         m_practiceMode.Choose(watching, leftLevel, level, goalTarget, speedPercent);
         BeginMatch(m_practiceMode, m_practiceMode.GoalTarget, m_practiceMode.Speed);
-        // A computer footballer of its own, at the chosen level rather than the cup's.
-        if (m_opponent != null)
-        {
-            SceneObject.Destroy(m_opponent.SceneObject);
-            m_opponent = null;
-        }
-        if (m_aiModel != null && m_opponentStartPoint != null)
-        {
-            m_opponent = SceneObject.Instantiate(m_aiModel, m_opponentStartPoint);
-            m_opponent.Transform.LocalPosition = Vector3.Zero;
-        }
-        m_practiceMode.PutOnPitch(this);
+        m_opponent = m_practiceMode.PutOnPitch(this, m_opponent);
     }
 
     /// <summary>Starts the demo until <see cref="StopDemo"/>; refused (false) while a match is undecided or without the match objects.</summary>
@@ -275,15 +265,20 @@ public class GameManager : MonoSingleton<GameManager>
     public void StopDemo() => m_demoMode.Stop(this, DemoCore);
 
     // Nil-nil, nothing scores until the first serve, and the overlay comes up.
-    private void BeginMatch(MatchMode mode, int goalTarget = MAX_GOALS, float timeScale = 1f)
+    private void BeginMatch(MatchMode mode, int goalTarget = MAX_GOALS, float timeScale = 1f, int? seed = null)
     {
         StopDemo();
+        StepDriver = null;
         SetMatchTimeScale(timeScale);
         // The last match's replay gives the ball and footballers back before this match takes them.
         m_replay?.BeginMatch();
         m_mode = mode;
         m_record.Begin(mode.Kind);
-        Core.Begin(Kickabout.Platform.Randomness.SharedRandom.Range(0, int.MaxValue), goalTarget);
+        int matchSeed = seed ?? Kickabout.Platform.Randomness.SharedRandom.Range(0, int.MaxValue);
+        Core.Begin(matchSeed, goalTarget);
+        // The match starts from its seed alone: the cup's footballer keeps nothing of the match before.
+        m_player?.Rules.BeginMatch();
+        Replays.BeginMatch(mode.Kind, mode == m_cupMode || mode == m_versusMode, matchSeed, goalTarget);
         // The last match's ball leaves the pitch until the kick-off, as before the first match.
         m_ball?.Hide();
         if (m_canvas != null)
@@ -295,16 +290,24 @@ public class GameManager : MonoSingleton<GameManager>
     /// <summary>Replaces the computer footballer by one for the current fixture, then waits for the kick-off.</summary>
     public IEnumerator StartGameSequence()
     {
-        if (m_opponent != null)
-        {
-            SceneObject.Destroy(m_opponent.SceneObject);
-            m_opponent = null;
-        }
-        if (m_aiModel != null && m_opponentStartPoint != null)
-        {
-            m_opponent = SceneObject.Instantiate(m_aiModel, m_opponentStartPoint);
-        }
+        m_opponent = NewComputerFootballer(m_opponent);
         return GoalSequence();
+    }
+
+    /// <summary>A new computer footballer on its spot in place of <paramref name="old"/>, which goes.</summary>
+    internal Player? NewComputerFootballer(Player? old)
+    {
+        if (old != null)
+        {
+            SceneObject.Destroy(old.SceneObject);
+        }
+        if (m_aiModel == null || m_opponentStartPoint == null)
+        {
+            return null;
+        }
+        var footballer = SceneObject.Instantiate(m_aiModel, m_opponentStartPoint);
+        footballer.Transform.LocalPosition = Vector3.Zero;
+        return footballer;
     }
 
     /// <summary>Waits while the core counts down to its next serve.</summary>
@@ -323,10 +326,31 @@ public class GameManager : MonoSingleton<GameManager>
         {
             m_demoMode.Step(this, DemoCore);
         }
+        else if (StepDriver != null)
+        {
+            StepDriver.StepMatch(Core);
+        }
         else
         {
-            Core.Step();
+            Core.Step(LiveInput());
         }
+        m_input.Consumed();
+    }
+
+    // A press that begins and ends between two physics steps still reaches the next one.
+    protected override void Update() => m_input.Watch(this);
+
+    /// <summary>The step's input from the devices: each side's press held, or begun since the last step.</summary>
+    public byte LiveInput() => m_input.Read(this);
+
+    protected override void OnDestroy()
+    {
+        // The scene's physics world goes back to the engine's steps.
+        if (m_pitch != null)
+        {
+            m_pitch.World.SteppedByOwner = false;
+        }
+        base.OnDestroy();
     }
 
     /// <summary>Counts a goal for the human side (<paramref name="player"/> true) or the other, as a ball in the goal would.</summary>
@@ -354,7 +378,7 @@ public class GameManager : MonoSingleton<GameManager>
 
     private void SetMatchTimeScale(float scale)
     {
-        m_matchTimeScale = scale;
+        MatchTimeScale = scale;
         Kickabout.Platform.Timing.Time.TimeScale = scale;
     }
 

@@ -26,6 +26,7 @@ internal sealed class MatchAnnouncer
 
     private void OnServed()
     {
+        MatchFeedback.Whistle();
         if (!m_manager.Announced)
         {
             return;

@@ -25,15 +25,15 @@ public sealed class ReplayFile
     public const long MAX_DATE = 253_402_300_799_999L;
 
     /// <summary>Input bits of one step: each player's press held during it.</summary>
-    public const byte PLAYER1_PRESSED = 1, PLAYER2_PRESSED = 2;
+    public const byte PLAYER1_PRESSED = MatchCore.LEFT_HELD, PLAYER2_PRESSED = MatchCore.RIGHT_HELD;
 
     /// <summary>Input bits of one step: a press of each player began since the step before.</summary>
-    public const byte PLAYER1_PRESS_BEGAN = 4, PLAYER2_PRESS_BEGAN = 8;
+    public const byte PLAYER1_PRESS_BEGAN = MatchCore.LEFT_PRESSED, PLAYER2_PRESS_BEGAN = MatchCore.RIGHT_PRESSED;
 
     /// <summary>The bits a step's input may use.</summary>
-    public const int INPUT_BITS = 4;
+    public const int INPUT_BITS = MatchCore.INPUT_BITS;
 
-    public const byte INPUT_MASK = (1 << INPUT_BITS) - 1;
+    public const byte INPUT_MASK = MatchCore.INPUT_MASK;
 
     /// <summary>A side's controller: a player's presses (its input bit), else the computer at <see cref="ComputerSide"/>'s level.</summary>
     public const byte SIDE_PLAYER = 0;
@@ -132,7 +132,7 @@ public sealed class ReplayFile
         for (int i = 0; i < inputs.Length;)
         {
             int run = RunLength(inputs, i);
-            bytes += VarintBytes((uint)(run - 1) << INPUT_BITS | inputs[i]);
+            bytes += VarintBytes((uint)(run - 1) << MatchCore.INPUT_BITS | inputs[i]);
             i += run;
         }
         return bytes;
@@ -143,7 +143,7 @@ public sealed class ReplayFile
         for (int i = 0; i < inputs.Length;)
         {
             int run = RunLength(inputs, i);
-            w.Varint((uint)(run - 1) << INPUT_BITS | inputs[i]);
+            w.Varint((uint)(run - 1) << MatchCore.INPUT_BITS | inputs[i]);
             i += run;
         }
     }

@@ -212,8 +212,8 @@ public static class ReplayFileReader
             {
                 return "damaged (input runs)";
             }
-            int value = (int)(run & ReplayFile.INPUT_MASK);
-            uint length = (run >> ReplayFile.INPUT_BITS) + 1;
+            int value = (int)(run & MatchCore.INPUT_MASK);
+            uint length = (run >> MatchCore.INPUT_BITS) + 1;
             // A writer joins equal neighbours: two runs of one value are damage.
             if (length > (uint)(inputs.Length - at) || value == previous)
             {
@@ -304,7 +304,7 @@ public static class ReplayFileReader
         }
         foreach (byte b in f.Inputs)
         {
-            if (b > ReplayFile.INPUT_MASK)
+            if (b > MatchCore.INPUT_MASK)
             {
                 return "input";
             }

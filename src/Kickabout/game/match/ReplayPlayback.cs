@@ -50,6 +50,8 @@ public sealed class ReplayPlayback
 
     public bool Ended => m_match.StepCount >= m_file.StepCount;
 
+    public bool IsPrepared => m_prepared;
+
     /// <summary>
     /// Runs the whole replay out of sight from the match as it is now (just begun), keeping the keyframes and the
     /// goals, then goes back to the start.

@@ -27,8 +27,54 @@ public static class ReplayTheatre
         }
     }
 
-    /// <summary>Watches <paramref name="file"/> in the match scene; null, or one line saying why it cannot be.</summary>
-    public static string? Watch(GameManager manager, ReplayFile file) => "this build cannot show replays yet";
+    /// <summary>
+    /// Watches <paramref name="file"/> in the match scene; null, or one line saying why it cannot be. The replay is
+    /// run through out of sight at its first step (<see cref="ReplayWatch.Prepare"/>).
+    /// </summary>
+    public static string? Watch(GameManager manager, ReplayFile file)
+    {
+        var left = manager.HumanPlayer;
+        if (left == null || manager.m_aiModel == null || manager.m_opponentStartPoint == null)
+        {
+            return "the match scene has no footballers to play a replay on";
+        }
+        var match = new ReplayCoreMatch(manager.Core, ReplayPlayback.SlotsFor(file));
+        var watch = new ReplayWatch(file, match);
+        // Known to the overlay as it is made: it names the replay's sides and shows no hint.
+        manager.Replays.BeginWatching(watch);
+        manager.BeginReplay(file);
+        var book = manager.OpponentCustomiser;
+        var look1 = file.Look1.ToData(book);
+        var look2 = file.Look2.ToData(book);
+        left.SceneObject.SetActive(true);
+        left.StandOnSpot();
+        left.DriveByComputer(ReplayFile.ComputerSide(file.Side1));
+        left.ApplyLook(look1);
+        // Still until the kick-off, as in the match; a computer side plays from the start.
+        left.disableAction = !left.ComputerDriven;
+        // The footballer of the match before leaves the physics world at once, as it has by a live match's first step.
+        if (manager.RightPlayer is { } before)
+        {
+            Kickabout.Platform.Objects.SceneObject.DestroyImmediate(before.SceneObject);
+        }
+        var right = manager.NewComputerFootballer(null);
+        manager.SetRightFootballer(right);
+        if (right != null)
+        {
+            if (ReplayFile.ComputerSide(file.Side2) is { } level)
+            {
+                right.ApplyLevel(level);
+            }
+            else
+            {
+                right.Driver = FootballerDriver.PlayerTwo;
+                right.disableAction = true;
+            }
+            right.ApplyLook(file.Mode == MatchKind.Versus ? look2 : KitContrast.Against(look1, look2));
+        }
+        manager.StepDriver = new ReplayStepDriver(watch);
+        return null;
+    }
 
     /// <summary>Leaves the replay: back to the start screen, or out of the program when it was opened to show one file.</summary>
     public static void StopWatching(GameManager manager)

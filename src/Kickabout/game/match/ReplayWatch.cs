@@ -24,6 +24,28 @@ public sealed class ReplayWatch
 
     public ReplayPlayback Playback => m_playback;
 
+    /// <summary>True once the replay was run through out of sight (at its first step on the pitch).</summary>
+    public bool Prepared => m_playback.IsPrepared;
+
+    /// <summary>
+    /// Runs the replay through out of sight and goes back to its start. Done at the first step, inside the
+    /// engine's physics step, so the pitch is as a live match's is then (footballers that left are gone, new ones
+    /// started).
+    /// </summary>
+    public void Prepare()
+    {
+        if (m_playback.IsPrepared)
+        {
+            return;
+        }
+        m_playback.Prepare();
+        m_changes++;
+        if (!m_playback.PlaysAsRecorded)
+        {
+            TXCore.Logger.LogWarning(SharedSystems.GAME, $"the replay plays otherwise than it was recorded ({File.Score1}-{File.Score2}); shown as it plays now");
+        }
+    }
+
     public ReplayFile File => m_playback.File;
 
     /// <summary>The index into <see cref="SPEEDS"/>.</summary>
@@ -64,6 +86,10 @@ public sealed class ReplayWatch
     /// <summary>One step of play: pauses first when playing, so each further press is one step.</summary>
     public void StepOnce()
     {
+        if (!m_playback.IsPrepared)
+        {
+            return;
+        }
         if (!m_paused)
         {
             m_paused = true;
@@ -78,7 +104,7 @@ public sealed class ReplayWatch
     /// <summary>A little before goal <paramref name="index"/>, playing on at the chosen speed.</summary>
     public void JumpToGoal(int index)
     {
-        if ((uint)index >= (uint)m_playback.Goals.Count)
+        if (!m_playback.IsPrepared || (uint)index >= (uint)m_playback.Goals.Count)
         {
             return;
         }
@@ -92,6 +118,10 @@ public sealed class ReplayWatch
     /// <summary>Back to the kick-off.</summary>
     public void Restart()
     {
+        if (!m_playback.IsPrepared)
+        {
+            return;
+        }
         m_playback.SeekTo(0);
         m_changes++;
         Note("kick-off");
@@ -106,6 +136,7 @@ public sealed class ReplayWatch
     /// </summary>
     public void StepMatch()
     {
+        Prepare();
         if (m_playback.Ended)
         {
             m_match.Step(0);
