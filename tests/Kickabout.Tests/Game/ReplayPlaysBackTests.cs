@@ -57,9 +57,9 @@ public class ReplayPlaysBackTests
         Assert.Equal(file.StepCount, live.Count);
         Assert.Equal(file.StepCount + 1, replayed.Count);
         Assert.Equal(level, ReplayFile.ComputerSide(file.Side2));
-        // Until the first serve the parked ball still carries the last match's between-steps physics data; the
-        // serve puts it afresh, and from then on every step is the same bit for bit.
-        for (int i = MatchCore.KICK_OFF_STEPS; i < live.Count; i++)
+        // Every step the same bit for bit. (Before the first, the world may still hold what the last match left
+        // between steps, such as the ball's overlap with a goal; the first step starts afresh from the poses.)
+        for (int i = 1; i < live.Count; i++)
         {
             Assert.True(live[i] == replayed[i], $"step {i} of {file.StepCount} differs");
         }

@@ -326,7 +326,21 @@ public class GameManager : MonoSingleton<GameManager>
         {
             m_demoMode.Step(this, DemoCore);
         }
-        else if (StepDriver != null)
+        else
+        {
+            // A match's first step starts from the bodies' poses alone, whatever the world did before it.
+            if (Core.StepCount == 0 && !Core.IsDecided)
+            {
+                Pitch.World.ForgetMotion();
+            }
+            StepMatch();
+        }
+        m_input.Consumed();
+    }
+
+    private void StepMatch()
+    {
+        if (StepDriver != null)
         {
             StepDriver.StepMatch(Core);
         }
@@ -334,7 +348,6 @@ public class GameManager : MonoSingleton<GameManager>
         {
             Core.Step(LiveInput());
         }
-        m_input.Consumed();
     }
 
     // A press that begins and ends between two physics steps still reaches the next one.
