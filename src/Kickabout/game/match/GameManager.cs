@@ -127,7 +127,7 @@ public class GameManager : MonoSingleton<GameManager>
     public bool IsVersusMatch => m_mode == m_versusMode;
 
     /// <summary>The footballer on the left: the cup's human one, or player 1 in a two-player match.</summary>
-    public Player? LeftPlayer => IsVersusMatch ? m_versusMode.Left : m_player;
+    public Player? LeftPlayer => m_versusMode.Left ?? m_player;
 
     /// <summary>The main colours of the two kits of the last two-player match.</summary>
     public (Color Left, Color Right) VersusColours => (m_versusMode.LeftColour, m_versusMode.RightColour);

@@ -1,4 +1,6 @@
 using Kickabout.Platform.Lifecycle;
+using Kickabout.Platform.Objects;
+using Kickabout.Platform.Rendering;
 
 /// <summary>
 /// Opens a replay in the real match scene and closes it again: the pitch set up as the file says, the match
@@ -46,34 +48,50 @@ public static class ReplayTheatre
         var book = manager.OpponentCustomiser;
         var look1 = file.Look1.ToData(book);
         var look2 = file.Look2.ToData(book);
-        left.SceneObject.SetActive(true);
+        if (file.Mode == MatchKind.Versus)
+        {
+            // Two players stand on the pitch as they did: the same footballers, made the same way.
+            manager.Versus.SetLooks(look1, Color.White, look2, Color.White, file.GoalTarget);
+            manager.SetRightFootballer(manager.Versus.PutOnPitch(manager, manager.RightPlayer, now: true));
+        }
+        else
+        {
+            PutCupPairOnPitch(manager, left, file, look1, look2);
+        }
+        manager.StepDriver = new ReplayStepDriver(watch);
+        return null;
+    }
+
+    // The cup's footballer on the left and a computer footballer made for the match on the right, as a cup match has them.
+    private static void PutCupPairOnPitch(GameManager manager, Player left, ReplayFile file, in Data look1, in Data look2)
+    {
+        // Footballers of the match before leave the physics world at once, as they have by a live match's first step.
+        manager.Versus.Leave(manager, now: true);
+        if (manager.RightPlayer is { } before)
+        {
+            SceneObject.DestroyImmediate(before.SceneObject);
+        }
         left.StandOnSpot();
         left.DriveByComputer(ReplayFile.ComputerSide(file.Side1));
         left.ApplyLook(look1);
         // Still until the kick-off, as in the match; a computer side plays from the start.
         left.disableAction = !left.ComputerDriven;
-        // The footballer of the match before leaves the physics world at once, as it has by a live match's first step.
-        if (manager.RightPlayer is { } before)
-        {
-            Kickabout.Platform.Objects.SceneObject.DestroyImmediate(before.SceneObject);
-        }
         var right = manager.NewComputerFootballer(null);
         manager.SetRightFootballer(right);
-        if (right != null)
+        if (right == null)
         {
-            if (ReplayFile.ComputerSide(file.Side2) is { } level)
-            {
-                right.ApplyLevel(level);
-            }
-            else
-            {
-                right.Driver = FootballerDriver.PlayerTwo;
-                right.disableAction = true;
-            }
-            right.ApplyLook(file.Mode == MatchKind.Versus ? look2 : KitContrast.Against(look1, look2));
+            return;
         }
-        manager.StepDriver = new ReplayStepDriver(watch);
-        return null;
+        if (ReplayFile.ComputerSide(file.Side2) is { } level)
+        {
+            right.ApplyLevel(level);
+        }
+        else
+        {
+            right.Driver = FootballerDriver.PlayerTwo;
+            right.disableAction = true;
+        }
+        right.ApplyLook(KitContrast.Against(look1, look2));
     }
 
     /// <summary>Leaves the replay: back to the start screen, or out of the program when it was opened to show one file.</summary>
