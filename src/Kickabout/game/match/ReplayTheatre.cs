@@ -72,8 +72,8 @@ public static class ReplayTheatre
             SceneObject.DestroyImmediate(before.SceneObject);
         }
         left.StandOnSpot();
+        // It wears its own kit, as in the cup; the opponent's kit is chosen against the player's look on the board.
         left.DriveByComputer(ReplayFile.ComputerSide(file.Side1));
-        left.ApplyLook(look1);
         // Still until the kick-off, as in the match; a computer side plays from the start.
         left.disableAction = !left.ComputerDriven;
         var right = manager.NewComputerFootballer(null);

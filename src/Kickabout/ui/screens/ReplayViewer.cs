@@ -18,7 +18,11 @@ public class ReplayViewer : BaseBehaviour
     public const string PAUSE_KEY = "replay-pause";
     public const string PLAY_KEY = "replay-play";
 
+    /// <summary>Everything the viewer shows: on while a replay is watched.</summary>
     public SceneObject? m_bar;
+
+    /// <summary>The strip of the clock and the goal chips; a second row of chips makes it taller.</summary>
+    public RectTransform? m_strip;
     public LocalisedText? m_playCaption;
     public Image[] m_speeds = [];
     public Button[] m_goals = [];
@@ -30,6 +34,7 @@ public class ReplayViewer : BaseBehaviour
     public Color m_rightGoal = Color.White;
 
     [NonSerialized] private ReplayWatch? m_shownWatch;
+    [NonSerialized] private bool m_goalsShown;
     [NonSerialized] private int m_shownChanges = -1;
     [NonSerialized] private int m_shownSecond = -1;
 
@@ -55,8 +60,15 @@ public class ReplayViewer : BaseBehaviour
         if (watch != m_shownWatch)
         {
             m_shownWatch = watch;
+            m_goalsShown = false;
             ShowGoals(watch);
             m_shownChanges = -1;
+        }
+        // The goals are known once the replay has been run through, at its first step.
+        if (!m_goalsShown && watch.Prepared)
+        {
+            m_goalsShown = true;
+            ShowGoals(watch);
         }
         TakeKeys(watch);
         if (watch.Changes != m_shownChanges)
@@ -134,6 +146,11 @@ public class ReplayViewer : BaseBehaviour
                 m_goalCaptions[i].Value = g.LeftScore.ToString(CultureInfo.InvariantCulture) + "-" + g.RightScore.ToString(CultureInfo.InvariantCulture);
                 m_goalCaptions[i].Color = g.Scorer == PitchSide.Left ? m_leftGoal : m_rightGoal;
             }
+        }
+        if (m_strip != null)
+        {
+            int rows = goals.Count > ReplayViewerTemplate.CHIPS_PER_ROW ? 2 : 1;
+            m_strip.SizeDelta = new System.Numerics.Vector2(ReplayViewerTemplate.STRIP_SIZE.X, ReplayViewerTemplate.STRIP_SIZE.Y + (rows - 1) * ReplayViewerTemplate.CHIP_ROW);
         }
     }
 
