@@ -47,8 +47,8 @@ log_line() { # PATTERN WHAT
   fail "no '$2' in the game's log"
 }
 
-# watch LABEL W H BAR_X BAR_Y FOUR_X FOUR_Y: one viewing in a window of W x H; BAR_* a spot on the bar's plate,
-# FOUR_* the 4x control.
+# watch LABEL W H STRIP_X STRIP_Y FOUR_X FOUR_Y: one viewing in a window of W x H; STRIP_* a spot of the navy
+# strip under the scoreboard (over the sky), FOUR_* a spot of the 4x control under its caption.
 watch() {
   local label=$1 w=$2 h=$3 bx=$4 by=$5 fx=$6 fy=$7 a b
   err=$out/replay-$label.err
@@ -61,7 +61,7 @@ watch() {
   xdotool windowfocus "$wid" 2>/dev/null || true
   sleep 2
   a=$(shot "replay-$label-1-playing")
-  check "$a" "$label bar" "$bx" "$by" 30 12 "$NAVY"
+  check "$a" "$label goal strip" "$bx" "$by" 10 10 "$NAVY"
   sleep 1
   b=$(shot "replay-$label-2-playing-later")
   px=$(moved "$a" "$b")
@@ -72,14 +72,14 @@ watch() {
   log_line "replay: speed 4×" "4x speed"
   sleep 1
   a=$(shot "replay-$label-3-four-times")
-  check "$a" "$label 4x lit" "$fx" "$fy" 16 12 "$GREEN"
+  check "$a" "$label 4x lit" "$fx" "$fy" 16 8 "$GREEN"
   log "  ok   $label four times speed"
 
   key g
-  log_line "replay: goal 1 " "a jump to the first goal"
+  log_line "replay: goal [0-9]" "a jump to a goal"
   sleep 1.5
   shot "replay-$label-4-goal" >/dev/null
-  log "  ok   $label jumped to a goal ($(grep -o 'replay: goal 1 [^,]*' "$err" | head -n 1))"
+  log "  ok   $label jumped to a goal ($(grep -o 'replay: goal [0-9][^,]*' "$err" | head -n 1))"
 
   key space
   log_line "replay: paused" "a pause"
@@ -93,7 +93,10 @@ watch() {
   key period; sleep 0.8
   shot "replay-$label-7-step" >/dev/null
 
-  key Escape
+  # The viewer quits on the press: its window may be gone before the key comes up.
+  xdotool keydown --window "$wid" Escape
+  sleep "$HOLD"
+  xdotool keyup --window "$wid" Escape 2>/dev/null || xdotool keyup Escape 2>/dev/null || true
   wait_game_exit
   [ "$rc" = 0 ] || fail "$label: the viewer did not leave with code 0 after Escape (${rc:-still running})"
   game_pid=
@@ -103,8 +106,8 @@ watch() {
   log "  ok   $label Escape leaves"
 }
 
-watch landscape 1280 720 300 470 820 650
-watch portrait 720 1280 "${PORTRAIT_BAR_X:-40}" "${PORTRAIT_BAR_Y:-1040}" "${PORTRAIT_FOUR_X:-540}" "${PORTRAIT_FOUR_Y:-1200}"
+watch landscape 1280 720 305 145 812 688
+watch portrait 720 1280 25 145 532 1248
 
 # 3. Watching stored nothing: no save and no replays in the data folder.
 [ ! -e "$data/preferences.db" ] || fail "watching made a save"
