@@ -71,7 +71,14 @@ public sealed class MatchSimulation : IDisposable
     private readonly MatchWorld _world;
     private readonly TestHost _host;
     private readonly ScriptedPolicy _policy;
-    private readonly Player.aiDifficultyEnum? _level;
+    private Player.aiDifficultyEnum? _level;
+
+    /// <summary>The computer's level for the matches started from now on; null leaves the cup's.</summary>
+    public Player.aiDifficultyEnum? Level
+    {
+        get => _level;
+        set => _level = value;
+    }
     private int _results;
     private bool _matchOver;
 

@@ -58,7 +58,11 @@ public class GameManager : MonoSingleton<GameManager>
     public bool IsWatchMatch => IsPracticeMatch && m_practiceMode.Watching;
 
     /// <summary>Game time per real second while a match runs: the practice speed, else 1. A pause or hint returns to it.</summary>
-    public float MatchTimeScale { get; private set; } = 1f;
+    public float MatchTimeScale
+    {
+        get;
+        private set => Kickabout.Platform.Timing.Time.TimeScale = field = value;
+    } = 1f;
 
     /// <summary>When set, each physics step is the driver's to take (a replay's inputs, an online session); else the devices' presses step the match.</summary>
     public IMatchStepDriver? StepDriver { get; set; }
@@ -87,8 +91,6 @@ public class GameManager : MonoSingleton<GameManager>
     internal Player? ComputerPlayer => m_opponent;
 
     public MatchReplay? Replay => m_replay;
-
-    public bool ReplayPlaying => m_replay != null && m_replay.Playing;
 
     internal MatchRecorder Record => m_record;
 
@@ -185,13 +187,7 @@ public class GameManager : MonoSingleton<GameManager>
         m_player?.StandOnSpot();
         StartRoutine(StartGameSequence());
         GameplayEvents.SendGameStartedEvent();
-        switch (TournamentManager.Instance.Round)
-        {
-            case 1: m_playerCrowd?.SetActive(true); break;
-            case 2: m_AICrowd?.SetActive(true); break;
-            case 3: m_playerCrowd2?.SetActive(true); break;
-            case 4: m_AICrowd2?.SetActive(true); break;
-        }
+        CupMode.SwitchOnCrowd(this, TournamentManager.Instance.Round);
     }
 
     /// <summary>Back to the start screen; a replay still playing ends, nothing else changes.</summary>
@@ -199,7 +195,7 @@ public class GameManager : MonoSingleton<GameManager>
     {
         m_replay?.Stop();
         // A practice speed lasts for its match only.
-        SetMatchTimeScale(1f);
+        MatchTimeScale = 1f;
         if (m_canvas != null)
         {
             GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN, false);
@@ -216,15 +212,7 @@ public class GameManager : MonoSingleton<GameManager>
     }
 
     /// <summary>The same match again: the two-player one with the same kits, or the practice one with the same choices.</summary>
-    public void Rematch()
-    {
-        if (IsPracticeMatch)
-        {
-            m_practiceMode.Again(this);
-            return;
-        }
-        StartVersus(m_versusMode.LeftLook, m_versusMode.LeftColour, m_versusMode.RightLook, m_versusMode.RightColour, m_versusMode.GoalTarget);
-    }
+    public void Rematch() => (IsPracticeMatch ? (MatchMode)m_practiceMode : m_versusMode).Again(this);
 
     /// <summary>
     /// Starts a practice match against the computer at <paramref name="level"/> (or, <paramref name="watching"/>,
@@ -246,17 +234,10 @@ public class GameManager : MonoSingleton<GameManager>
         {
             return false;
         }
-        // After a two-player match the cup's own pair takes the pitch again, both under the computer rule.
-        if (IsVersusMatch)
-        {
-            m_versusMode.Leave(this);
-            m_mode = null;
-        }
-        if (IsPracticeMatch)
-        {
-            m_practiceMode.Leave(this);
-            m_mode = null;
-        }
+        // After a two-player or practice match the cup's own pair takes the pitch again, both under the computer rule.
+        m_versusMode.Leave(this);
+        m_practiceMode.Leave(this);
+        m_mode = null;
         m_demoMode.Start(this, DemoCore);
         return true;
     }
@@ -269,7 +250,7 @@ public class GameManager : MonoSingleton<GameManager>
     {
         StopDemo();
         StepDriver = null;
-        SetMatchTimeScale(timeScale);
+        MatchTimeScale = timeScale;
         // The last match's replay gives the ball and footballers back before this match takes them.
         m_replay?.BeginMatch();
         m_mode = mode;
@@ -290,24 +271,8 @@ public class GameManager : MonoSingleton<GameManager>
     /// <summary>Replaces the computer footballer by one for the current fixture, then waits for the kick-off.</summary>
     public IEnumerator StartGameSequence()
     {
-        m_opponent = NewComputerFootballer(m_opponent);
+        m_opponent = MatchMode.NewComputerFootballer(this, m_opponent);
         return GoalSequence();
-    }
-
-    /// <summary>A new computer footballer on its spot in place of <paramref name="old"/>, which goes.</summary>
-    internal Player? NewComputerFootballer(Player? old)
-    {
-        if (old != null)
-        {
-            SceneObject.Destroy(old.SceneObject);
-        }
-        if (m_aiModel == null || m_opponentStartPoint == null)
-        {
-            return null;
-        }
-        var footballer = SceneObject.Instantiate(m_aiModel, m_opponentStartPoint);
-        footballer.Transform.LocalPosition = Vector3.Zero;
-        return footballer;
     }
 
     /// <summary>Waits while the core counts down to its next serve.</summary>
@@ -322,78 +287,24 @@ public class GameManager : MonoSingleton<GameManager>
 
     protected override void FixedUpdate()
     {
-        if (DemoRunning)
-        {
-            m_demoMode.Step(this, DemoCore);
-        }
-        else
+        if (!DemoRunning && Core.StepCount == 0 && !Core.IsDecided)
         {
             // A match's first step starts from the bodies' poses alone, whatever the world did before it.
-            if (Core.StepCount == 0 && !Core.IsDecided)
-            {
-                Pitch.World.ForgetMotion();
-            }
-            StepMatch();
+            Pitch.World.ForgetMotion();
         }
-        m_input.Consumed();
+        // The demo reads no device; a press during it is nobody's.
+        m_input.Step(this, DemoRunning ? DemoCore : Core, DemoRunning ? m_demoMode : StepDriver);
     }
 
-    private void StepMatch()
-    {
-        if (StepDriver != null)
-        {
-            StepDriver.StepMatch(Core);
-        }
-        else
-        {
-            Core.Step(LiveInput());
-        }
-    }
-
-    // A press that begins and ends between two physics steps still reaches the next one.
     protected override void Update() => m_input.Watch(this);
 
     /// <summary>The step's input from the devices: each side's press held, or begun since the last step.</summary>
     public byte LiveInput() => m_input.Read(this);
 
-    protected override void OnDestroy()
-    {
-        // The scene's physics world goes back to the engine's steps.
-        if (m_pitch != null)
-        {
-            m_pitch.World.SteppedByOwner = false;
-        }
-        base.OnDestroy();
-    }
+    protected override void OnDestroy() => m_pitch?.GiveWorldBack();
 
     /// <summary>Counts a goal for the human side (<paramref name="player"/> true) or the other, as a ball in the goal would.</summary>
     public void GameplayEvents_Goal(bool player) => ActiveCore.CountGoal(player ? PitchSide.Right : PitchSide.Left);
-
-    /// <summary>A footballer met the ball.</summary>
-    internal void Touch(PitchSide side, bool header) => ActiveCore.Touch(side, header);
-
-    // From a match's first serve the camera follows the ball.
-    internal void PointCameraAtBall(MatchCore core)
-    {
-        if (core.Serves == 1 && m_ball != null)
-        {
-            CameraBall.Instance?.SetTarget(m_ball.Transform);
-        }
-    }
-
-    internal void Celebrate()
-    {
-        for (int i = 0; i < crowdCelebration.Count; i++)
-        {
-            crowdCelebration[i]?.SetTrigger("Goal");
-        }
-    }
-
-    private void SetMatchTimeScale(float scale)
-    {
-        MatchTimeScale = scale;
-        Kickabout.Platform.Timing.Time.TimeScale = scale;
-    }
 
     internal void TakeResult() => m_mode?.Decided(this, Core);
 
@@ -406,9 +317,5 @@ public class GameManager : MonoSingleton<GameManager>
     public void GiveUp() => Core.GiveUp();
 
     /// <summary>Where the ball is served: the mode playing now decides.</summary>
-    internal bool ServeTowardRight()
-    {
-        MatchMode? mode = DemoRunning ? m_demoMode : m_mode;
-        return mode != null && mode.ServeTowardRight(ActiveCore);
-    }
+    internal bool ServeTowardRight() => (DemoRunning ? m_demoMode : m_mode)?.ServeTowardRight(ActiveCore) == true;
 }

@@ -56,6 +56,20 @@ internal sealed class MatchInputLatch
         return input;
     }
 
+    /// <summary>One engine physics step of the match: the driver's to take when there is one, else the devices' presses.</summary>
+    public void Step(GameManager manager, MatchCore core, IMatchStepDriver? driver)
+    {
+        if (driver != null)
+        {
+            driver.StepMatch(core);
+        }
+        else
+        {
+            core.Step(Read(manager));
+        }
+        Consumed();
+    }
+
     /// <summary>A step has taken the latched presses.</summary>
     public void Consumed()
     {

@@ -48,7 +48,7 @@ internal sealed class PracticeMode : MatchMode
     public override bool ServeTowardRight(MatchCore core) => core.RightScore < core.LeftScore;
 
     /// <summary>The same practice match again, with the same choices.</summary>
-    public void Again(GameManager manager) =>
+    public override void Again(GameManager manager) =>
         manager.StartPractice(Watching, LeftLevel, Level, GoalTarget, (int)MathF.Round(Speed * 100f));
 
     /// <summary>
@@ -58,7 +58,7 @@ internal sealed class PracticeMode : MatchMode
     /// </summary>
     public Player? PutOnPitch(GameManager manager, Player? opponent)
     {
-        var right = manager.NewComputerFootballer(opponent);
+        var right = NewComputerFootballer(manager, opponent);
         var left = manager.HumanPlayer;
         if (left != null)
         {

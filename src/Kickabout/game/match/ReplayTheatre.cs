@@ -76,7 +76,7 @@ public static class ReplayTheatre
         left.DriveByComputer(ReplayFile.ComputerSide(file.Side1));
         // Still until the kick-off, as in the match; a computer side plays from the start.
         left.disableAction = !left.ComputerDriven;
-        var right = manager.NewComputerFootballer(null);
+        var right = MatchMode.NewComputerFootballer(manager, null);
         manager.SetRightFootballer(right);
         if (right == null)
         {

@@ -21,6 +21,15 @@ internal sealed class ScenePitch : IMatchPitch
         return world;
     }
 
+    /// <summary>The scene is going: its physics world goes back to the engine's steps.</summary>
+    public void GiveWorldBack()
+    {
+        if (m_world != null)
+        {
+            m_world.SteppedByOwner = false;
+        }
+    }
+
     public Player? FootballerOn(PitchSide side)
     {
         var p = side == PitchSide.Left ? m_manager.LeftPlayer : m_manager.RightPlayer;

@@ -88,6 +88,8 @@ internal sealed class VersusMode : MatchMode
         return footballer;
     }
 
+    public override void Again(GameManager manager) => manager.StartVersus(LeftLook, LeftColour, RightLook, RightColour, GoalTarget);
+
     public override void Decided(GameManager manager, MatchCore core)
     {
         if (core.GaveUp)

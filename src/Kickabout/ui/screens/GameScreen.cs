@@ -231,7 +231,7 @@ public class GameScreen : UI.Screen
     {
         if (m_replayTag != null)
         {
-            bool replaying = GameManager.Instance.ReplayPlaying;
+            bool replaying = GameManager.Instance.Replay?.Playing == true;
             if (m_replayTag.ActiveSelf != replaying)
             {
                 m_replayTag.SetActive(replaying);
