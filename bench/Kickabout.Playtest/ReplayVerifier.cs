@@ -33,7 +33,7 @@ public static class ReplayVerifier
     public static ReplayWatch? Open(MatchWorld world, ReplayFile file, out string problem)
     {
         problem = ReplayTheatre.Watch(world.Manager, file) ?? "";
-        var watch = world.Manager.Watch;
+        var watch = world.Manager.Replays.Watch;
         if (problem.Length > 0 || watch == null)
         {
             return null;

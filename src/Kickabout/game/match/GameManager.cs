@@ -94,23 +94,10 @@ public class GameManager : MonoSingleton<GameManager>
 
     internal MatchRecorder Record => m_record;
 
-    /// <summary>The recording of the match being played and the replays kept.</summary>
+    /// <summary>The recording of the match being played, the replays kept and the one watched.</summary>
     public MatchReplays Replays => m_replays ??= new MatchReplays();
-
     [NonSerialized] private MatchReplays? m_replays;
-    [NonSerialized] private readonly ReplayMode m_replayMode = new();
-
-    /// <summary>Begins the match a replay holds, from its seed, as a match that stores nothing.</summary>
-    internal void BeginReplay(ReplayFile file)
-    {
-        m_replayMode.Take(file);
-        BeginMatch(m_replayMode, file.GoalTarget, 1f, (int)(uint)file.Seed);
-    }
-
     internal void SetRightFootballer(Player? footballer) => m_opponent = footballer;
-
-    /// <summary>The replay being watched, or null.</summary>
-    public ReplayWatch? Watch => m_replays?.Watch;
 
     /// <summary>What the current (or last) match is; a stats count tells cup matches from two-player ones by it.</summary>
     public MatchKind CurrentMatchKind => IsVersusMatch ? MatchKind.Versus : m_record.Kind;
@@ -137,7 +124,6 @@ public class GameManager : MonoSingleton<GameManager>
     private MatchCore NewCore()
     {
         var core = new MatchCore(Pitch);
-        // First, so the decided match's replay is kept before the overlay offers to save it.
         Replays.Listen(this, core);
         MatchAnnouncer.Listen(this, core);
         return core;
@@ -246,7 +232,7 @@ public class GameManager : MonoSingleton<GameManager>
     public void StopDemo() => m_demoMode.Stop(this, DemoCore);
 
     // Nil-nil, nothing scores until the first serve, and the overlay comes up.
-    private void BeginMatch(MatchMode mode, int goalTarget = MAX_GOALS, float timeScale = 1f, int? seed = null)
+    internal void BeginMatch(MatchMode mode, int goalTarget = MAX_GOALS, float timeScale = 1f, int? seed = null)
     {
         StopDemo();
         StepDriver = null;
@@ -255,11 +241,9 @@ public class GameManager : MonoSingleton<GameManager>
         m_replay?.BeginMatch();
         m_mode = mode;
         m_record.Begin(mode.Kind);
-        int matchSeed = seed ?? Kickabout.Platform.Randomness.SharedRandom.Range(0, int.MaxValue);
-        Core.Begin(matchSeed, goalTarget);
-        // The match starts from its seed alone: the cup's footballer keeps nothing of the match before.
+        Core.Begin(seed ?? Kickabout.Platform.Randomness.SharedRandom.Range(0, int.MaxValue), goalTarget);
         m_player?.Rules.BeginMatch();
-        Replays.BeginMatch(mode.Kind, mode == m_cupMode || mode == m_versusMode, matchSeed, goalTarget);
+        Replays.BeginMatch(mode.Kind, mode == m_cupMode || mode == m_versusMode, Core.Seed, goalTarget);
         // The last match's ball leaves the pitch until the kick-off, as before the first match.
         m_ball?.Hide();
         if (m_canvas != null)
@@ -287,11 +271,6 @@ public class GameManager : MonoSingleton<GameManager>
 
     protected override void FixedUpdate()
     {
-        if (!DemoRunning && Core.StepCount == 0 && !Core.IsDecided)
-        {
-            // A match's first step starts from the bodies' poses alone, whatever the world did before it.
-            Pitch.World.ForgetMotion();
-        }
         // The demo reads no device; a press during it is nobody's.
         m_input.Step(this, DemoRunning ? DemoCore : Core, DemoRunning ? m_demoMode : StepDriver);
     }

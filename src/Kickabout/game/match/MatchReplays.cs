@@ -17,6 +17,9 @@ public sealed class MatchReplays
 
     public ReplayRecording Recording { get; } = new();
 
+    /// <summary>The mode of a replay being watched: its match stores nothing.</summary>
+    internal ReplayMode Mode { get; } = new();
+
     /// <summary>The data folder's replays, or memory only.</summary>
     public ReplayArchive Archive => m_archive ??= ReplayArchive.ForEngine();
 
@@ -26,7 +29,10 @@ public sealed class MatchReplays
     /// <summary>True when leaving the viewer ends the program (it was started to show one file).</summary>
     public bool QuitAfterWatching { get; set; }
 
-    /// <summary>Records every step of <paramref name="core"/> while a match is open, and keeps it when decided.</summary>
+    /// <summary>
+    /// Records every step of <paramref name="core"/> while a match is open, and keeps it when decided. Listened to
+    /// before the overlay, so the decided match's replay is kept before the overlay offers to save it.
+    /// </summary>
     internal void Listen(GameManager manager, MatchCore core)
     {
         m_manager = manager;
@@ -36,7 +42,10 @@ public sealed class MatchReplays
         core.Decided += OnDecided;
     }
 
-    /// <summary>A match begins: recorded when it is one a player may want to see again; a replay watched ends.</summary>
+    /// <summary>
+    /// A match begins (the cup's footballer keeps nothing of the match before it): recorded when it is one a
+    /// player may want to see again; a replay watched ends.
+    /// </summary>
     internal void BeginMatch(MatchKind kind, bool recorded, int seed, int goalTarget)
     {
         if (!recorded)

@@ -44,7 +44,8 @@ public static class ReplayTheatre
         var watch = new ReplayWatch(file, match);
         // Known to the overlay as it is made: it names the replay's sides and shows no hint.
         manager.Replays.BeginWatching(watch);
-        manager.BeginReplay(file);
+        manager.Replays.Mode.Take(file);
+        manager.BeginMatch(manager.Replays.Mode, file.GoalTarget, 1f, (int)(uint)file.Seed);
         var book = manager.OpponentCustomiser;
         var look1 = file.Look1.ToData(book);
         var look2 = file.Look2.ToData(book);

@@ -97,7 +97,7 @@ public class GameScreen : UI.Screen
         m_onVersusFinished = GameplayEvents_VersusFinished;
         GameplayEvents.VersusFinished += m_onVersusFinished;
 
-        if (GameManager.Instance.Watch is { } replay)
+        if (GameManager.Instance.Replays.Watch is { } replay)
         {
             ShowReplayNames(replay.File);
             return;

@@ -60,7 +60,7 @@ public class MatchPause : BaseBehaviour
     {
         var game = GameManager.Instance;
         // A replay being watched has its own pause, and nothing to give up.
-        return !m_paused && game.MatchUndecided && game.Watch == null && m_screen != null && m_screen.m_fute?.ActiveSelf != true
+        return !m_paused && game.MatchUndecided && game.Replays.Watch == null && m_screen != null && m_screen.m_fute?.ActiveSelf != true
             && m_screen.m_winLoseAnimator?.SceneObject.ActiveSelf != true;
     }
 

@@ -42,7 +42,7 @@ public class ReplayViewer : BaseBehaviour
 
     protected override void Update()
     {
-        var watch = GameManager.Instance.Watch;
+        var watch = GameManager.Instance.Replays.Watch;
         if (watch == null)
         {
             // Hidden when the replay ends; otherwise left as it is (hidden since it was made).
@@ -174,13 +174,13 @@ public class ReplayViewer : BaseBehaviour
         return (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
     }
 
-    public void PlayPressed() => GameManager.Instance.Watch?.TogglePause();
+    public void PlayPressed() => GameManager.Instance.Replays.Watch?.TogglePause();
 
-    public void StepPressed() => GameManager.Instance.Watch?.StepOnce();
+    public void StepPressed() => GameManager.Instance.Replays.Watch?.StepOnce();
 
-    public void SpeedPressed(int index) => GameManager.Instance.Watch?.SetSpeed(index);
+    public void SpeedPressed(int index) => GameManager.Instance.Replays.Watch?.SetSpeed(index);
 
-    public void GoalPressed(int index) => GameManager.Instance.Watch?.JumpToGoal(index);
+    public void GoalPressed(int index) => GameManager.Instance.Replays.Watch?.JumpToGoal(index);
 
     public void BackPressed() => ReplayTheatre.StopWatching(GameManager.Instance);
 }
