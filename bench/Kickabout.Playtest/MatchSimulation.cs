@@ -82,9 +82,10 @@ public sealed class MatchSimulation : IDisposable
     private int _results;
     private bool _matchOver;
 
-    public MatchSimulation(int seed, Player.aiDifficultyEnum? level, int completedCups = 0, ScriptedProfile? profile = null)
+    public MatchSimulation(int seed, Player.aiDifficultyEnum? level, int completedCups = 0, ScriptedProfile? profile = null,
+        Kickabout.Platform.Storage.RecordingFolder? recordings = null)
     {
-        _world = new MatchWorld(seed: seed, clockMilliseconds: seed * 7919L, completedCups: completedCups, firstFrame: false);
+        _world = new MatchWorld(seed: seed, clockMilliseconds: seed * 7919L, completedCups: completedCups, firstFrame: false, recordings: recordings);
         _host = _world.Host;
         _level = level;
         Scene = _world.Scene;
