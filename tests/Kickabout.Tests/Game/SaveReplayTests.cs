@@ -48,4 +48,57 @@ public class SaveReplayTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void TheStatsStripOpensAKeptMatchAndSaysWhyItCannotOpenADamagedOne()
+    {
+        var dir = Directory.CreateTempSubdirectory("kcr-strip-").FullName;
+        try
+        {
+            var folder = new RecordingFolder(dir);
+            using var sim = new MatchSimulation(52, Player.aiDifficultyEnum.Easy, recordings: folder);
+            sim.PlayMatch();
+            sim.PlayMatch();
+            sim.Manager.Replays.Archive.WaitForWrites();
+            var recent = folder.Recent();
+            Assert.Equal(2, recent.Count);
+            var start = Kickabout.Platform.Objects.SceneObject.FindFirstObjectOfType<StartScreen>()!;
+            start.OpenStats();
+            sim.Host.RunFrame();
+            var panel = start.m_stats!.GetComponentInChildren<StatsPanel>()!;
+            // The strip's two matches are its last two bars, both with a control.
+            int n = PlayerRecord.Load().Recent.Count;
+            Assert.True(panel.m_barButtons[n - 1].SceneObject.ActiveSelf);
+            Assert.True(panel.m_barButtons[n - 2].SceneObject.ActiveSelf);
+            Assert.Equal(StatsPanel.RECENT_WATCH_KEY, panel.m_recentCaption!.m_key);
+
+            // The older one is damaged on disk while the card is open.
+            var bytes = File.ReadAllBytes(recent[0]);
+            bytes[bytes.Length / 2] ^= 0x10;
+            File.WriteAllBytes(recent[0], bytes);
+            panel.m_barButtons[n - 2].OnClick.Invoke();
+            Assert.Equal($"{Path.GetFileName(recent[0])}: not a replay this game can play: damaged (its checksum does not match its contents)", panel.m_replayProblem!.Value);
+            Assert.Null(sim.Manager.Replays.Watch);
+            Assert.True(sim.Host.Logs.Contains(recent[0] + ": not a replay this game can play: damaged"));
+
+            long savedBefore = PlayerRecord.Load().Played;
+            panel.m_barButtons[n - 1].OnClick.Invoke();
+            var watch = sim.Manager.Replays.Watch;
+            Assert.NotNull(watch);
+            sim.Host.RunSeconds(3f);
+            Assert.True(watch!.Prepared && watch.Playback.PlaysAsRecorded);
+            // Watching to the end stores nothing: no match is added to the record.
+            while (!watch.Ended)
+            {
+                sim.Host.RunFrame();
+            }
+            sim.Host.RunSeconds(3f);
+            Assert.Equal(savedBefore, PlayerRecord.Load().Played);
+            Assert.Equal(2, folder.Recent().Count);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
