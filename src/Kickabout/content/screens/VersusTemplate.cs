@@ -81,7 +81,8 @@ public static class VersusTemplate
         screen.m_versusScore = Label(card, "Score", "", 72, TEXT, new Vector2(0f, 10f), new Vector2(640f, 96f), bold: true);
         Button(card, "Rematch", "versus-rematch", Middle, new Vector2(-165f, -120f), new Vector2(300f, 100f), screen.RematchPressed, submitPriority: 3).Localised();
         Button(card, "Back", "common-back", Middle, new Vector2(165f, -120f), new Vector2(300f, 100f), screen.VersusBackPressed, submitPriority: 2).Localised();
-        screen.m_saveReplay = [.. screen.m_saveReplay, GameScreenTemplate.SaveReplayButton(card, screen)];
+        // Under REMATCH and BACK, on a card made taller for it.
+        screen.m_saveReplay = [.. screen.m_saveReplay, GameScreenTemplate.SaveReplayButton(card, screen, new Vector2(0f, -212f), new Vector2(360f, 56f))];
         panel.SetActive(false);
         screen.m_versusResult = panel;
     }
