@@ -19,6 +19,8 @@ public partial class GameScreen : UI.Screen
 
     /// <summary>Seconds of game time between the deciding goal and the end banner.</summary>
     public const float END_BANNER_DELAY = 1f;
+    // A wait is read when it is yielded, so one serves every end of a match.
+    private static readonly WaitForSeconds s_endBannerWait = new(END_BANNER_DELAY);
 
     /// <summary>Message keys of the lines under a lost match's banner, one picked at random.</summary>
     public string[] m_loseFlavourText =
@@ -60,6 +62,16 @@ public partial class GameScreen : UI.Screen
     /// <summary>Shown while the deciding goal is replayed behind the end banner.</summary>
     public SceneObject? m_replayTag;
 
+    /// <summary>The controls over a replay being watched.</summary>
+    public ReplayViewer? m_viewer;
+
+    /// <summary>SAVE REPLAY on the end banner and on the two-player result card.</summary>
+    public Button[] m_saveReplay = [];
+
+    /// <summary>Message keys of SAVE REPLAY before and after it was pressed.</summary>
+    public const string SAVE_REPLAY = "match-save-replay";
+    public const string REPLAY_SAVED = "match-replay-saved";
+
     [NonSerialized] private BoolDelegate? m_onGoal;
     [NonSerialized] private BoolDelegate? m_onMatchFinished;
     [NonSerialized] private BoolDelegate? m_onVersusFinished;
@@ -87,6 +99,11 @@ public partial class GameScreen : UI.Screen
         m_onVersusFinished = GameplayEvents_VersusFinished;
         GameplayEvents.VersusFinished += m_onVersusFinished;
 
+        if (GameManager.Instance.Replays.Watch is { } replay)
+        {
+            ShowReplayNames(replay.File);
+            return;
+        }
         if (GameManager.Instance.IsWatchMatch)
         {
             ShowWatchNames(GameManager.Instance);
@@ -164,6 +181,28 @@ public partial class GameScreen : UI.Screen
         {
             m_levelText.Value = LevelStyles.Word(level);
             m_levelText.Color = LevelStyles.WordColour(level);
+        }
+    }
+
+    // A replay names both sides as its file does (a player's name and a level's colour are not kept), and nobody needs the hint.
+    private void ShowReplayNames(ReplayFile file)
+    {
+        var level = ReplayFile.ComputerSide(file.Side2);
+        if (level is { } l)
+        {
+            ShowLevel(l);
+        }
+        else
+        {
+            m_levelTag?.SceneObject.SetActive(false);
+        }
+        if (m_opponentName != null)
+        {
+            m_opponentName.Value = file.Mode == MatchKind.Versus ? Lang.Get(PLAYER_TWO) : file.Name2;
+        }
+        if (m_sidesLabel != null)
+        {
+            m_sidesLabel.Value = file.Mode == MatchKind.Versus ? Lang.Get("versus-sides", "player", Lang.Get(PLAYER_ONE)) : Lang.Get("match-sides");
         }
     }
 
@@ -263,13 +302,14 @@ public partial class GameScreen : UI.Screen
     {
         if (!m_gaveUp)
         {
-            yield return new WaitForSeconds(END_BANNER_DELAY);
+            yield return s_endBannerWait;
         }
         if (m_winLoseAnimator != null)
         {
             m_winLoseAnimator.SceneObject.SetActive(true);
             m_winLoseAnimator.PlayAnimation(playerWin ? ANIM_YOUWIN : ANIM_YOULOSE, null, 0f, false);
         }
+        ShowSaveReplay();
         var lines = playerWin ? m_winFlavourtext : m_loseFlavourText;
         if (m_falvourText != null && lines.Length > 0)
         {
@@ -284,7 +324,7 @@ public partial class GameScreen : UI.Screen
 
     public IEnumerator VersusEndSequence(bool leftWon)
     {
-        yield return new WaitForSeconds(END_BANNER_DELAY);
+        yield return s_endBannerWait;
         var manager = GameManager.Instance;
         var colours = manager.VersusColours;
         if (m_winnerName != null && manager.IsWatchMatch)
@@ -307,7 +347,34 @@ public partial class GameScreen : UI.Screen
         {
             m_versusScore.Value = manager.PlayerScore + " - " + manager.OpponentScore;
         }
+        ShowSaveReplay();
         m_versusResult?.SetActive(true);
+    }
+
+    /// <summary>SAVE REPLAY: keeps the match just decided under its date and score.</summary>
+    public void SaveReplayPressed()
+    {
+        GameManager.Instance.Replays.Archive.SaveLast();
+        ShowSaveReplay();
+    }
+
+    // Offered while the decided match can still be kept; once kept it says so and takes no more presses.
+    private void ShowSaveReplay()
+    {
+        var archive = GameManager.Instance.Replays.Archive;
+        bool saved = archive.LastSaved;
+        bool shown = saved || archive.CanSaveLast;
+        for (int i = 0; i < m_saveReplay.Length; i++)
+        {
+            var button = m_saveReplay[i];
+            button.SceneObject.SetActive(shown);
+            button.Interactable = !saved;
+            if (button.GetComponentInChildren<LocalisedText>() is { } caption)
+            {
+                caption.m_key = saved ? REPLAY_SAVED : SAVE_REPLAY;
+                caption.Apply();
+            }
+        }
     }
 
     public bool IsVersusResultShown => m_versusResult != null && m_versusResult.ActiveSelf;
