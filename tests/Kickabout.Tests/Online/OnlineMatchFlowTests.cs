@@ -39,7 +39,7 @@ public class OnlineMatchFlowTests : Flow.FlowWorld
     {
         var (_, screen) = StartOnline(host: true);
         var manager = GameManager.Instance;
-        Assert.True(manager.IsOnlineMatch && manager.IsHostOnline);
+        Assert.True(manager.IsOnlineMatch && manager.Online is { IsHost: true });
         Assert.Equal(MatchKind.Online, manager.CurrentMatchKind);
         Assert.Equal(4242, manager.Core.Seed);
         Assert.Contains("YOU", screen.m_sidesLabel!.Value);

@@ -76,7 +76,7 @@ public class GameManager : MonoSingleton<GameManager>
     public int CompletedCups => m_completedCups;
 
     /// <summary>The rules of the cup's and the two-player matches.</summary>
-    public MatchCore Core => m_core ??= NewCore();
+    public MatchCore Core => m_core ??= MatchAnnouncer.NewMatchCore(this);
 
     /// <summary>The core the ball plays for now: the demo's while it runs, else the match's.</summary>
     internal MatchCore ActiveCore => DemoRunning ? DemoCore : Core;
@@ -115,28 +115,17 @@ public class GameManager : MonoSingleton<GameManager>
 
     public bool IsVersusMatch => m_mode == m_versusMode;
 
+    /// <summary>The online side of the two-player match when it is against another computer, else null.</summary>
+    internal OnlineMode? Online => IsVersusMatch ? m_versusMode.Online : null;
+
     /// <summary>True while the two-player match is against another computer (see <see cref="OnlineMode"/>).</summary>
-    public bool IsOnlineMatch => IsVersusMatch && m_versusMode.Online != null;
-
-    /// <summary>True when this computer hosts the online match (and plays on the left).</summary>
-    public bool IsHostOnline => m_versusMode.Online is { IsHost: true };
-
-    /// <summary>The name the other computer sent, cleaned.</summary>
-    public string OnlineOpponentName => m_versusMode.Online?.Theirs.Name ?? "";
+    public bool IsOnlineMatch => Online != null;
 
     /// <summary>The footballer on the left: the cup's human one, or player 1 in a two-player match.</summary>
     public Player? LeftPlayer => m_versusMode.Left ?? m_player;
 
     /// <summary>The main colours of the two kits of the last two-player match.</summary>
     public (Color Left, Color Right) VersusColours => (m_versusMode.LeftColour, m_versusMode.RightColour);
-
-    private MatchCore NewCore()
-    {
-        var core = new MatchCore(Pitch);
-        Replays.Listen(this, core);
-        MatchAnnouncer.Listen(this, core);
-        return core;
-    }
 
     public override void Init()
     {
@@ -189,37 +178,15 @@ public class GameManager : MonoSingleton<GameManager>
     public void RestartGame()
     {
         m_replay?.Stop();
-        // Leaving an online match closes its link; nothing more steps it.
-        if (m_versusMode.Online is { } online)
-        {
-            online.Close();
-            m_versusMode.Online = null;
-            StepDriver = null;
-        }
+        m_versusMode.LeaveOnline(this);
         // A practice speed lasts for its match only.
         MatchTimeScale = 1f;
-        if (m_canvas != null)
-        {
-            GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN, false);
-        }
+        ShowScreen(GameScreenManager.ScreenID.START_SCREEN);
     }
 
     /// <summary>Starts a two-player match: player 1 on the left in one look, player 2 on the right in another.</summary>
     public void StartVersus(in Data leftLook, Color leftColour, in Data rightLook, Color rightColour, int goalTarget = MAX_GOALS) =>
-        StartVersus(leftLook, leftColour, rightLook, rightColour, goalTarget, null, null);
-
-    /// <summary>Starts an online match: the two-player match with its other side on another computer, from the host's seed.</summary>
-    internal void StartOnline(OnlineMode online, in Data leftLook, Color leftColour, in Data rightLook, Color rightColour, int seed) =>
-        StartVersus(leftLook, leftColour, rightLook, rightColour, MAX_GOALS, online, seed);
-
-    private void StartVersus(in Data leftLook, Color leftColour, in Data rightLook, Color rightColour, int goalTarget, OnlineMode? online, int? seed)
-    {
-        m_practiceMode.Leave(this);
-        m_versusMode.Online = online;
-        m_versusMode.SetLooks(leftLook, leftColour, rightLook, rightColour, goalTarget);
-        BeginMatch(m_versusMode, m_versusMode.GoalTarget, seed: seed);
-        m_opponent = m_versusMode.PutOnPitch(this, m_opponent);
-    }
+        m_versusMode.Start(this, leftLook, leftColour, rightLook, rightColour, goalTarget, null, null);
 
     /// <summary>The same match again: the two-player one with the same kits, or the practice one with the same choices.</summary>
     public void Rematch() => (IsPracticeMatch ? (MatchMode)m_practiceMode : m_versusMode).Again(this);
@@ -229,13 +196,8 @@ public class GameManager : MonoSingleton<GameManager>
     /// between two computer footballers at <paramref name="leftLevel"/> and <paramref name="level"/>), first to
     /// <paramref name="goalTarget"/> (3, 5 or 7) at <paramref name="speedPercent"/> % game speed (70, 85 or 100).
     /// </summary>
-    public void StartPractice(bool watching, Player.aiDifficultyEnum leftLevel, Player.aiDifficultyEnum level, int goalTarget, int speedPercent)
-    {
-        m_versusMode.Leave(this);
-        m_practiceMode.Choose(watching, leftLevel, level, goalTarget, speedPercent);
-        BeginMatch(m_practiceMode, m_practiceMode.GoalTarget, m_practiceMode.Speed);
-        m_opponent = m_practiceMode.PutOnPitch(this, m_opponent);
-    }
+    public void StartPractice(bool watching, Player.aiDifficultyEnum leftLevel, Player.aiDifficultyEnum level, int goalTarget, int speedPercent) =>
+        m_practiceMode.Start(this, watching, leftLevel, level, goalTarget, speedPercent);
 
     /// <summary>Starts the demo until <see cref="StopDemo"/>; refused (false) while a match is undecided or without the match objects.</summary>
     public bool StartDemo()
@@ -271,10 +233,7 @@ public class GameManager : MonoSingleton<GameManager>
         Replays.BeginMatch(mode.Kind, mode == m_cupMode || (mode == m_versusMode && m_versusMode.Online == null), Core.Seed, goalTarget);
         // The last match's ball leaves the pitch until the kick-off, as before the first match.
         m_ball?.Hide();
-        if (m_canvas != null)
-        {
-            GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAMEPLAY_SCREEN, false);
-        }
+        ShowScreen(GameScreenManager.ScreenID.GAMEPLAY_SCREEN);
     }
 
     /// <summary>Replaces the computer footballer by one for the current fixture, then waits for the kick-off.</summary>
@@ -282,6 +241,15 @@ public class GameManager : MonoSingleton<GameManager>
     {
         m_opponent = MatchMode.NewComputerFootballer(this, m_opponent);
         return GoalSequence();
+    }
+
+    // The match runs without screens when the scene has no canvas (a test's bare pitch).
+    private void ShowScreen(GameScreenManager.ScreenID screen)
+    {
+        if (m_canvas != null)
+        {
+            GameScreenManager.ReplaceScreen(screen, false);
+        }
     }
 
     /// <summary>Waits while the core counts down to its next serve.</summary>
@@ -313,7 +281,7 @@ public class GameManager : MonoSingleton<GameManager>
     internal void TakeResult() => m_mode?.Decided(this, Core);
 
     /// <summary>True when the overlay, the record and the stored progress hear of the current match.</summary>
-    internal bool Announced => m_mode != null && m_mode.Announced;
+    internal bool Announced => m_mode is { Announced: true };
 
     internal void CountCupWon() => m_completedCups = TXCore.SaveData.RecordNumbers.Plus(m_completedCups, 1);
 

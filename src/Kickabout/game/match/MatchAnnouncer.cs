@@ -16,6 +16,15 @@ internal sealed class MatchAnnouncer
         m_core = core;
     }
 
+    /// <summary>The core of the cup's, two-player and practice matches, heard by the recording and the announcer.</summary>
+    public static MatchCore NewMatchCore(GameManager manager)
+    {
+        var core = new MatchCore(manager.Pitch);
+        manager.Replays.Listen(manager, core);
+        Listen(manager, core);
+        return core;
+    }
+
     public static void Listen(GameManager manager, MatchCore core)
     {
         var announcer = new MatchAnnouncer(manager, core);

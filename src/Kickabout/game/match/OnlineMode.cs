@@ -65,7 +65,7 @@ internal sealed class OnlineMode : IMatchStepDriver, IOnlinePresenter
         var left = Look(hostLook);
         // Two kits too close in lightness: the joiner wears its away kit, on both computers alike.
         var right = KitContrast.Against(left, Look(joinerLook));
-        m_manager.StartOnline(this, left, VersusTemplate.TextColour(LookBook.Kits[hostLook]), right, VersusTemplate.TextColour(LookBook.Kits[joinerLook]), seed);
+        m_manager.Versus.Start(m_manager, left, VersusTemplate.TextColour(LookBook.Kits[hostLook]), right, VersusTemplate.TextColour(LookBook.Kits[joinerLook]), GameManager.MAX_GOALS, this, seed);
         // The saved states are made once the footballers stand on the pitch.
         m_match = new OnlineMatch(m_transport, m_manager.Core, IsHost, OnlineSettings.InputDelay, this);
         m_manager.StepDriver = this;

@@ -47,6 +47,15 @@ internal sealed class PracticeMode : MatchMode
     // The side that is behind receives, as in the demo: a practice match has no fixture to ask.
     public override bool ServeTowardRight(MatchCore core) => core.RightScore < core.LeftScore;
 
+    /// <summary>A practice match with these choices: the right-hand footballer a computer one of the practice's own.</summary>
+    public void Start(GameManager manager, bool watching, Player.aiDifficultyEnum leftLevel, Player.aiDifficultyEnum level, int goalTarget, int speedPercent)
+    {
+        manager.Versus.Leave(manager);
+        Choose(watching, leftLevel, level, goalTarget, speedPercent);
+        manager.BeginMatch(this, GoalTarget, Speed);
+        manager.SetRightFootballer(PutOnPitch(manager, manager.RightPlayer));
+    }
+
     /// <summary>The same practice match again, with the same choices.</summary>
     public override void Again(GameManager manager) =>
         manager.StartPractice(Watching, LeftLevel, Level, GoalTarget, (int)MathF.Round(Speed * 100f));

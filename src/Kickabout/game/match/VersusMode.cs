@@ -17,6 +17,27 @@ internal sealed class VersusMode : MatchMode
     /// <summary>Set while the other side plays on another computer: its presses arrive over the link.</summary>
     public OnlineMode? Online { get; set; }
 
+    /// <summary>A two-player match; <paramref name="online"/> when its other side is on another computer, from the host's <paramref name="seed"/>.</summary>
+    public void Start(GameManager manager, in Data leftLook, Color leftColour, in Data rightLook, Color rightColour, int goalTarget, OnlineMode? online, int? seed)
+    {
+        manager.Practice.Leave(manager);
+        Online = online;
+        SetLooks(leftLook, leftColour, rightLook, rightColour, goalTarget);
+        manager.BeginMatch(this, GoalTarget, seed: seed);
+        manager.SetRightFootballer(PutOnPitch(manager, manager.RightPlayer));
+    }
+
+    /// <summary>Leaving an online match closes its link; nothing more steps it.</summary>
+    public void LeaveOnline(GameManager manager)
+    {
+        if (Online is { } online)
+        {
+            online.Close();
+            Online = null;
+            manager.StepDriver = null;
+        }
+    }
+
     // Online the serve must follow from the match alone, the same on both computers: toward the side that leads.
     public override bool ServeTowardRight(MatchCore core) => Online != null ? core.RightScore < core.LeftScore : base.ServeTowardRight(core);
 

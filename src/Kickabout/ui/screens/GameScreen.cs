@@ -111,7 +111,7 @@ public partial class GameScreen : UI.Screen
         }
         if (GameManager.Instance.IsOnlineMatch)
         {
-            ShowOnlineNames(GameManager.Instance.IsHostOnline);
+            ShowOnlineNames(GameManager.Instance.Online is { IsHost: true });
             return;
         }
         if (GameManager.Instance.IsVersusMatch)
@@ -335,7 +335,7 @@ public partial class GameScreen : UI.Screen
         }
         else if (m_winnerName != null && manager.IsOnlineMatch)
         {
-            m_winnerName.Value = Lang.Get(leftWon == manager.IsHostOnline ? "online-you-win" : "online-they-win");
+            m_winnerName.Value = Lang.Get(leftWon == (manager.Online is { IsHost: true }) ? "online-you-win" : "online-they-win");
             m_winnerName.Color = leftWon ? colours.Left : colours.Right;
         }
         else if (m_winnerName != null)

@@ -63,7 +63,7 @@ public partial class GameScreen
     {
         m_levelTag?.SceneObject.SetActive(false);
         string you = Lang.Get("board-you");
-        string theirs = GameManager.Instance.OnlineOpponentName;
+        string theirs = GameManager.Instance.Online?.Theirs.Name ?? "";
         if (m_opponentName != null)
         {
             m_opponentName.Value = host ? theirs : you;
