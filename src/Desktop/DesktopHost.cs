@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Kickabout.Desktop.Audio;
+using Kickabout.Desktop.Fonts;
 using Kickabout.Desktop.Haptics;
 using Kickabout.Desktop.Input;
 using Kickabout.Desktop.Rendering;
@@ -24,8 +25,6 @@ internal sealed class DesktopHost : IDisposable
     public const string Title = "Kickabout Cup";
 
     private readonly HostOptions _options;
-    private readonly MemoryPreferenceStore _preferences;
-    private readonly Engine _engine;
     private readonly RaylibInput _input = new();
     private readonly IFrameObserver? _observer;
     private readonly List<PosixSignalRegistration> _signals = new();
@@ -35,15 +34,24 @@ internal sealed class DesktopHost : IDisposable
     private bool _windowOpen;
     private SceneRenderer? _renderer;
     private readonly StartupTimeline _startup = new();
-    private string? _dataFolder;
+    private readonly string? _dataFolder;
+
+    // Start-up runs on two threads until the first frame: this one opens the window while the loader opens the
+    // store, makes the engine and loads the scene (none of which needs the window). The
+    // store, the engine and the placement are the loader's until it is joined; the window's thread waits for
+    // the placement alone, and only when it must come from the store.
+    private readonly Task _loader;
+    private readonly RaylibAudioBackend _audio;
+    private readonly ManualResetEventSlim _placed = new();
+    private MemoryPreferenceStore _preferences = null!;
+    private Engine _engine = null!;
+    private WindowPlacement.Place _place;
+    private readonly Task<FontSet.Prepared> _fontsMade;
+    private Task<Kickabout.Platform.Rendering.Texture2D[]>? _iconPainted;
 
     public DesktopHost(HostOptions options, IFrameObserver? observer = null)
     {
         _startup.Mark("runtime");
-        if (!options.Demo && !options.Gallery)
-        {
-            SoundSetRecipe.Prepare();
-        }
         _options = options;
         _observer = observer;
         Log.AddSink(new StderrLogSink(LogLevel.Info));
@@ -58,37 +66,21 @@ internal sealed class DesktopHost : IDisposable
         if (folder == null)
         {
             Log.Error(Channel, $"no data folder ({problem}); progress is kept in memory only and lost at quit");
-            _preferences = new MemoryPreferenceStore();
         }
-        else
+        else if (folderMade)
         {
-            if (folderMade)
-            {
-                Log.Info(Channel, "data folder: " + folder);
-            }
-            // A folder that cannot be made is reported once, by the store, which then keeps values in memory.
-            // The gallery and the demo keep their own stores, so trying them never touches the game's progress.
-            _preferences = options.Gallery ? new SqlitePreferenceStore(Path.Combine(folder, StartScene.GalleryStoreFile))
-                : options.Demo ? new SqlitePreferenceStore(Path.Combine(folder, StartScene.DemoStoreFile))
-                : SqlitePreferenceStore.OpenInFolder(folder);
+            Log.Info(Channel, "data folder: " + folder);
         }
         _dataFolder = folderMade ? folder : null;
-        _startup.Mark("store");
+        StartupJit.Start(_dataFolder, options.Demo ? "demo" : options.Gallery ? "gallery" : "game");
+        // After the log's sinks, so that a font that cannot be read is reported.
+        _fontsMade = Task.Run(static () => FontSet.Prepare(Path.Combine(AppContext.BaseDirectory, "assets", "fonts")));
         // ALSA prints its own complaints about a missing card; the audio back end reports it in one line instead.
+        // Opened here, before raylib's log is routed into the game's, so that its own complaint stays out of it.
         AlsaErrorSilencer.Install();
-        var audio = RaylibAudioBackend.Open();
+        _audio = RaylibAudioBackend.Open();
         _startup.Mark("audio");
-        _engine = new Engine(new HostBackends
-        {
-            Storage = _preferences,
-            Clock = new SystemWallClock(),
-            Audio = audio,
-            Rumble = new RaylibGamepadRumble(),
-            Input = _input,
-            Device = SystemDeviceFacts.Instance,
-        });
-        _engine.MakeCurrent();
-        _startup.Mark("engine");
+        _loader = Task.Factory.StartNew(() => Load(folder), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
         // Terminal interrupts and service stops quit like closing the window, so the save is flushed.
         foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
@@ -101,25 +93,86 @@ internal sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>The loader's thread: the store and the window's placement, the engine, then
+    /// (once the faces are rasterised, as text is laid out while the screens are built) the scene.</summary>
+    private void Load(string? folder)
+    {
+        try
+        {
+            // A folder that cannot be made is reported once, by the store, which then keeps values in memory.
+            // The gallery and the demo keep their own stores, so trying them never touches the game's progress.
+            _preferences = folder == null ? new MemoryPreferenceStore()
+                : _options.Gallery ? new SqlitePreferenceStore(Path.Combine(folder, StartScene.GalleryStoreFile))
+                : _options.Demo ? new SqlitePreferenceStore(Path.Combine(folder, StartScene.DemoStoreFile))
+                : SqlitePreferenceStore.OpenInFolder(folder);
+            _place = new WindowPlacement.Place(_options.Width, _options.Height, 0, 0, false);
+            if (!_options.SizeGiven)
+            {
+                _place = WindowPlacement.Choose(_preferences, _options.Width, _options.Height, _options.ScreenWidth, _options.ScreenHeight);
+                _options.UseSize(_place.Width, _place.Height);
+            }
+        }
+        finally
+        {
+            _placed.Set();
+        }
+        _startup.Mark("store");
+        _engine = new Engine(new HostBackends
+        {
+            Storage = _preferences,
+            Clock = new SystemWallClock(),
+            Audio = _audio,
+            Rumble = new RaylibGamepadRumble(),
+            Input = _input,
+            Device = SystemDeviceFacts.Instance,
+        });
+        _engine.MakeCurrent();
+        _startup.Mark("engine");
+        _fontsMade.GetAwaiter().GetResult();
+        _startup.Mark("fonts");
+        StartScene.Load(_engine, _options.Demo, _options.Gallery);
+        _startup.Mark("loaded");
+    }
+
     public int Run()
     {
         RaylibLogBridge.Install();
         // No multisampling: on software GL (CI, Xvfb) it costs several times the whole frame.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        var place = new WindowPlacement.Place(_options.Width, _options.Height, 0, 0, false);
         if (!_options.SizeGiven)
         {
-            place = WindowPlacement.Choose(_preferences, _options.Width, _options.Height, _options.ScreenWidth, _options.ScreenHeight);
-            _options.UseSize(place.Width, place.Height);
+            _placed.Wait();
         }
         Raylib.InitWindow(_options.Width, _options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error(Channel, "the window could not be opened");
+            WaitForLoader();
+            if (_fontsMade.IsCompletedSuccessfully)
+            {
+                FontSet.Discard(_fontsMade.Result);
+            }
             return ExitCodes.WindowFailed;
         }
         _windowOpen = true;
         GamepadMappings.Load(_dataFolder);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (_place.HasPosition)
+        {
+            Raylib.SetWindowPosition(_place.X, _place.Y);
+        }
+        // Escape is the game's "back"; only closing the window quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        _startup.Mark("window");
+
+        // The renderer (its shader, the faces' atlases) needs the window, not the engine: it is made while the
+        // loader may still be at work.
+        _renderer = new SceneRenderer(_fontsMade.GetAwaiter().GetResult());
+        _startup.Mark("renderer");
+        // A failure while loading surfaces here, on the window's thread, as it did when loading ran here.
+        _loader.GetAwaiter().GetResult();
+        _startup.Mark("scene");
+        Raylib.SetTargetFPS(_engine.Time.TargetFrameRate);
         DisplayLoss.Install(() =>
         {
             // Only the quit work that needs no window: the GL context and every X resource are gone.
@@ -129,21 +182,6 @@ internal sealed class DesktopHost : IDisposable
             (_preferences as IDisposable)?.Dispose();
             Log.ClearSinks();
         });
-        WindowIcon.SetOnWindow();
-        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        if (place.HasPosition)
-        {
-            Raylib.SetWindowPosition(place.X, place.Y);
-        }
-        // Escape is the game's "back"; only closing the window quits.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(_engine.Time.TargetFrameRate);
-        _startup.Mark("window");
-
-        _renderer = new SceneRenderer(_engine, Path.Combine(AppContext.BaseDirectory, "assets"));
-        _startup.Mark("renderer");
-        StartScene.Load(_engine, _options.Demo, _options.Gallery);
-        _startup.Mark("scene");
 
         var clock = Stopwatch.StartNew();
         bool first = true;
@@ -163,7 +201,7 @@ internal sealed class DesktopHost : IDisposable
             }
 
             Raylib.BeginDrawing();
-            _renderer.Draw();
+            _renderer.Draw(_engine);
             _observer?.DrawIssued();
             Raylib.EndDrawing();
             _observer?.FramePresented();
@@ -175,6 +213,14 @@ internal sealed class DesktopHost : IDisposable
                 _startup.Mark("draw");
                 Log.Info(Channel, $"first frame presented {_startup.SinceLaunchMs:0} ms after launch");
                 Log.Info(Channel, _startup.Describe());
+                // Painting it is a fair amount of arithmetic: it waits until the first frame is out, and is set
+                // on the window when done.
+                _iconPainted = Task.Run(WindowIcon.Paint);
+            }
+            if (_iconPainted is { IsCompleted: true } icon)
+            {
+                _iconPainted = null;
+                WindowIcon.SetOnWindow(icon.GetAwaiter().GetResult());
             }
             // The first second holds start-up work (shader compiles, uploads); measure the steady state.
             if (frames == _engine.Time.TargetFrameRate)
@@ -193,6 +239,19 @@ internal sealed class DesktopHost : IDisposable
         _engine.Quit();
         _preferences.Save();
         return ExitCodes.Quit;
+    }
+
+    /// <summary>Waits for the loader before anything that needs its work is undone; what it threw is logged.</summary>
+    private void WaitForLoader()
+    {
+        try
+        {
+            _loader.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Log.Error(Channel, "start-up failed: " + e);
+        }
     }
 
     private static bool TryCreateFolder(string folder)
@@ -267,9 +326,15 @@ internal sealed class DesktopHost : IDisposable
         {
             s.Dispose();
         }
+        // The engine and the store are the loader's until it is done.
+        if (!_loader.IsCompleted)
+        {
+            WaitForLoader();
+        }
+        _placed.Dispose();
         try
         {
-            _engine.Shutdown();
+            _engine?.Shutdown();
         }
         catch (Exception e)
         {

@@ -52,6 +52,11 @@ public static class Program
         }
         using (folderLock)
         {
+            // The sound set takes the longest of the start-up work that needs nothing else: it starts first.
+            if (!options.Demo && !options.Gallery)
+            {
+                SoundSetRecipe.Prepare();
+            }
             return Start(options);
         }
     }
