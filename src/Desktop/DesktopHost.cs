@@ -8,6 +8,7 @@ using Kickabout.Desktop.Rendering;
 using Kickabout.Platform.Device;
 using Kickabout.Platform.Lifecycle;
 using Kickabout.Platform.Logging;
+using Kickabout.Platform.Objects;
 using Kickabout.Platform.Storage;
 using Kickabout.Platform.Timing;
 using Raylib_cs;
@@ -48,6 +49,8 @@ internal sealed class DesktopHost : IDisposable
     private WindowPlacement.Place _place;
     private readonly Task<FontSet.Prepared> _fontsMade;
     private Task<Kickabout.Platform.Rendering.Texture2D[]>? _iconPainted;
+    private LatencyProbe? _probe;
+    private GameManager? _gameManager;
 
     public DesktopHost(HostOptions options, IFrameObserver? observer = null)
     {
@@ -173,6 +176,11 @@ internal sealed class DesktopHost : IDisposable
         _loader.GetAwaiter().GetResult();
         _startup.Mark("scene");
         Raylib.SetTargetFPS(_engine.Time.TargetFrameRate);
+        _probe = LatencyProbe.FromEnvironment(HumanFootballer);
+        if (_probe != null)
+        {
+            _engine.AddSystem(_probe);
+        }
         DisplayLoss.Install(() =>
         {
             // Only the quit work that needs no window: the GL context and every X resource are gone.
@@ -191,7 +199,9 @@ internal sealed class DesktopHost : IDisposable
             FollowFullScreen();
             UpdatePause();
             _observer?.BeginWork();
+            _probe?.BeginFrame();
             _engine.RunFrame(first ? 1f / _engine.Time.TargetFrameRate : Raylib.GetFrameTime());
+            _probe?.EndFrame();
             // Changes a locked or full database could not take yet; a no-op while nothing waits.
             (_preferences as SqlitePreferenceStore)?.RetryPending();
             _observer?.EngineDone();
@@ -203,7 +213,9 @@ internal sealed class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             _renderer.Draw(_engine);
             _observer?.DrawIssued();
+            _probe?.FrameIssued();
             Raylib.EndDrawing();
+            _probe?.FramePresented();
             _observer?.FramePresented();
             frames++;
 
@@ -234,11 +246,27 @@ internal sealed class DesktopHost : IDisposable
         }
 
         _observer?.Finish();
+        if (_probe != null)
+        {
+            Log.Info(Channel, _probe.Summary());
+        }
         Log.Info(Channel, "quitting");
         RememberWindow();
         _engine.Quit();
         _preferences.Save();
         return ExitCodes.Quit;
+    }
+
+    /// <summary>The footballer the first player's press moves, for the press-to-screen probe.</summary>
+    private LatencyProbe.Footballer? HumanFootballer()
+    {
+        _gameManager ??= SceneObject.FindFirstObjectOfType<GameManager>();
+        var player = _gameManager?.LeftPlayer;
+        if (_gameManager == null || player == null || player.IsDestroyed || !player.SceneObject.ActiveInHierarchy)
+        {
+            return null;
+        }
+        return new LatencyProbe.Footballer(player.Transform, _gameManager.MatchInPlay && !_gameManager.ReplayPlaying && !_engine.IsPaused);
     }
 
     /// <summary>Waits for the loader before anything that needs its work is undone; what it threw is logged.</summary>
@@ -340,6 +368,7 @@ internal sealed class DesktopHost : IDisposable
         {
             Log.Error(Channel, "shutdown failed: " + e);
         }
+        _probe?.Dispose();
         _renderer?.Dispose();
         if (_windowOpen)
         {
