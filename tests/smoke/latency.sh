@@ -4,13 +4,13 @@
 # each press the probe logs when the frame that sampled it began, the physics step after which the footballer
 # stood higher and the present of the first frame showing it; this prints the median and 90th percentile of
 # key sent -> presented and sampled -> presented, and of the frames between sampling and showing. Not part of
-# CI (it takes about two minutes).
+# CI (it takes about two minutes). DLL=path/Kickabout.Desktop.dll times another build (an older one, say).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 name=latency
 . tests/smoke/setup.sh
 need_tools Xvfb xdotool xdpyinfo python3
-build_host
+if [ -n "${DLL:-}" ]; then dll=$DLL; else build_host; fi
 output_folder latency
 presses=${PRESSES:-100}
 start_xvfb 1280x720x24 "$out/xvfb.log"
