@@ -57,7 +57,7 @@ public class BenchmarkSnapshot
         _world.Restore(_snapshot);
         for (int i = 0; i < 8; i++)
         {
-            _world.FixedStep(Kickabout.Platform.Timing.GameTime.DefaultFixedDeltaTime);
+            _world.Step(Kickabout.Platform.Timing.GameTime.DefaultFixedDeltaTime);
         }
     }
 }

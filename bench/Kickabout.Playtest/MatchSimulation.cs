@@ -70,7 +70,14 @@ public sealed class MatchSimulation : IDisposable
     private readonly MatchWorld _world;
     private readonly TestHost _host;
     private readonly ScriptedPolicy _policy;
-    private readonly Player.aiDifficultyEnum? _level;
+    private Player.aiDifficultyEnum? _level;
+
+    /// <summary>The computer's level for the matches started from now on; null leaves the cup's.</summary>
+    public Player.aiDifficultyEnum? Level
+    {
+        get => _level;
+        set => _level = value;
+    }
     private int _results;
     private bool _matchOver;
 
@@ -201,7 +208,7 @@ public sealed class MatchSimulation : IDisposable
     private void Check()
     {
         var ball = Manager.Ball;
-        if (ball != null && ball.SceneObject.ActiveSelf)
+        if (ball != null && ball.Shown)
         {
             var p = ball.Transform.Position;
             // Outside means wholly past a boundary: a fast ball may press into one for a step before it bounces.
@@ -219,6 +226,11 @@ public sealed class MatchSimulation : IDisposable
             if (_stillFor > 0.5f)
             {
                 Checks.BallResting++;
+                if (Checks.FirstProblem.Length == 0)
+                {
+                    var h = Manager.HumanPlayer;
+                    Checks.FirstProblem = $"ball resting at {p} moving {ball.Body?.Velocity}, kinematic {ball.Body?.IsKinematic}, in play {Manager.MatchInPlay}, layer {ball.SceneObject.Layer}, human at {h?.Transform.Position} v {h?.Body?.Velocity} kick timer {h?.KickTimer} jumping {h?.Jumping}";
+                }
                 _stillFor = 0f;
             }
             _lastBall = p;
@@ -328,7 +340,7 @@ public sealed class MatchSimulation : IDisposable
     {
         var ai = Manager.ComputerPlayer;
         var ball = Manager.Ball;
-        if (ai == null || ai.IsDestroyed || ball == null || !ball.SceneObject.ActiveSelf)
+        if (ai == null || ai.IsDestroyed || ball == null || !ball.Shown)
         {
             return;
         }

@@ -85,6 +85,7 @@ public sealed class MatchWorld : IDisposable
     public void ParkBall(Vector3 position, Vector3 velocity)
     {
         Ball.SceneObject.SetActive(true);
+        Ball.SetHidden(false);
         Ball.Body!.UseGravity = false;
         Ball.Transform.Position = position;
         Ball.Body.Velocity = velocity;

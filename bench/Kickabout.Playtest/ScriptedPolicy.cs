@@ -53,7 +53,7 @@ public sealed class ScriptedPolicy
     {
         var me = manager.HumanPlayer;
         var ball = manager.Ball;
-        if (Profile.NeverPresses || me == null || ball == null || !ball.SceneObject.ActiveSelf || ball.Body == null)
+        if (Profile.NeverPresses || me == null || ball == null || !ball.Shown || ball.Body == null)
         {
             Release();
             _frame = 0;

@@ -25,7 +25,16 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
     {
         var a = _world.ColliderOf(shapeA);
         var b = _world.ColliderOf(shapeB);
-        if (a == null || b == null || !(a.IsTrigger || b.IsTrigger))
+        if (a == null || b == null)
+        {
+            return true;
+        }
+        // A pair the broad phase kept from before a collider changed layer is measured against the layers now.
+        if (!_world.LayersCollide(a, b))
+        {
+            return false;
+        }
+        if (!(a.IsTrigger || b.IsTrigger))
         {
             return true;
         }

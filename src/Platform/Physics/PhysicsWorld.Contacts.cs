@@ -12,6 +12,23 @@ public sealed partial class PhysicsWorld
 
     internal void RecordOverlap(Collider a, Collider b) => _stepOverlaps.Add(new ColliderPair(a, b));
 
+    /// <summary>
+    /// Whether two solid colliders touch at the end of the last step: the library holds contact points for them.
+    /// A contact that lasts raises no second enter; this says it is still there.
+    /// </summary>
+    public bool AreTouching(Collider a, Collider b)
+    {
+        if (a.Shape is not { } sa || b.Shape is not { } sb)
+        {
+            return false;
+        }
+        if (_world.GetArbiter(sa.ShapeId, sb.ShapeId, out var arbiter) || _world.GetArbiter(sb.ShapeId, sa.ShapeId, out arbiter))
+        {
+            return (arbiter!.Handle.Data.UsageMask & 0xFu) != 0;
+        }
+        return false;
+    }
+
     private void OnBeginCollide(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;

@@ -100,8 +100,23 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     // ---- the step -----------------------------------------------------------------------------------------
 
-    /// <summary>Advances the world by one fixed step and delivers its trigger and collision callbacks.</summary>
+    /// <summary>
+    /// When true the engine's fixed steps leave the world alone: its owner (a match that steps, saves and
+    /// restores its bodies itself) calls <see cref="Step"/> instead.
+    /// </summary>
+    public bool SteppedByOwner { get; set; }
+
+    /// <summary>The engine's fixed step: advances the world unless <see cref="SteppedByOwner"/>.</summary>
     public void FixedStep(float fixedDeltaSeconds)
+    {
+        if (!SteppedByOwner)
+        {
+            Step(fixedDeltaSeconds);
+        }
+    }
+
+    /// <summary>Advances the world by one step and delivers its trigger and collision callbacks.</summary>
+    public void Step(float fixedDeltaSeconds)
     {
         if (_disposed || !(fixedDeltaSeconds > 0f))
         {

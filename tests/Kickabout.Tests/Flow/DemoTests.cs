@@ -71,7 +71,7 @@ public sealed class DemoTests : IDisposable
         for (int second = 0; second < 240 && (Manager.DemoMatches < 3 || goals < 4); second++)
         {
             Host.RunSeconds(1f);
-            int now = Manager.DemoHumanScore + Manager.DemoComputerScore;
+            int now = Manager.DemoCore.LeftScore + Manager.DemoCore.RightScore;
             goals += Math.Max(0, now - last);
             last = now;
             levels.Add(human.aiDifficulty);
@@ -169,7 +169,7 @@ public sealed class DemoTests : IDisposable
         Assert.True(board.SceneObject.ActiveInHierarchy);
         Assert.Equal(colour, title.Color);
         Assert.False(Demo.m_overlay!.ActiveSelf);
-        Assert.False(Manager.Ball!.SceneObject.ActiveSelf);
+        Assert.False(Manager.Ball!.Shown);
         Assert.False(Manager.HumanPlayer!.ComputerDriven);
         Assert.True(System.Numerics.Vector3.Distance(spot, Manager.HumanPlayer.Transform.LocalPosition) < 0.02f, "the human footballer is off its spot");
 

@@ -11,7 +11,7 @@ public class NotNowTests : IDisposable
 
     private static NotNowShake Shake(Player p) => p.GetComponent<NotNowShake>()!;
 
-    /// <summary>Presses once; returns what the press started: shakes, sounds, and whether the footballer moved.</summary>
+    /// <summary>Presses once; returns what the press started: shakes, sounds other than the ball's, and whether the footballer moved.</summary>
     private (int Shakes, int Sounds, bool Moved) Press(Player human)
     {
         var audio = m_run.Host.Engine.GetService<AudioSystem>().Headless!;
@@ -22,7 +22,9 @@ public class NotNowTests : IDisposable
         m_run.Host.RunFrame();
         m_run.Host.ReleaseKey();
         m_run.Host.RunSeconds(0.1f);
-        return (Shake(human).Count - shakes, audio.Played.Count, MathF.Abs(human.Transform.Position.Y - y) > 0.01f);
+        // The ball plays on meanwhile: its own sounds (the crossbar, a kick) are not the press's.
+        int sounds = audio.Played.Count(p => !p.Clip.Name.Contains("CrossBar", StringComparison.Ordinal) && !p.Clip.Name.StartsWith("kick", StringComparison.OrdinalIgnoreCase));
+        return (Shake(human).Count - shakes, sounds, MathF.Abs(human.Transform.Position.Y - y) > 0.01f);
     }
 
     [Fact]

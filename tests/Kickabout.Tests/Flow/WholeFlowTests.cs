@@ -144,6 +144,7 @@ public partial class WholeFlowTests : WorldFixture
         var goal = goals.Find(g => g.m_player == humansGoal)!;
         var ball = GameManager.Instance.Ball!;
         ball.SceneObject.SetActive(true);
+        ball.SetHidden(false);
         // Out of every goal first, so that the next placing is a new entry.
         ball.Transform.Position = new System.Numerics.Vector3(0f, 6f, 0f);
         Host.RunFrame();

@@ -10,7 +10,7 @@ public class ComputerFootballerTests
         var w = new MatchWorld();
         w.Computer.ApplyLevel(level);
         // Park the human's side out of play: the ball is moved by hand.
-        w.Host.RunFrames(5);
+        w.Steps(5);
         return w;
     }
 
@@ -25,7 +25,7 @@ public class ComputerFootballerTests
         for (int i = 0; i < frames; i++)
         {
             float before = Vector3.Distance(w.Ball.Transform.Position, w.Computer.Transform.Position);
-            w.Host.RunFrame();
+            w.Steps(1);
             if (w.Computer.Jumping)
             {
                 return before;
@@ -62,7 +62,7 @@ public class ComputerFootballerTests
         {
             // At 9 a second the ball is at most the lead plus the short rise to its height away from contact.
             // The lead is measured along the pitch: take the height difference out of the distance.
-            float along = MathF.Sqrt(d.Value * d.Value - MathF.Pow(4.6f - w.Computer.Transform.Position.Y + w.Computer.Body!.Velocity.Y / 60f, 2f));
+            float along = MathF.Sqrt(d.Value * d.Value - MathF.Pow(4.6f - w.Computer.Transform.Position.Y + w.Computer.Body!.Velocity.Y * MatchCore.STEP_SECONDS, 2f));
             Assert.True(along - Player.KICK_RADIOUS <= (values.TakeOffLead + 0.15f) * 9f + 0.3f, $"took off {along} along the pitch, too early for its lead");
         }
         else
@@ -80,11 +80,11 @@ public class ComputerFootballerTests
         var me = w.Computer.Transform.Position;
         // First seen close and low, then high and ever farther away.
         w.ParkBall(new Vector3(me.X + 1.5f, 2f, 0f), Vector3.Zero);
-        w.Host.RunFrame();
+        w.Steps(1);
         for (int i = 1; i < 40; i++)
         {
             w.Ball.Transform.Position = new Vector3(me.X + 1.5f + i * 0.1f, 4.5f, 0f);
-            w.Host.RunFrame();
+            w.Steps(1);
         }
         Assert.False(w.Computer.Jumping);
     }
@@ -115,14 +115,14 @@ public class ComputerFootballerTests
         {
             // Away first, then in: each inward run is one approach, decided at its first frame.
             w.ParkBall(new Vector3(me.X + 8f, 10f, 0f), Vector3.Zero);
-            w.Host.RunFrame();
+            w.Steps(1);
             w.Ball.Transform.Position = new Vector3(me.X + 7.7f, 10f, 0f);
-            w.Host.RunFrame();
+            w.Steps(1);
             bool first = w.Computer.LettingGo;
             for (int f = 0; f < 5; f++)
             {
                 w.Ball.Transform.Position = new Vector3(me.X + 7.6f - 0.3f * f, 10f, 0f);
-                w.Host.RunFrame();
+                w.Steps(1);
                 changedMind += w.Computer.LettingGo != first ? 1 : 0;
             }
             letGo += first ? 1 : 0;
@@ -148,11 +148,11 @@ public class ComputerFootballerTests
         {
             // Far out and high, beyond its reach: a flight of 0.4 s that it only watches.
             w.ParkBall(new Vector3(me.X + 13f * centre, 8f, 0f), new Vector3(-9f * centre, 0f, 0f));
-            w.Host.RunFrames(3);
+            w.Steps(3);
             bool first = w.Computer.LettingGo;
             for (int f = 0; f < 22; f++)
             {
-                w.Host.RunFrame();
+                w.Steps(1);
                 changedMind += w.Computer.LettingGo != first ? 1 : 0;
             }
             letGo += first ? 1 : 0;
@@ -169,20 +169,20 @@ public class ComputerFootballerTests
         using var w = Ready(level);
         Assert.NotNull(TakenApproach(w, 8f, 4.8f, 0.15f, 60));
         w.Ball.Body!.Velocity = Vector3.Zero;
-        w.Host.RunFrames(8);
+        w.Steps(8);
         var me = w.Computer.Transform.Position;
         Assert.True(me.Y > 3f);
         // Below it and still coming in.
         w.Ball.Transform.Position = me + new Vector3(2.6f, -1.5f, 0f);
-        w.Host.RunFrame();
+        w.Steps(1);
         w.Ball.Transform.Position = w.Computer.Transform.Position + new Vector3(2f, -1.5f, 0f);
-        w.Host.RunFrame();
+        w.Steps(1);
         Assert.Equal(dives, w.Computer.GoingDown);
         if (dives)
         {
             Assert.Equal(-Player.DOWM_SPEED, w.Computer.Body!.Velocity.Y, 3);
             // Armed at the dive, then run down by the same frame's reaction step.
-            Assert.Equal(0.6f - 1f / 60f, w.Computer.ActionTimer, 3);
+            Assert.Equal(0.6f - MatchCore.STEP_SECONDS, w.Computer.ActionTimer, 3);
             Assert.True(w.Host.RunUntil(() => !w.Computer.Jumping, 30));
             Assert.True(CameraShake.IsShaking);
         }
@@ -195,10 +195,10 @@ public class ComputerFootballerTests
         Assert.NotNull(TakenApproach(w, 8f, 4.6f, 0.15f, 60));
         float timer = w.Computer.ActionTimer;
         w.Computer.disableAction = true;
-        w.Host.RunFrames(30);
+        w.Steps(30);
         Assert.Equal(timer, w.Computer.ActionTimer);
         w.Computer.disableAction = false;
-        w.Host.RunFrames(30);
+        w.Steps(30);
         Assert.True(w.Computer.ActionTimer < timer - 0.3f);
     }
 }

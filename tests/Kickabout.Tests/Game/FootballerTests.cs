@@ -10,20 +10,20 @@ public class FootballerTests
     {
         var w = new MatchWorld();
         w.Human.disableAction = false;
-        w.Host.RunFrames(20);
+        w.Steps(20);
         return w;
     }
 
     private static void Press(MatchWorld w)
     {
         w.Host.PressKey();
-        w.Host.RunFrame();
+        w.Steps(1);
     }
 
     private static void Release(MatchWorld w)
     {
         w.Host.ReleaseKey();
-        w.Host.RunFrame();
+        w.Steps(1);
     }
 
     private static bool InState(Player p, string state) => p.m_animator!.GetCurrentStateInfo(0).IsName(state);
@@ -35,19 +35,19 @@ public class FootballerTests
         Press(w);
         Assert.Equal(new Vector3(0f, Player.JUMP_SPEED, 0f), w.Human.Body!.Velocity);
         Assert.True(w.Human.Jumping);
-        w.Host.RunFrames(8);
+        w.Steps(8);
         Assert.True(InState(w.Human, Player.ANIM_PLAYER_HEAD));
 
         w.Host.ReleaseKey();
         w.Host.PressKey();
-        w.Host.RunFrame();
+        w.Steps(1);
         Assert.Equal(new Vector3(0f, -Player.DOWM_SPEED, 0f), w.Human.Body.Velocity);
         Assert.True(w.Human.GoingDown);
 
         Release(w);
         Press(w);
         Assert.Equal(-Player.DOWM_SPEED, w.Human.Body.Velocity.Y, 3);
-        w.Host.RunFrames(15);
+        w.Steps(15);
         Assert.True(InState(w.Human, Player.ANIM_PLAYER_DOWN) || InState(w.Human, Player.ANIM_PLAYER_IDLE));
     }
 
@@ -60,7 +60,7 @@ public class FootballerTests
         bool slowedBelowFive = false;
         for (int i = 0; i < 90; i++)
         {
-            w.Host.RunFrame();
+            w.Steps(1);
             float y = w.Human.Transform.Position.Y;
             top = MathF.Max(top, y);
             if (y < Player.MAX_HEIGHT && w.Human.Jumping && !w.Human.MaxHeightReached && w.Human.Body!.Velocity.Y < Player.JUMP_SPEED)
@@ -80,20 +80,20 @@ public class FootballerTests
         using var w = Ready();
         w.Host.PressKey();
         w.Host.ReleaseKey();
-        w.Host.RunFrame();
+        w.Steps(1);
         Assert.False(w.Human.CutJump);
-        w.Host.RunFrames(3);
+        w.Steps(3);
         Assert.Equal(Player.JUMP_SPEED, w.Human.Body!.Velocity.Y, 3);
 
-        w.Host.RunFrames(90);
+        w.Steps(90);
         Press(w);
-        w.Host.RunFrames(4);
+        w.Steps(4);
         Assert.True(w.Human.Transform.Position.Y < Player.MAX_HEIGHT);
         Release(w);
         Assert.True(w.Human.CutJump);
         float v0 = w.Human.Body.Velocity.Y;
-        w.Host.RunFrame();
-        Assert.Equal(v0 - Player.JUMP_DECCELERATION / 60f, w.Human.Body.Velocity.Y, 2);
+        w.Steps(1);
+        Assert.Equal(v0 - Player.JUMP_DECCELERATION * MatchCore.STEP_SECONDS, w.Human.Body.Velocity.Y, 2);
     }
 
     [Fact]
@@ -101,14 +101,14 @@ public class FootballerTests
     {
         using var w = Ready();
         Press(w);
-        w.Host.RunFrames(60);
+        w.Steps(60);
         Assert.False(w.Human.Jumping);
         Assert.False(CameraShake.IsShaking);
         Assert.False(w.Human.m_psImpact!.IsPlaying);
         Release(w);
 
         Press(w);
-        w.Host.RunFrames(6);
+        w.Steps(6);
         Release(w);
         Press(w);
         Assert.True(w.Human.GoingDown);
@@ -146,7 +146,7 @@ public class FootballerTests
         if (touch is Touch.HumanRising or Touch.HumanDiving)
         {
             Press(w);
-            w.Host.RunFrames(4);
+            w.Steps(4);
             if (touch == Touch.HumanDiving)
             {
                 Release(w);
@@ -175,7 +175,7 @@ public class FootballerTests
             Assert.InRange(dv.Y, (n.Y + 1.7f) * strength - 0.5f, (n.Y + 2.8f) * strength + 0.5f);
         }
         Assert.Equal(header ? n : Vector3.UnitY, footballer.TargetUp);
-        w.Host.RunFrames(6);
+        w.Steps(6);
         if (touch != Touch.HumanDiving)
         {
             // A dive lands within these frames, and landing returns to standing.
@@ -191,7 +191,7 @@ public class FootballerTests
     public void ContactsWithinTheKickGuardGiveOneKick(int framesApart, int kicks)
     {
         using var w = new MatchWorld();
-        w.Host.RunFrames(20);
+        w.Steps(20);
         Assert.True(w.Human.disableAction);
         var touching = w.Human.Transform.Position + new Vector3(-1.0f, 0f, 0f);
         var away = new Vector3(0f, 9f, 0f);
@@ -201,10 +201,10 @@ public class FootballerTests
         w.Host.RunFrame(1f / 60f);
         Assert.Equal(1, w.Human.KickCount);
         w.Ball.Transform.Position = away;
-        w.Host.RunFrames(framesApart - 4);
+        w.Steps(framesApart - 4);
         w.Ball.Transform.Position = touching;
         w.Ball.Body!.Velocity = new Vector3(3f, 0f, 0f);
-        w.Host.RunFrames(2);
+        w.Steps(2);
 
         Assert.Equal(kicks, w.Human.KickCount);
     }
@@ -214,7 +214,7 @@ public class FootballerTests
     {
         using var w = Ready();
         Press(w);
-        w.Host.RunFrames(5);
+        w.Steps(5);
         w.Human.disableAction = true;
         Release(w);
         Press(w);
@@ -223,7 +223,7 @@ public class FootballerTests
         Assert.True(w.Host.RunUntil(() => !w.Human.Jumping, 90));
         Release(w);
         Press(w);
-        w.Host.RunFrames(5);
+        w.Steps(5);
         Assert.False(w.Human.Jumping);
     }
 
@@ -234,9 +234,9 @@ public class FootballerTests
         for (int i = 0; i < 6; i++)
         {
             Press(w);
-            w.Host.RunFrames(i * 3);
+            w.Steps(i * 3);
             Press(w);
-            w.Host.RunFrames(40);
+            w.Steps(40);
             Release(w);
         }
         Assert.Equal(MatchTuning.FootballerX, w.Human.Transform.Position.X, 4);

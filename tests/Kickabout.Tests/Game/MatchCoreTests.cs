@@ -10,6 +10,12 @@ public class MatchCoreTests
         public readonly List<string> Notes = new();
         public void ServeBall(int leftScore, int rightScore) => Notes.Add($"serve {leftScore}:{rightScore}");
         public void SetFootballersStopped(bool stopped) => Notes.Add(stopped ? "stop" : "go");
+        public Ball? Ball => null;
+        public Kickabout.Platform.Physics.PhysicsWorld? World => null;
+        public Player? FootballerOn(PitchSide side) => null;
+        public bool StillTouching(Player footballer, Ball ball) => false;
+        public int BodySteps;
+        public void StepBodies() => BodySteps++;
     }
 
     private static (MatchCore Core, NotedPitch Pitch, List<string> Events) Begun(int seed = 1)
@@ -174,6 +180,15 @@ public class MatchCoreTests
         }
 
         public void SetFootballersStopped(bool stopped)
+        {
+        }
+
+        public Ball? Ball => null;
+        public Kickabout.Platform.Physics.PhysicsWorld? World => null;
+        public Player? FootballerOn(PitchSide side) => null;
+        public bool StillTouching(Player footballer, Ball ball) => false;
+
+        public void StepBodies()
         {
         }
     }

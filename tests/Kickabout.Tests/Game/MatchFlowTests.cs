@@ -129,18 +129,18 @@ public class MatchFlowTests
     {
         using var w = new MatchWorld();
         w.StartGame();
-        Assert.False(w.Ball.SceneObject.ActiveSelf);
+        Assert.False(w.Ball.Shown);
         Assert.True(w.Human.disableAction);
 
         global::Kickabout.Platform.Timing.Time.TimeScale = 0f;
         w.Host.RunSeconds(3f);
-        Assert.False(w.Ball.SceneObject.ActiveSelf);
+        Assert.False(w.Ball.Shown);
         global::Kickabout.Platform.Timing.Time.TimeScale = 1f;
 
         w.Host.RunSeconds(0.9f);
-        Assert.False(w.Ball.SceneObject.ActiveSelf);
+        Assert.False(w.Ball.Shown);
         w.Host.RunSeconds(0.15f);
-        Assert.True(w.Ball.SceneObject.ActiveSelf);
+        Assert.True(w.Ball.Shown);
         Assert.False(w.Human.disableAction);
         Assert.Same(w.Ball.Transform, CameraBall.Instance!.Target);
 
@@ -194,7 +194,7 @@ public class MatchFlowTests
         Assert.Equal(Vector3.Zero, w.Human.Transform.LocalPosition with { Y = 0 });
         Assert.Equal(w.Manager.m_playerStartPoint!.Position.X, w.Human.Transform.Position.X);
         Assert.Equal(w.Manager.m_opponentStartPoint!.Position.X, w.Computer.Transform.Position.X);
-        Assert.False(w.Ball.SceneObject.ActiveSelf);
+        Assert.False(w.Ball.Shown);
         Assert.Same(w.Human.Transform, CameraBall.Instance!.Target);
         Assert.False(w.Human.opponentAI);
         Assert.True(w.Computer.opponentAI);

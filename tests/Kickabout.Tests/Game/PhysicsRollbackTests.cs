@@ -29,13 +29,13 @@ public class PhysicsRollbackTests
                 world.DeliversCallbacks = false;
                 for (int i = 0; i < k; i++)
                 {
-                    world.FixedStep(Kickabout.Platform.Timing.GameTime.DefaultFixedDeltaTime);
+                    world.Step(Kickabout.Platform.Timing.GameTime.DefaultFixedDeltaTime);
                     first[i] = world.StateHash();
                 }
                 world.Restore(live);
                 for (int i = 0; i < k; i++)
                 {
-                    world.FixedStep(Kickabout.Platform.Timing.GameTime.DefaultFixedDeltaTime);
+                    world.Step(Kickabout.Platform.Timing.GameTime.DefaultFixedDeltaTime);
                     mismatches += world.StateHash() != first[i] ? 1 : 0;
                 }
                 world.Restore(live);

@@ -118,7 +118,7 @@ public class PlaytestTests
         using var sim = new MatchSimulation(seed, Player.aiDifficultyEnum.Easy, profile: profile);
         sim.StartMatch();
         var ball = sim.Manager.Ball!;
-        for (int i = 0; i < 600 && !ball.SceneObject.ActiveSelf; i++)
+        for (int i = 0; i < 600 && !ball.Shown; i++)
         {
             sim.Step();
         }

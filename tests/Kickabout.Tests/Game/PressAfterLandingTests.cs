@@ -3,7 +3,7 @@ using Kickabout.Bench.Playtest;
 namespace Kickabout.Tests.Game;
 
 /// <summary>
-/// A landing footballer bounces a little off its turf, so the ground test misses for a few frames and then finds
+/// A landing footballer bounces a little off its turf, so the ground test misses for a few steps and then finds
 /// the ground again. A press in any of the frames after a landing must take off a whole jump, one that a second
 /// press turns into a dive, whatever the frame time and on either side of the pitch.
 /// </summary>
@@ -51,10 +51,15 @@ public class PressAfterLandingTests
         Assert.Empty(missed);
     }
 
+    // Held until the next physics step has taken the press: at 60 frames a second some frames have no step.
     private static void Tap(MatchWorld w, int player, float dt)
     {
+        int steps = w.Manager.Core.StepCount;
         w.Host.PressKey(player);
-        w.Host.RunFrame(dt);
+        for (int i = 0; i < 3 && w.Manager.Core.StepCount == steps; i++)
+        {
+            w.Host.RunFrame(dt);
+        }
         w.Host.ReleaseKey(player);
     }
 }

@@ -86,7 +86,7 @@ public class SameMatchAfterAnythingTests
                 // See the class summary: from a footballer's touch on, the physics library's own history shows.
                 break;
             }
-            string ball = w.Ball.SceneObject.ActiveSelf ? Place(w.Ball.Transform.Position) + Place(w.Ball.Body!.AngularVelocity) : "off";
+            string ball = w.Ball.Shown ? Place(w.Ball.Transform.Position) + Place(w.Ball.Body!.AngularVelocity) : "off";
             placements.Add($"{ball} {Place(w.Human.Transform.Position)} {Place(w.Computer.Transform.Position)} {w.Manager.PlayerScore}:{w.Manager.OpponentScore}");
         }
         return placements;

@@ -22,7 +22,7 @@ public class VersusMatchTests
     private static Player Right(MatchWorld w) => w.Manager.RightPlayer!;
 
     [Fact]
-    public void EachPlayersPressesMoveOnlyTheirFootballerAndBothCountInOneFrame()
+    public void EachPlayersPressesMoveOnlyTheirFootballerAndBothCountInOneStep()
     {
         using var w = Versus();
         Assert.Equal(FootballerDriver.PlayerOne, Left(w).Driver);
@@ -30,21 +30,21 @@ public class VersusMatchTests
         Assert.False(w.Human.SceneObject.ActiveSelf);
 
         w.Host.PressKey(1);
-        w.Host.RunFrame();
+        w.Steps(1);
         Assert.Equal(Player.JUMP_SPEED, Right(w).Body!.Velocity.Y, 3);
         Assert.False(Left(w).Jumping);
 
-        // Player 2 holds on while player 1 jumps, then both press in the same frame: player 2 dives, player 1 too.
+        // Player 2 holds on while player 1 jumps, then both press in the same step: player 2 dives, player 1 too.
         w.Host.PressKey(0);
-        w.Host.RunFrame();
+        w.Steps(1);
         Assert.Equal(Player.JUMP_SPEED, Left(w).Body!.Velocity.Y, 3);
-        w.Host.RunFrames(5);
+        w.Steps(5);
         w.Host.ReleaseKey(0);
         w.Host.ReleaseKey(1);
-        w.Host.RunFrame();
+        w.Steps(1);
         w.Host.PressKey(0);
         w.Host.PressKey(1);
-        w.Host.RunFrame();
+        w.Steps(1);
         Assert.True(Left(w).GoingDown && Right(w).GoingDown);
         Assert.Equal(-Player.DOWM_SPEED, Left(w).Body!.Velocity.Y, 3);
         Assert.Equal(-Player.DOWM_SPEED, Right(w).Body!.Velocity.Y, 3);

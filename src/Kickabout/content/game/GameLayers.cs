@@ -13,6 +13,9 @@ public static class GameLayers
     /// landing footballer must not bounce off it.</summary>
     public const int Turf = 14;
 
+    /// <summary>A ball off the pitch: its body stays in the world and touches nothing.</summary>
+    public const int Parked = 15;
+
     /// <summary>What the footballers' ground test hits.</summary>
     public const int GroundMask = 1 << Ground | 1 << Turf;
 
@@ -31,6 +34,7 @@ public static class GameLayers
             {
                 Kickabout.Platform.Physics.Physics.IgnoreLayerCollision(Turf, layer);
             }
+            Kickabout.Platform.Physics.Physics.IgnoreLayerCollision(Parked, layer);
         }
         Kickabout.Platform.Physics.Physics.IgnoreLayerCollision(Footballer, Footballer);
         Kickabout.Platform.Physics.Physics.IgnoreLayerCollision(Ground, Footballer);

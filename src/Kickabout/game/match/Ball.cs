@@ -5,35 +5,81 @@ using Kickabout.Platform.Rendering;
 
 /// <summary>
 /// The match ball: served from the kick-off spot, never slower than <see cref="MIN_SPEED"/> along the pitch,
-/// with a trail once it first moves fast after a serve.
+/// with a trail once it first moves fast after a serve. Off the pitch (before a match's first serve, between
+/// demo matches) it is hidden, not removed: its body stays in the physics world, still and touching nothing,
+/// so a snapshot taken before a serve can be restored after it.
 /// </summary>
 public class Ball : Component
 {
     public const float MIN_SPEED = 4.0f;
     private const float TRAIL_SPEED = 8.0f;
     private const float SERVE_FORCE = 30f;
+    private static readonly Vector3 PARKED_AT = new(0f, -500f, 0f);
 
     private TrailRenderer? m_trail;
     private Rigidbody? m_rigidBody;
     private bool m_lineDisabled = true;
+    private bool m_hidden;
+    private int m_layer = -1;
+    private SceneObject? m_look;
 
     internal bool TrailOn => m_trail is { Emitting: true };
     internal Rigidbody? Body => m_rigidBody;
+
+    internal Collider? Collider => m_collider ??= GetComponent<Collider>();
+
+    [NonSerialized]
+    private Collider? m_collider;
     internal TrailRenderer? Trail => m_trail;
 
     /// <summary>Serves so far.</summary>
     internal int ServeCount { get; private set; }
 
+    /// <summary>False while the ball is off the pitch: unseen, still, and touching nothing.</summary>
+    public bool Shown => !m_hidden && SceneObject.ActiveInHierarchy;
+
     protected override void Awake()
     {
         m_trail = GetComponent<TrailRenderer>();
         m_rigidBody = GetComponent<Rigidbody>();
+        m_look = Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject : null;
     }
 
-    public void Hide()
+    /// <summary>Takes the ball off the pitch: unseen, still, far below it and out of every collision.</summary>
+    public void Hide() => SetHidden(true);
+
+    /// <summary>Hidden (parked, still, touching nothing) or shown; a restore then puts back the pose and velocities it captured.</summary>
+    internal void SetHidden(bool hidden)
     {
-        SceneObject.SetActive(false);
+        if (m_layer < 0)
+        {
+            m_layer = SceneObject.Layer;
+        }
+        m_hidden = hidden;
+        SceneObject.Layer = hidden ? GameLayers.Parked : m_layer;
+        m_look?.SetActive(!hidden);
+        if (m_trail != null)
+        {
+            m_trail.Enabled = !hidden;
+        }
+        if (hidden)
+        {
+            SetTrail(false);
+        }
+        if (m_rigidBody != null && m_rigidBody.UseGravity == hidden)
+        {
+            m_rigidBody.UseGravity = !hidden;
+        }
+        if (hidden && m_rigidBody != null)
+        {
+            // Far below the pitch, where no other collider is near enough to pair with it.
+            Transform.Position = PARKED_AT;
+            m_rigidBody.Velocity = Vector3.Zero;
+            m_rigidBody.AngularVelocity = Vector3.Zero;
+        }
     }
+
+    internal bool Hidden => m_hidden;
 
     /// <summary>Shows the ball at the kick-off spot and serves it toward the side that is not ahead.</summary>
     public void Spawn()
@@ -47,12 +93,7 @@ public class Ball : Component
     {
         ServeCount++;
         SceneObject.SetActive(true);
-        if (m_rigidBody == null)
-        {
-            // The object may never have been active before: its Awake has just run, so look again.
-            m_rigidBody = GetComponent<Rigidbody>();
-            m_trail = GetComponent<TrailRenderer>();
-        }
+        SetHidden(false);
         SetTrail(false);
         Transform.LocalPosition = Vector3.Zero;
         if (m_rigidBody == null)
@@ -69,7 +110,6 @@ public class Ball : Component
         KeepMinimumSpeed();
         m_lineDisabled = true;
         var direction = humanAhead ? -Vector3.UnitX : Vector3.UnitX;
-        MatchFeedback.Whistle();
         var force = direction * SERVE_FORCE;
         force.Z = 0f;
         m_rigidBody.AddForce(force, ForceMode.Force);
@@ -90,11 +130,10 @@ public class Ball : Component
         }
     }
 
-    protected override void FixedUpdate() => KeepMinimumSpeed();
-
-    private void KeepMinimumSpeed()
+    /// <summary>Holds the ball at <see cref="MIN_SPEED"/> along the pitch at least; the core calls it before each physics step.</summary>
+    internal void KeepMinimumSpeed()
     {
-        if (m_rigidBody == null)
+        if (m_rigidBody == null || m_hidden || !SceneObject.ActiveInHierarchy)
         {
             return;
         }
@@ -108,7 +147,8 @@ public class Ball : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Goal"))
+        // A rollback's re-simulation passes the crossbar again: it is heard once.
+        if (other.CompareTag("Goal") && GameManager.Instance is not { ActiveCore.Silent: true })
         {
             MatchFeedback.CrossBar();
             MatchFeedback.Haptic(MatchFeedback.Pulse.Heavy);

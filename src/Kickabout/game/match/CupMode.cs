@@ -11,6 +11,20 @@ internal sealed class CupMode : MatchMode
 
     public override MatchKind Kind => m_kind;
 
+    /// <summary>The crowd section of the cup's round comes on (and stays on for the rounds after).</summary>
+    public static void SwitchOnCrowd(GameManager manager, int round)
+    {
+        var section = round switch
+        {
+            1 => manager.m_playerCrowd,
+            2 => manager.m_AICrowd,
+            3 => manager.m_playerCrowd2,
+            4 => manager.m_AICrowd2,
+            _ => null,
+        };
+        section?.SetActive(true);
+    }
+
     /// <summary>Takes the cup's current fixture: the kind of the match that now starts.</summary>
     public void Begin() => m_kind = TournamentManager.Instance.BeginMatch();
 

@@ -6,7 +6,7 @@ using Kickabout.Platform.Randomness;
 /// each match, and matches follow one another on a core of their own. Nothing hears of it: no overlay, no record,
 /// no stored progress, no pulse. Stopping it puts both footballers back as they were.
 /// </summary>
-internal sealed class DemoMode : MatchMode
+internal sealed class DemoMode : MatchMode, IMatchStepDriver
 {
     /// <summary>Steps between a decided demo match and the next one.</summary>
     public const int NEXT_MATCH_STEPS = 100;
@@ -34,8 +34,12 @@ internal sealed class DemoMode : MatchMode
     private MatchCore NewCore(GameManager manager)
     {
         var core = new MatchCore(manager.Pitch);
-        core.Served += () => manager.PointCameraAtBall(core);
-        core.Scored += _ => manager.Celebrate();
+        core.Served += () =>
+        {
+            MatchFeedback.Whistle();
+            MatchAnnouncer.PointCameraAtBall(manager, core);
+        };
+        core.Scored += _ => MatchAnnouncer.Celebrate(manager);
         core.Decided += _ => Decided(manager, core);
         return core;
     }
@@ -92,8 +96,9 @@ internal sealed class DemoMode : MatchMode
     }
 
     /// <summary>One step of the demo: a decided match is followed by the next after <see cref="NEXT_MATCH_STEPS"/>.</summary>
-    public void Step(GameManager manager, MatchCore core)
+    public void StepMatch(MatchCore core)
     {
+        var manager = GameManager.Instance;
         core.Step();
         if (m_nextIn > 0 && --m_nextIn == 0 && m_running)
         {

@@ -30,7 +30,7 @@ public class DeveloperGoals : Component
         {
             // From the kick-off spot, as a serve: the highest flight there is, far from either goal.
             var ball = SceneObject.FindFirstObjectOfType<GameManager>()?.Ball;
-            if (ball?.Body != null && ball.SceneObject.ActiveInHierarchy)
+            if (ball?.Body != null && ball.Shown)
             {
                 ball.Transform.LocalPosition = Vector3.Zero;
                 // Just enough to touch the ceiling: the longest stay up there is.

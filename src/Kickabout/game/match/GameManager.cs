@@ -57,16 +57,17 @@ public class GameManager : MonoSingleton<GameManager>
     /// <summary>True while the current (or last) match is a watched practice one: two computer footballers.</summary>
     public bool IsWatchMatch => IsPracticeMatch && m_practiceMode.Watching;
 
-    /// <summary>The level of the computer footballer on the right in a practice match.</summary>
-    public Player.aiDifficultyEnum PracticeLevel => m_practiceMode.Level;
-
-    /// <summary>The level of the left footballer in a watched practice match.</summary>
-    public Player.aiDifficultyEnum WatchLeftLevel => m_practiceMode.LeftLevel;
-
     /// <summary>Game time per real second while a match runs: the practice speed, else 1. A pause or hint returns to it.</summary>
-    public float MatchTimeScale => m_matchTimeScale;
+    public float MatchTimeScale
+    {
+        get;
+        private set => Kickabout.Platform.Timing.Time.TimeScale = field = value;
+    } = 1f;
 
-    [NonSerialized] private float m_matchTimeScale = 1f;
+    /// <summary>When set, each physics step is the driver's to take (a replay's inputs, an online session); else the devices' presses step the match.</summary>
+    public IMatchStepDriver? StepDriver { get; set; }
+
+    [NonSerialized] private readonly MatchInputLatch m_input = new();
 
     public OpponentCustomiser? OpponentCustomiser => m_customiser;
     public Ball? Ball => m_ball;
@@ -91,8 +92,6 @@ public class GameManager : MonoSingleton<GameManager>
 
     public MatchReplay? Replay => m_replay;
 
-    public bool ReplayPlaying => m_replay != null && m_replay.Playing;
-
     internal MatchRecorder Record => m_record;
 
     /// <summary>What the current (or last) match is; a stats count tells cup matches from two-player ones by it.</summary>
@@ -103,12 +102,7 @@ public class GameManager : MonoSingleton<GameManager>
 
     internal Player.aiDifficultyEnum ComputerLevel => m_opponent != null ? m_opponent.aiDifficulty : Player.aiDifficultyEnum.Easy;
 
-    public const float DEMO_NEXT_MATCH_DELAY = DemoMode.NEXT_MATCH_STEPS * MatchCore.STEP_SECONDS;
-
     public bool DemoRunning => m_demoMode.Running;
-
-    public int DemoHumanScore => DemoCore.LeftScore;
-    public int DemoComputerScore => DemoCore.RightScore;
 
     public int DemoMatches => m_demoMode.Matches;
 
@@ -118,9 +112,6 @@ public class GameManager : MonoSingleton<GameManager>
 
     /// <summary>The footballer on the left: the cup's human one, or player 1 in a two-player match.</summary>
     public Player? LeftPlayer => IsVersusMatch ? m_versusMode.Left : m_player;
-
-    /// <summary>The looks of the last two-player match: left, then right.</summary>
-    public (Data Left, Data Right) VersusLooks => (m_versusMode.LeftLook, m_versusMode.RightLook);
 
     /// <summary>The main colours of the two kits of the last two-player match.</summary>
     public (Color Left, Color Right) VersusColours => (m_versusMode.LeftColour, m_versusMode.RightColour);
@@ -175,13 +166,7 @@ public class GameManager : MonoSingleton<GameManager>
         m_player?.StandOnSpot();
         StartRoutine(StartGameSequence());
         GameplayEvents.SendGameStartedEvent();
-        switch (TournamentManager.Instance.Round)
-        {
-            case 1: m_playerCrowd?.SetActive(true); break;
-            case 2: m_AICrowd?.SetActive(true); break;
-            case 3: m_playerCrowd2?.SetActive(true); break;
-            case 4: m_AICrowd2?.SetActive(true); break;
-        }
+        CupMode.SwitchOnCrowd(this, TournamentManager.Instance.Round);
     }
 
     /// <summary>Back to the start screen; a replay still playing ends, nothing else changes.</summary>
@@ -189,7 +174,7 @@ public class GameManager : MonoSingleton<GameManager>
     {
         m_replay?.Stop();
         // A practice speed lasts for its match only.
-        SetMatchTimeScale(1f);
+        MatchTimeScale = 1f;
         if (m_canvas != null)
         {
             GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN, false);
@@ -206,16 +191,7 @@ public class GameManager : MonoSingleton<GameManager>
     }
 
     /// <summary>The same match again: the two-player one with the same kits, or the practice one with the same choices.</summary>
-    public void Rematch()
-    {
-        if (IsPracticeMatch)
-        {
-            var p = m_practiceMode;
-            StartPractice(p.Watching, p.LeftLevel, p.Level, p.GoalTarget, (int)MathF.Round(p.Speed * 100f));
-            return;
-        }
-        StartVersus(m_versusMode.LeftLook, m_versusMode.LeftColour, m_versusMode.RightLook, m_versusMode.RightColour, m_versusMode.GoalTarget);
-    }
+    public void Rematch() => (IsPracticeMatch ? (MatchMode)m_practiceMode : m_versusMode).Again(this);
 
     /// <summary>
     /// Starts a practice match against the computer at <paramref name="level"/> (or, <paramref name="watching"/>,
@@ -227,18 +203,7 @@ public class GameManager : MonoSingleton<GameManager>
         m_versusMode.Leave(this);
         m_practiceMode.Choose(watching, leftLevel, level, goalTarget, speedPercent);
         BeginMatch(m_practiceMode, m_practiceMode.GoalTarget, m_practiceMode.Speed);
-        // A computer footballer of its own, at the chosen level rather than the cup's.
-        if (m_opponent != null)
-        {
-            SceneObject.Destroy(m_opponent.SceneObject);
-            m_opponent = null;
-        }
-        if (m_aiModel != null && m_opponentStartPoint != null)
-        {
-            m_opponent = SceneObject.Instantiate(m_aiModel, m_opponentStartPoint);
-            m_opponent.Transform.LocalPosition = Vector3.Zero;
-        }
-        m_practiceMode.PutOnPitch(this);
+        m_opponent = m_practiceMode.PutOnPitch(this, m_opponent);
     }
 
     /// <summary>Starts the demo until <see cref="StopDemo"/>; refused (false) while a match is undecided or without the match objects.</summary>
@@ -248,17 +213,10 @@ public class GameManager : MonoSingleton<GameManager>
         {
             return false;
         }
-        // After a two-player match the cup's own pair takes the pitch again, both under the computer rule.
-        if (IsVersusMatch)
-        {
-            m_versusMode.Leave(this);
-            m_mode = null;
-        }
-        if (IsPracticeMatch)
-        {
-            m_practiceMode.Leave(this);
-            m_mode = null;
-        }
+        // After a two-player or practice match the cup's own pair takes the pitch again, both under the computer rule.
+        m_versusMode.Leave(this);
+        m_practiceMode.Leave(this);
+        m_mode = null;
         m_demoMode.Start(this, DemoCore);
         return true;
     }
@@ -270,7 +228,8 @@ public class GameManager : MonoSingleton<GameManager>
     private void BeginMatch(MatchMode mode, int goalTarget = MAX_GOALS, float timeScale = 1f)
     {
         StopDemo();
-        SetMatchTimeScale(timeScale);
+        StepDriver = null;
+        MatchTimeScale = timeScale;
         // The last match's replay gives the ball and footballers back before this match takes them.
         m_replay?.BeginMatch();
         m_mode = mode;
@@ -287,15 +246,7 @@ public class GameManager : MonoSingleton<GameManager>
     /// <summary>Replaces the computer footballer by one for the current fixture, then waits for the kick-off.</summary>
     public IEnumerator StartGameSequence()
     {
-        if (m_opponent != null)
-        {
-            SceneObject.Destroy(m_opponent.SceneObject);
-            m_opponent = null;
-        }
-        if (m_aiModel != null && m_opponentStartPoint != null)
-        {
-            m_opponent = SceneObject.Instantiate(m_aiModel, m_opponentStartPoint);
-        }
+        m_opponent = MatchMode.NewComputerFootballer(this, m_opponent);
         return GoalSequence();
     }
 
@@ -311,44 +262,19 @@ public class GameManager : MonoSingleton<GameManager>
 
     protected override void FixedUpdate()
     {
-        if (DemoRunning)
-        {
-            m_demoMode.Step(this, DemoCore);
-        }
-        else
-        {
-            Core.Step();
-        }
+        // The demo reads no device; a press during it is nobody's.
+        m_input.Step(this, DemoRunning ? DemoCore : Core, DemoRunning ? m_demoMode : StepDriver);
     }
+
+    protected override void Update() => m_input.Watch(this);
+
+    /// <summary>The step's input from the devices: each side's press held, or begun since the last step.</summary>
+    public byte LiveInput() => m_input.Read(this);
+
+    protected override void OnDestroy() => m_pitch?.GiveWorldBack();
 
     /// <summary>Counts a goal for the human side (<paramref name="player"/> true) or the other, as a ball in the goal would.</summary>
     public void GameplayEvents_Goal(bool player) => ActiveCore.CountGoal(player ? PitchSide.Right : PitchSide.Left);
-
-    /// <summary>A footballer met the ball.</summary>
-    internal void Touch(PitchSide side, bool header) => ActiveCore.Touch(side, header);
-
-    // From a match's first serve the camera follows the ball.
-    internal void PointCameraAtBall(MatchCore core)
-    {
-        if (core.Serves == 1 && m_ball != null)
-        {
-            CameraBall.Instance?.SetTarget(m_ball.Transform);
-        }
-    }
-
-    internal void Celebrate()
-    {
-        for (int i = 0; i < crowdCelebration.Count; i++)
-        {
-            crowdCelebration[i]?.SetTrigger("Goal");
-        }
-    }
-
-    private void SetMatchTimeScale(float scale)
-    {
-        m_matchTimeScale = scale;
-        Kickabout.Platform.Timing.Time.TimeScale = scale;
-    }
 
     internal void TakeResult() => m_mode?.Decided(this, Core);
 
@@ -361,9 +287,5 @@ public class GameManager : MonoSingleton<GameManager>
     public void GiveUp() => Core.GiveUp();
 
     /// <summary>Where the ball is served: the mode playing now decides.</summary>
-    internal bool ServeTowardRight()
-    {
-        MatchMode? mode = DemoRunning ? m_demoMode : m_mode;
-        return mode != null && mode.ServeTowardRight(ActiveCore);
-    }
+    internal bool ServeTowardRight() => (DemoRunning ? m_demoMode : m_mode)?.ServeTowardRight(ActiveCore) == true;
 }

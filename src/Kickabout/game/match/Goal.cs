@@ -15,7 +15,7 @@ public class Goal : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var match = SceneObject.FindFirstObjectOfType<GameManager>();
-        if (match == null || !match.ActiveCore.BallInGoal(m_player ? PitchSide.Left : PitchSide.Right))
+        if (match == null || !match.ActiveCore.BallInGoal(m_player ? PitchSide.Left : PitchSide.Right) || match.ActiveCore.Silent)
         {
             return;
         }

@@ -24,19 +24,38 @@ internal sealed class MatchAnnouncer
         core.Decided += announcer.OnDecided;
     }
 
+    // From a match's first serve the camera follows the ball.
+    internal static void PointCameraAtBall(GameManager manager, MatchCore core)
+    {
+        if (core.Serves == 1 && manager.Ball != null)
+        {
+            CameraBall.Instance?.SetTarget(manager.Ball.Transform);
+        }
+    }
+
+    internal static void Celebrate(GameManager manager)
+    {
+        var crowd = manager.crowdCelebration;
+        for (int i = 0; i < crowd.Count; i++)
+        {
+            crowd[i]?.SetTrigger("Goal");
+        }
+    }
+
     private void OnServed()
     {
+        MatchFeedback.Whistle();
         if (!m_manager.Announced)
         {
             return;
         }
         m_manager.Record.Served(Time.GameTime);
-        m_manager.PointCameraAtBall(m_core);
+        PointCameraAtBall(m_manager, m_core);
     }
 
     private void OnScored(PitchSide scorer)
     {
-        m_manager.Celebrate();
+        Celebrate(m_manager);
         m_lastScorer = scorer;
         m_manager.Record.Goal(scorer == PitchSide.Left, Time.GameTime);
         if (!m_core.IsDecided)

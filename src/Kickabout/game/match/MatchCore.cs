@@ -1,14 +1,17 @@
+using Kickabout.Platform.Physics;
 using Kickabout.Platform.Randomness;
 
 /// <summary>
-/// The rules of one match, stepped one physics step (0.02 s) at a time: the scores, first to the match's goal
-/// target (<see cref="MAX_GOALS"/> in the cup), the kick-off waits and each goal's guard as counts of steps, whether the match is
-/// in play or decided, and the computer's random stream, seeded per match. It reads no clock, frame time,
-/// screen or shared generator: what it does follows from its seed and from what it is told (a step, a ball
-/// in a goal, a give-up), and it says what happened through its events. The bodies it serves live on the
-/// pitch it is given. A step allocates nothing.
+/// The rules of one match, stepped one physics step (0.02 s) at a time from one input byte: both footballers'
+/// jumps, dives, kicks and headers (<see cref="Footballer"/>) and the computer rule's reads, the bodies' physics
+/// step, the scores, first to the match's goal target (<see cref="MAX_GOALS"/> in the cup), the kick-off waits
+/// and each goal's guard as counts of steps, whether the match is in play or decided, and the computer's random
+/// stream, seeded per match. It reads no clock, frame time, screen, device or shared generator: what it does
+/// follows from its seed and its inputs, and it says what happened through its events. The bodies live on the
+/// pitch it is given. A step allocates nothing, and neither do <see cref="Capture"/>, <see cref="Restore"/> and
+/// <see cref="Hash"/>.
 /// </summary>
-public sealed class MatchCore
+public sealed partial class MatchCore
 {
     public const int MAX_GOALS = 3;
 
@@ -24,8 +27,28 @@ public sealed class MatchCore
     /// <summary>A goal volume counts at most one goal in this many steps: one entry may be reported again as the ball settles.</summary>
     public const int GOAL_GUARD_STEPS = 6;
 
+    /// <summary>Input bit: the left footballer's press is held during the step.</summary>
+    public const byte LEFT_HELD = 1;
+
+    /// <summary>Input bit: the right footballer's press is held during the step.</summary>
+    public const byte RIGHT_HELD = 2;
+
+    /// <summary>Input bit: a press of the left footballer began since the step before (even one already let go again).</summary>
+    public const byte LEFT_PRESSED = 4;
+
+    /// <summary>Input bit: a press of the right footballer began since the step before.</summary>
+    public const byte RIGHT_PRESSED = 8;
+
+    /// <summary>Bits an input byte may use.</summary>
+    public const int INPUT_BITS = 4;
+
+    public const byte INPUT_MASK = (1 << INPUT_BITS) - 1;
+
+    /// <summary>The most events one step can raise (served, touches, goals, decided).</summary>
+    public const int MAX_STEP_EVENTS = 8;
+
     // A goal during the wait after an earlier one starts a wait of its own, and each wait ends in a serve.
-    private const int MAX_WAITS = 8;
+    internal const int MAX_WAITS = 8;
 
     private readonly IMatchPitch m_pitch;
     private readonly RandomGenerator m_random = new();
@@ -40,6 +63,10 @@ public sealed class MatchCore
     private int m_seed;
     private int m_serves;
     private int m_goalTarget = MAX_GOALS;
+    private byte m_lastInput;
+    private bool m_silent;
+    private readonly MatchEvent[] m_stepEvents = new MatchEvent[MAX_STEP_EVENTS];
+    private int m_stepEventCount;
 
     public MatchCore(IMatchPitch pitch)
     {
@@ -58,6 +85,27 @@ public sealed class MatchCore
 
     /// <summary>The match is decided: true when the left side won. A give-up is a loss for the left side.</summary>
     public event Action<bool>? Decided;
+
+    /// <summary>Once per step, before anything of the step happens: the input byte it plays with.</summary>
+    public event Action<byte>? InputTaken;
+
+    /// <summary>
+    /// While true the core raises no events (a rollback's re-simulation): the rules run the same, and what a step
+    /// did can still be read with <see cref="GetStepEvent"/>.
+    /// </summary>
+    public bool Silent
+    {
+        get => m_silent;
+        set => m_silent = value;
+    }
+
+    /// <summary>The input byte of the last step.</summary>
+    public byte LastInput => m_lastInput;
+
+    /// <summary>Events of the last step, silent or not, read with <see cref="GetStepEvent"/>.</summary>
+    public int StepEventCount => m_stepEventCount;
+
+    public MatchEvent GetStepEvent(int index) => m_stepEvents[index];
 
     /// <summary>Goals of the left side (the human footballer, or player 1).</summary>
     public int LeftScore => m_leftScore;
@@ -126,6 +174,8 @@ public sealed class MatchCore
         m_step = 0;
         m_serves = 0;
         Array.Clear(m_waits);
+        m_lastInput = 0;
+        m_stepEventCount = 0;
         ResetGuards();
         StartWait();
     }
@@ -138,9 +188,22 @@ public sealed class MatchCore
         Array.Clear(m_waits);
     }
 
-    /// <summary>One physics step: the waits run down, and a wait that ends serves.</summary>
-    public void Step()
+    /// <summary>One step with nobody pressing.</summary>
+    public void Step() => Step(0);
+
+    /// <summary>
+    /// One physics step: the waits run down and a wait that ends serves; the bodies move (kicks and goals come
+    /// back through <see cref="FootballerMetBall"/> and <see cref="BallInGoal"/>); then each footballer's rules
+    /// take the step's press (<see cref="LEFT_HELD"/> and <see cref="LEFT_PRESSED"/>, the same for the right) or
+    /// the computer rule.
+    /// </summary>
+    public void Step(byte input)
     {
+        m_stepEventCount = 0;
+        if (!m_silent)
+        {
+            InputTaken?.Invoke(input);
+        }
         m_step++;
         for (int i = 0; i < MAX_WAITS; i++)
         {
@@ -149,7 +212,32 @@ public sealed class MatchCore
                 Serve();
             }
         }
+        var ball = m_pitch.Ball;
+        ball?.KeepMinimumSpeed();
+        m_pitch.StepBodies();
+        m_lastInput = input;
+        if (ball == null)
+        {
+            return;
+        }
+        var left = m_pitch.FootballerOn(PitchSide.Left);
+        var right = m_pitch.FootballerOn(PitchSide.Right);
+        // A footballer that stays on the ball (one standing on it, one it is pinned against) raises no second
+        // contact: once its kick guard has run out, the lasting touch kicks again, so the ball is never trapped.
+        if (left != null && m_pitch.StillTouching(left, ball))
+        {
+            left.Rules.MetBall(this, ball);
+        }
+        if (right != null && m_pitch.StillTouching(right, ball))
+        {
+            right.Rules.MetBall(this, ball);
+        }
+        left?.Rules.Step(this, ball, (input & LEFT_HELD) != 0, (input & LEFT_PRESSED) != 0);
+        right?.Rules.Step(this, ball, (input & RIGHT_HELD) != 0, (input & RIGHT_PRESSED) != 0);
     }
+
+    /// <summary>A footballer's body met the ball in the physics step.</summary>
+    internal void FootballerMetBall(Footballer footballer, Ball ball) => footballer.MetBall(this, ball);
 
     /// <summary>
     /// Serves now: the match opens on its first serve, and the footballers stopped by a goal play again. A
@@ -165,11 +253,22 @@ public sealed class MatchCore
         m_serves++;
         m_pitch.SetFootballersStopped(false);
         m_pitch.ServeBall(m_leftScore, m_rightScore);
-        Served?.Invoke();
+        Note(MatchEventKind.Served, PitchSide.Left);
+        if (!m_silent)
+        {
+            Served?.Invoke();
+        }
     }
 
     /// <summary>A footballer met the ball.</summary>
-    public void Touch(PitchSide side, bool header) => Touched?.Invoke(side, header);
+    public void Touch(PitchSide side, bool header)
+    {
+        Note(header ? MatchEventKind.Headed : MatchEventKind.Kicked, side);
+        if (!m_silent)
+        {
+            Touched?.Invoke(side, header);
+        }
+    }
 
     /// <summary>
     /// The ball entered the goal that <paramref name="defender"/> defends. True when it counts: in play, and not
@@ -211,10 +310,18 @@ public sealed class MatchCore
             m_decided = true;
             Array.Clear(m_waits);
         }
-        Scored?.Invoke(scorer);
+        Note(MatchEventKind.Scored, scorer);
+        if (!m_silent)
+        {
+            Scored?.Invoke(scorer);
+        }
         if (decided)
         {
-            Decided?.Invoke(m_leftScore >= m_goalTarget);
+            Note(MatchEventKind.Decided, m_leftScore >= m_goalTarget ? PitchSide.Left : PitchSide.Right);
+            if (!m_silent)
+            {
+                Decided?.Invoke(m_leftScore >= m_goalTarget);
+            }
         }
         else
         {
@@ -235,8 +342,20 @@ public sealed class MatchCore
         m_gaveUp = true;
         Array.Clear(m_waits);
         m_pitch.SetFootballersStopped(true);
-        Decided?.Invoke(false);
+        Note(MatchEventKind.Decided, PitchSide.Right);
+        if (!m_silent)
+        {
+            Decided?.Invoke(false);
+        }
         return true;
+    }
+
+    private void Note(MatchEventKind kind, PitchSide side)
+    {
+        if (m_stepEventCount < MAX_STEP_EVENTS)
+        {
+            m_stepEvents[m_stepEventCount++] = new MatchEvent(kind, side, (byte)m_leftScore, (byte)m_rightScore);
+        }
     }
 
     private void StartWait()
@@ -258,12 +377,39 @@ public sealed class MatchCore
     }
 }
 
-/// <summary>The bodies a match core plays with: the ball it serves and the footballers a goal stops.</summary>
+/// <summary>The bodies a match core plays with: the ball, the footballers, and the physics step that moves them.</summary>
 public interface IMatchPitch
 {
+    /// <summary>The match ball, or null on a pitch without one.</summary>
+    Ball? Ball { get; }
+
+    /// <summary>The footballer standing on <paramref name="side"/>, or null.</summary>
+    Player? FootballerOn(PitchSide side);
+
+    /// <summary>Moves every body by one physics step; its kicks and goals come back to the core as it runs.</summary>
+    void StepBodies();
+
+    /// <summary>The physics world the bodies live in, for snapshots and the state hash; null on a pitch without bodies.</summary>
+    PhysicsWorld? World { get; }
+
+    /// <summary>Whether the footballer and the ball still touch after the step (a contact that lasts raises no new one).</summary>
+    bool StillTouching(Player footballer, Ball ball);
+
     /// <summary>Puts the ball on the kick-off spot and serves it; the scores are the match's as they stand.</summary>
     void ServeBall(int leftScore, int rightScore);
 
     /// <summary>Stops (true) or frees the footballers that players press for; the computer's play on.</summary>
     void SetFootballersStopped(bool stopped);
 }
+
+public enum MatchEventKind : byte
+{
+    Served = 1,
+    Kicked = 2,
+    Headed = 3,
+    Scored = 4,
+    Decided = 5,
+}
+
+/// <summary>What a step did: its kind, the side it was for (the scorer, the winner, the toucher), and the score after it.</summary>
+public readonly record struct MatchEvent(MatchEventKind Kind, PitchSide Side, byte Left, byte Right);

@@ -21,6 +21,27 @@ internal abstract class MatchMode
         return match != null && match.OpponentScore < match.PlayerScore;
     }
 
+    /// <summary>A new computer footballer on its spot in place of <paramref name="old"/>, which goes.</summary>
+    internal static Player? NewComputerFootballer(GameManager manager, Player? old)
+    {
+        if (old != null)
+        {
+            Kickabout.Platform.Objects.SceneObject.Destroy(old.SceneObject);
+        }
+        if (manager.m_aiModel == null || manager.m_opponentStartPoint == null)
+        {
+            return null;
+        }
+        var footballer = Kickabout.Platform.Objects.SceneObject.Instantiate(manager.m_aiModel, manager.m_opponentStartPoint);
+        footballer.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        return footballer;
+    }
+
+    /// <summary>The same match again, with the same choices (the two-player and practice matches).</summary>
+    public virtual void Again(GameManager manager)
+    {
+    }
+
     /// <summary>The match is decided; <paramref name="core"/> holds its scores and whether it was given up.</summary>
     public abstract void Decided(GameManager manager, MatchCore core);
 }

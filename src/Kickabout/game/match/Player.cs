@@ -8,7 +8,6 @@ using Kickabout.Platform.Rendering;
 using Kickabout.Platform.Routines;
 using Kickabout.Platform.Timing;
 using Color = Kickabout.Platform.Rendering.Color;
-using PlatformInput = Kickabout.Platform.Input.Input;
 
 /// <summary>
 /// A footballer: stands on its spot, jumps, dives back down, and kicks or heads the ball on contact. Its
@@ -32,20 +31,8 @@ public partial class Player : Component
 
     /// <summary>Length of the ground test; also where the feet are below the origin.</summary>
     internal const float GROUND_RAY = 1.35f;
-    private const float HEADER_HEIGHT = 0.5f;
     // Every pose change blends over this long.
     private const float CROSS_FADE_SECONDS = 0.1f;
-    // The push along the pitch that a kick made while diving adds to the ball.
-    private const float DIVE_KICK_PUSH = 10f;
-    // The computer rule: on Medium, a ball that came at least this much closer since the last look hurries the run-up.
-    private const float MEDIUM_HURRY_CLOSING = 0.4f;
-    // The computer rule: it takes off only for a ball at least (distance − 1) high, held between these two heights.
-    private const float TAKE_OFF_MIN_HEIGHT = 3f;
-    private const float TAKE_OFF_MAX_HEIGHT = 5f;
-
-    /// <summary>Where the forehead is above the origin: the point a take-off aims at the ball.</summary>
-    private const float HEAD_ABOVE_ORIGIN = 1.2f;
-    private const float KICK_GUARD = 0.2f;
 
     public MeshRenderer? m_shirtMesh;
     public SceneObject?[] m_hairstyles = [];
@@ -58,28 +45,17 @@ public partial class Player : Component
     public ParticleSystem? m_psImpact;
     public bool opponentAI;
     public aiDifficultyEnum aiDifficulty;
-    public bool disableAction;
 
     private Rigidbody? m_rigidBody;
     private GameManager? m_match;
     private Ball? m_ball;
-    private bool m_jumping;
-    private bool m_maxHeihgtReached;
-    private bool m_goingDown;
-    private bool m_landed = true;
-    private bool m_cutJump;
-    private Vector3 m_targetUp = Vector3.UnitY;
-    private float m_kickTimer;
-
-    private float m_actionTimer;
     private float m_actionTimerDelay = 0.4f;
     private float m_mistakeChance;
-    private float m_distanceToBall;
-    private bool m_directionTowards;
-    private float m_speedOffset;
     private float m_reach = 5f;
     private float m_takeOffLead;
-    private bool m_letGo;
+
+    [NonSerialized]
+    private Footballer? m_rules;
 
     // Set for a match that changes them (two players); otherwise the template's flag decides.
     private PitchSide? m_side;
@@ -102,26 +78,61 @@ public partial class Player : Component
     /// <summary>The gamepad its pulses go to: player 2's for player 2, else the first.</summary>
     internal int Gamepad => Driver == FootballerDriver.PlayerTwo ? 1 : 0;
 
-    internal bool Jumping => m_jumping;
-    internal bool GoingDown => m_goingDown;
-    internal bool Landed => m_landed;
-    internal bool CutJump => m_cutJump;
-    internal bool MaxHeightReached => m_maxHeihgtReached;
-    internal float KickTimer => m_kickTimer;
-    internal float ActionTimer => m_actionTimer;
+    /// <summary>The footballer's rules and state, stepped by the match core.</summary>
+    internal Footballer Rules => m_rules ??= NewRules();
+
+    private Footballer NewRules()
+    {
+        var rules = new Footballer(this);
+        rules.State.Stopped = disableAction;
+        rules.Acted += Show;
+        return rules;
+    }
+
+    internal bool Jumping => Rules.State.Jumping;
+    internal bool GoingDown => Rules.State.GoingDown;
+    internal bool Landed => Rules.State.Landed;
+    internal bool CutJump => Rules.State.CutJump;
+    internal bool MaxHeightReached => Rules.State.MaxHeightReached;
+    internal float KickTimer => Rules.State.KickTimer;
+    internal float ActionTimer => Rules.State.ActionTimer;
     internal float ActionTimerDelay => m_actionTimerDelay;
     internal float MistakeChance => m_mistakeChance;
-    internal float SpeedOffset => m_speedOffset;
+    internal float SpeedOffset => Rules.State.SpeedOffset;
     internal float Reach => m_reach;
     internal float TakeOffLead => m_takeOffLead;
 
     /// <summary>True while the computer lets the ball's current approach go (its mistake for that approach).</summary>
-    internal bool LettingGo => m_letGo;
-    internal Vector3 TargetUp => m_targetUp;
+    internal bool LettingGo => Rules.State.LetGo;
+    internal Vector3 TargetUp => Rules.State.TargetUp;
     internal Rigidbody? Body => m_rigidBody;
 
+    internal Collider? Collider => m_collider ??= GetComponent<Collider>();
+
+    [NonSerialized]
+    private Collider? m_collider;
+
     /// <summary>Kicks and headers so far.</summary>
-    internal int KickCount { get; private set; }
+    internal int KickCount => Rules.State.KickCount;
+
+    /// <summary>
+    /// Stopped: presses do nothing (a goal until the next serve, a match not begun). The computer rule of a
+    /// stopped footballer rests too.
+    /// </summary>
+    public bool disableAction
+    {
+        get => m_rules?.State.Stopped ?? m_disableAction;
+        set
+        {
+            m_disableAction = value;
+            if (m_rules != null)
+            {
+                m_rules.State.Stopped = value;
+            }
+        }
+    }
+
+    private bool m_disableAction;
 
     protected override void Awake()
     {
@@ -186,61 +197,6 @@ public partial class Player : Component
         }
     }
 
-    protected override void Update()
-    {
-        if (m_rigidBody == null || m_ball == null)
-        {
-            return;
-        }
-        float dt = Time.DeltaTime;
-        // A frozen game (the pause, the hint card) passes no time: nobody takes off or decides anything.
-        if (dt <= 0f)
-        {
-            return;
-        }
-        var position = Transform.Position;
-        bool grounded = Physics.Raycast(position, -Vector3.UnitY, out _, GROUND_RAY, m_layerMask);
-        var diff = m_ball.Transform.Position - position;
-
-        var driver = Driver;
-        if (driver != FootballerDriver.Computer || disableAction)
-        {
-            TouchControl(grounded, driver);
-        }
-        else
-        {
-            ComputerControl(diff, position.Y, dt, grounded);
-        }
-
-        if (!grounded && m_landed)
-        {
-            m_landed = false;
-            m_cutJump = false;
-        }
-
-        if (grounded && m_jumping && (!m_landed || m_goingDown))
-        {
-            Land();
-        }
-
-        FootballerMotion.Vertical(m_rigidBody, position.Y, m_jumping, m_goingDown, m_cutJump, ref m_maxHeihgtReached, dt);
-        FootballerMotion.Tilt(Transform, m_targetUp, dt);
-        m_kickTimer -= dt;
-
-        if (grounded && !m_landed)
-        {
-            m_landed = true;
-            m_cutJump = false;
-        }
-    }
-
-    // What decides the match draws from the match's own stream; a footballer outside a match (a test's bare
-    // scene) from one of its own. The kick's sound is no part of the match and keeps the shared generator.
-    private RandomGenerator MatchRandom => m_match != null ? m_match.ActiveCore.Random : (m_ownRandom ??= new RandomGenerator());
-
-    [NonSerialized]
-    private RandomGenerator? m_ownRandom;
-
     /// <summary>True while the computer rule drives this footballer.</summary>
     internal bool ComputerDriven => Driver == FootballerDriver.Computer;
 
@@ -258,17 +214,7 @@ public partial class Player : Component
     internal void StandOnSpot()
     {
         StopAllRoutines();
-        m_jumping = false;
-        m_goingDown = false;
-        m_maxHeihgtReached = false;
-        m_cutJump = false;
-        m_landed = true;
-        m_letGo = false;
-        m_actionTimer = 0f;
-        m_distanceToBall = 0f;
-        m_directionTowards = false;
-        m_speedOffset = 0f;
-        m_targetUp = Vector3.UnitY;
+        Rules.StandOnSpot();
         Transform.LocalPosition = Vector3.Zero;
         FootballerMotion.StandUp(Transform);
         if (m_rigidBody != null)
@@ -278,214 +224,57 @@ public partial class Player : Component
         m_animator?.Play(ANIM_PLAYER_IDLE);
     }
 
-    private void TouchControl(bool grounded, FootballerDriver driver)
-    {
-        bool down, up;
-        if (driver == FootballerDriver.PlayerOne || driver == FootballerDriver.PlayerTwo)
-        {
-            var button = PlatformInput.Gameplay(driver == FootballerDriver.PlayerOne ? 0 : 1);
-            down = button.Down;
-            up = button.Up;
-        }
-        else
-        {
-            down = PlatformInput.GameplayPressed;
-            up = PlatformInput.GameplayReleased;
-        }
-        if (up && !grounded && !disableAction && !m_goingDown)
-        {
-            m_cutJump = true;
-        }
-        if (down && !disableAction)
-        {
-            if (!m_jumping)
-            {
-                TakeOff(grounded);
-            }
-            else if (!m_goingDown)
-            {
-                Dive();
-            }
-        }
-    }
-
-    private void ComputerControl(Vector3 diff, float height, float dt, bool grounded)
-    {
-        float d = diff.Length();
-        bool wasComing = m_directionTowards;
-        // A frame without a physics step leaves the ball and the footballer where they were: that says nothing new
-        // about the approach, and reading it as "not coming" would roll the approach's mistake again next frame.
-        if (d != m_distanceToBall)
-        {
-            m_directionTowards = false;
-        }
-        if (m_distanceToBall > d)
-        {
-            m_directionTowards = true;
-            m_speedOffset = 0f;
-            if (aiDifficulty == aiDifficultyEnum.Med && m_distanceToBall - d >= MEDIUM_HURRY_CLOSING)
-            {
-                m_speedOffset = 1.0f;
-            }
-            if (!wasComing)
-            {
-                // A mistake is a ball let go, decided once as it starts to come in: a roll on every frame would
-                // only delay a due take-off by a frame or two.
-                m_letGo = MatchRandom.Range(0, 100) < m_mistakeChance;
-            }
-        }
-        m_distanceToBall = d;
-
-        float ballHeight = m_ball!.Transform.Position.Y;
-        // Only a ball still coming in is worth a dive: one just headed away would waste the jump.
-        if (height - ballHeight >= 1.0f && aiDifficulty == aiDifficultyEnum.Hard && m_jumping && m_distanceToBall < 3.0f && !m_goingDown
-            && m_directionTowards)
-        {
-            m_cutJump = true;
-            Dive();
-            m_actionTimer = m_actionTimerDelay;
-        }
-
-        if (m_actionTimer > 0f)
-        {
-            m_actionTimer -= dt;
-            return;
-        }
-        if (m_letGo)
-        {
-            m_actionTimer -= dt;
-            return;
-        }
-        if (m_distanceToBall < m_reach - m_speedOffset && m_directionTowards
-            && ballHeight >= Math.Clamp(m_distanceToBall - 1f, TAKE_OFF_MIN_HEIGHT, TAKE_OFF_MAX_HEIGHT) && !m_jumping && !m_goingDown && DueToTakeOff())
-        {
-            TakeOff(grounded);
-            m_actionTimer = m_actionTimerDelay;
-        }
-    }
-
-    /// <summary>
-    /// Whether now is the moment to take off: the footballer reads the ball's flight, works out when it reaches
-    /// kicking distance and how high it will be then, and goes up no more than its lead before the rise that
-    /// meets it. One that goes up too early is coming down again when the ball gets there. Levels without a lead
-    /// take off as soon as the ball is in reach.
-    /// </summary>
-    private bool DueToTakeOff()
-    {
-        if (m_takeOffLead <= 0f || m_ball?.Body is not { } body)
-        {
-            return true;
-        }
-        var position = Transform.Position;
-        var ball = m_ball.Transform.Position;
-        var v = body.Velocity;
-        float dx = ball.X - position.X;
-        float closing = dx > 0f ? -v.X : v.X;
-        if (closing <= 0.1f)
-        {
-            return false;
-        }
-        float toContact = MathF.Max(0f, (MathF.Abs(dx) - KICK_RADIOUS) / closing);
-        float g = -Physics.Gravity.Y;
-        float heightThen = ball.Y + v.Y * toContact - 0.5f * g * toContact * toContact;
-        float rise = MathF.Max(0f, heightThen - HEAD_ABOVE_ORIGIN - position.Y) / JUMP_SPEED;
-        return toContact - rise <= m_takeOffLead;
-    }
-
-    private void TakeOff(bool grounded)
-    {
-        // A footballer that bounced off the turf after a landing finds the ground again a few frames later with
-        // its landing not yet taken: taking off from the ground is that landing, or the landing step would end
-        // the new jump in the same frame and leave a low hop.
-        if (grounded)
-        {
-            m_landed = true;
-        }
-        m_cutJump = false;
-        m_jumping = true;
-        m_rigidBody!.Velocity = new Vector3(0f, JUMP_SPEED, 0f);
-        m_animator?.CrossFade(ANIM_PLAYER_HEAD, CROSS_FADE_SECONDS);
-    }
-
-    private void Dive()
-    {
-        m_rigidBody!.Velocity = Vector3.Zero;
-        m_rigidBody.Velocity = new Vector3(0f, -DOWM_SPEED, 0f);
-        m_goingDown = true;
-        m_animator?.CrossFade(ANIM_PLAYER_DOWN, 0.2f);
-        m_targetUp = Vector3.UnitY;
-    }
-
-    private void Land()
-    {
-        if (m_goingDown)
-        {
-            if (m_psImpact != null)
-            {
-                m_psImpact.Transform.SetParent(null, true);
-                m_psImpact.Play();
-            }
-            MatchFeedback.GroundSlam();
-            CameraShake.ShakeCamera(0.2f, 0.35f, 1.0f);
-            MatchFeedback.Haptic(MatchFeedback.Pulse.Heavy, Gamepad);
-        }
-        m_landed = true;
-        m_jumping = false;
-        m_maxHeihgtReached = false;
-        m_goingDown = false;
-        m_cutJump = false;
-        m_animator?.CrossFade(ANIM_PLAYER_IDLE, CROSS_FADE_SECONDS);
-        FootballerMotion.StandUp(Transform);
-    }
-
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (m_kickTimer < 0f && collision.CompareTag("Ball") && m_ball != null)
+        if (collision.CompareTag("Ball") && m_ball != null && m_match != null)
         {
-            KickBall(m_ball.Transform.Position - Transform.Position, m_landed);
-            m_kickTimer = KICK_GUARD;
+            m_match.ActiveCore.FootballerMetBall(Rules, m_ball);
         }
     }
 
-    /// <summary>Kicks (ball at most 0.5 above the origin) or heads the ball away from this footballer.</summary>
+    /// <summary>Kicks (ball at most 0.5 above the origin) or heads the ball away from this footballer, as a touch would.</summary>
     public void KickBall(Vector3 diff, bool up)
     {
-        if (m_ball == null)
+        if (m_ball != null && m_match != null)
         {
-            return;
+            Rules.KickBall(m_match.ActiveCore, m_ball, diff, up);
         }
-        var n = diff.LengthSquared() > 0f ? Vector3.Normalize(diff) : Vector3.Zero;
-        var d = new Vector3(2f * n.X, n.Y, n.Z);
-        bool header = diff.Y > HEADER_HEIGHT;
-        if (!header && up)
+    }
+
+    // What the rules did, shown: poses, the dive's slam, pulses and the kick's sound.
+    private void Show(FootballerAct act)
+    {
+        switch (act)
         {
-            d.Y += MatchRandom.Range(1.7f, 2.8f);
+            case FootballerAct.TookOff:
+                m_animator?.CrossFade(ANIM_PLAYER_HEAD, CROSS_FADE_SECONDS);
+                break;
+            case FootballerAct.Dived:
+                m_animator?.CrossFade(ANIM_PLAYER_DOWN, 0.2f);
+                break;
+            case FootballerAct.Slammed:
+                if (m_psImpact != null)
+                {
+                    m_psImpact.Transform.SetParent(null, true);
+                    m_psImpact.Play();
+                }
+                MatchFeedback.GroundSlam();
+                CameraShake.ShakeCamera(0.2f, 0.35f, 1.0f);
+                MatchFeedback.Haptic(MatchFeedback.Pulse.Heavy, Gamepad);
+                m_animator?.CrossFade(ANIM_PLAYER_IDLE, CROSS_FADE_SECONDS);
+                break;
+            case FootballerAct.Landed:
+                m_animator?.CrossFade(ANIM_PLAYER_IDLE, CROSS_FADE_SECONDS);
+                break;
+            case FootballerAct.Kicked:
+            case FootballerAct.Headed:
+                StopAllRoutines();
+                bool header = act == FootballerAct.Headed;
+                StartRoutine(PlayAnimationAndBack(header ? ANIM_PLAYER_HEAD : ANIM_PLAYER_KICK));
+                MatchFeedback.Haptic(header ? MatchFeedback.Pulse.Light : MatchFeedback.Pulse.Medium, Gamepad);
+                MatchFeedback.Kick(SharedRandom.Range(0, 3));
+                break;
         }
-        // A player's footballer that stands still only blocks the ball: a shot takes a press, so nobody scores by
-        // doing nothing. The computer's rule never jumps for a low ball, so its standing kick keeps its full strength.
-        float strength = m_jumping || Driver == FootballerDriver.Computer ? KICK_STRENGTH : KICK_STRENGTH * MatchTuning.StandingTouchShare;
-        var force = d * strength;
-        if (!header && m_goingDown)
-        {
-            // Toward the goal this footballer attacks.
-            force.X += Side == PitchSide.Right ? DIVE_KICK_PUSH : -DIVE_KICK_PUSH;
-        }
-        m_ball.AddStrength(force);
-        KickCount++;
-        m_match?.Touch(Side, header);
-        StopAllRoutines();
-        if (header)
-        {
-            StartRoutine(PlayAnimationAndBack(ANIM_PLAYER_HEAD));
-            m_targetUp = n;
-            MatchFeedback.Haptic(MatchFeedback.Pulse.Light, Gamepad);
-        }
-        else
-        {
-            StartRoutine(PlayAnimationAndBack(ANIM_PLAYER_KICK));
-            MatchFeedback.Haptic(MatchFeedback.Pulse.Medium, Gamepad);
-        }
-        MatchFeedback.Kick(SharedRandom.Range(0, 3));
     }
 
     /// <summary>
@@ -531,8 +320,7 @@ public partial class Player : Component
                     Current = s_halfSecond;
                     return true;
                 case 1:
-                    p.m_targetUp = Vector3.UnitY;
-                    p.m_animator?.CrossFade(p.m_goingDown ? ANIM_PLAYER_DOWN : p.m_jumping ? ANIM_PLAYER_HEAD : ANIM_PLAYER_IDLE, CROSS_FADE_SECONDS);
+                    p.m_animator?.CrossFade(p.GoingDown ? ANIM_PLAYER_DOWN : p.Jumping ? ANIM_PLAYER_HEAD : ANIM_PLAYER_IDLE, CROSS_FADE_SECONDS);
                     Current = null;
                     return false;
                 default:

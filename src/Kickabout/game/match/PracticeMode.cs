@@ -47,9 +47,18 @@ internal sealed class PracticeMode : MatchMode
     // The side that is behind receives, as in the demo: a practice match has no fixture to ask.
     public override bool ServeTowardRight(MatchCore core) => core.RightScore < core.LeftScore;
 
-    /// <summary>Both footballers on their spots at their levels: the left one under the computer rule when watching.</summary>
-    public void PutOnPitch(GameManager manager)
+    /// <summary>The same practice match again, with the same choices.</summary>
+    public override void Again(GameManager manager) =>
+        manager.StartPractice(Watching, LeftLevel, Level, GoalTarget, (int)MathF.Round(Speed * 100f));
+
+    /// <summary>
+    /// Both footballers on their spots at their levels: the left one under the computer rule when watching, and
+    /// on the right a computer footballer of the practice's own in place of <paramref name="opponent"/>, at the
+    /// chosen level rather than the cup's. Returns the new one.
+    /// </summary>
+    public Player? PutOnPitch(GameManager manager, Player? opponent)
     {
+        var right = NewComputerFootballer(manager, opponent);
         var left = manager.HumanPlayer;
         if (left != null)
         {
@@ -58,7 +67,8 @@ internal sealed class PracticeMode : MatchMode
             // Still until the kick-off, as in the cup; the computer plays from the start.
             left.disableAction = !Watching;
         }
-        manager.ComputerPlayer?.ApplyLevel(Level);
+        right?.ApplyLevel(Level);
+        return right;
     }
 
     /// <summary>The left footballer back under the player's presses.</summary>

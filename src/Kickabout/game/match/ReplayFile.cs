@@ -25,7 +25,7 @@ public sealed class ReplayFile
     public const long MAX_DATE = 253_402_300_799_999L;
 
     /// <summary>Input bits of one step.</summary>
-    public const byte PLAYER1_PRESSED = 1, PLAYER2_PRESSED = 2;
+    public const byte PLAYER1_PRESSED = MatchCore.LEFT_HELD, PLAYER2_PRESSED = MatchCore.RIGHT_HELD;
 
     internal const int CHECKSUM_BYTES = 8;
 
@@ -91,14 +91,14 @@ public sealed class ReplayFile
         return bytes;
     }
 
-    // Runs of equal inputs, each one unsigned LEB128 number: (run length - 1) × 4 + input.
+    // Runs of equal inputs, each one unsigned LEB128 number: (run length - 1) × 16 + input.
     private static int RunBytes(byte[] inputs)
     {
         int bytes = 0;
         for (int i = 0; i < inputs.Length;)
         {
             int run = RunLength(inputs, i);
-            bytes += VarintBytes((uint)(run - 1) << 2 | inputs[i]);
+            bytes += VarintBytes((uint)(run - 1) << MatchCore.INPUT_BITS | inputs[i]);
             i += run;
         }
         return bytes;
@@ -109,7 +109,7 @@ public sealed class ReplayFile
         for (int i = 0; i < inputs.Length;)
         {
             int run = RunLength(inputs, i);
-            w.Varint((uint)(run - 1) << 2 | inputs[i]);
+            w.Varint((uint)(run - 1) << MatchCore.INPUT_BITS | inputs[i]);
             i += run;
         }
     }

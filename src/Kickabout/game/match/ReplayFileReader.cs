@@ -199,8 +199,8 @@ public static class ReplayFileReader
             {
                 return "damaged (input runs)";
             }
-            int value = (int)(run & 3);
-            uint length = (run >> 2) + 1;
+            int value = (int)(run & MatchCore.INPUT_MASK);
+            uint length = (run >> MatchCore.INPUT_BITS) + 1;
             // A writer joins equal neighbours: two runs of one value are damage.
             if (length > (uint)(inputs.Length - at) || value == previous)
             {
@@ -286,7 +286,7 @@ public static class ReplayFileReader
         }
         foreach (byte b in f.Inputs)
         {
-            if (b > 3)
+            if (b > MatchCore.INPUT_MASK)
             {
                 return "input";
             }

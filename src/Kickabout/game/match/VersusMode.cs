@@ -46,8 +46,8 @@ internal sealed class VersusMode : MatchMode
         {
             return null;
         }
-        m_left = Footballer(manager.m_playerModel, manager.m_playerStartPoint, FootballerDriver.PlayerOne, LeftLook);
-        return Footballer(manager.m_aiModel, manager.m_opponentStartPoint, FootballerDriver.PlayerTwo, RightLook);
+        m_left = NewFootballer(manager.m_playerModel, manager.m_playerStartPoint, FootballerDriver.PlayerOne, LeftLook);
+        return NewFootballer(manager.m_aiModel, manager.m_opponentStartPoint, FootballerDriver.PlayerTwo, RightLook);
     }
 
     /// <summary>Back to the cup's pair: the stand-in goes and the cup's human footballer returns.</summary>
@@ -61,7 +61,7 @@ internal sealed class VersusMode : MatchMode
         manager.HumanPlayer?.SceneObject.SetActive(!keepCupPlayerOff);
     }
 
-    private static Player Footballer(Player model, Transform spot, FootballerDriver driver, in Data look)
+    private static Player NewFootballer(Player model, Transform spot, FootballerDriver driver, in Data look)
     {
         var footballer = SceneObject.Instantiate(model, spot);
         footballer.Transform.LocalPosition = Vector3.Zero;
@@ -71,6 +71,8 @@ internal sealed class VersusMode : MatchMode
         footballer.disableAction = true;
         return footballer;
     }
+
+    public override void Again(GameManager manager) => manager.StartVersus(LeftLook, LeftColour, RightLook, RightColour, GoalTarget);
 
     public override void Decided(GameManager manager, MatchCore core)
     {

@@ -39,7 +39,7 @@ public class BallMarker : Component
         m_match ??= SceneObject.FindFirstObjectOfType<GameManager>();
         var ball = m_match?.Ball;
         var camera = Camera.Main;
-        if (ball == null || camera == null || m_rect == null || m_shape == null || !ball.SceneObject.ActiveInHierarchy)
+        if (ball == null || camera == null || m_rect == null || m_shape == null || !ball.Shown)
         {
             Show(false);
             return;

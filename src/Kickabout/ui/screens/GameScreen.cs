@@ -112,7 +112,7 @@ public class GameScreen : UI.Screen
         }
 
         bool practice = GameManager.Instance.IsPracticeMatch;
-        ShowLevel(practice ? GameManager.Instance.PracticeLevel : Player.CurrentFixtureLevel());
+        ShowLevel(practice ? GameManager.Instance.Practice.Level : Player.CurrentFixtureLevel());
 
         var match = TournamentManager.Instance.GetCurrentPlayerMatch();
         if (practice)
@@ -165,14 +165,14 @@ public class GameScreen : UI.Screen
     // Two computer footballers: each is named by its level, and nobody needs the hint.
     private void ShowWatchNames(GameManager manager)
     {
-        ShowLevel(manager.PracticeLevel);
+        ShowLevel(manager.Practice.Level);
         if (m_opponentName != null)
         {
-            m_opponentName.Value = LevelStyles.Word(manager.PracticeLevel);
+            m_opponentName.Value = LevelStyles.Word(manager.Practice.Level);
         }
         if (m_sidesLabel != null)
         {
-            m_sidesLabel.Value = Lang.Get("versus-sides", "player", LevelStyles.Word(manager.WatchLeftLevel));
+            m_sidesLabel.Value = Lang.Get("versus-sides", "player", LevelStyles.Word(manager.Practice.LeftLevel));
         }
     }
 
@@ -194,7 +194,7 @@ public class GameScreen : UI.Screen
     {
         if (m_replayTag != null)
         {
-            bool replaying = GameManager.Instance.ReplayPlaying;
+            bool replaying = GameManager.Instance.Replay?.Playing == true;
             if (m_replayTag.ActiveSelf != replaying)
             {
                 m_replayTag.SetActive(replaying);
@@ -284,7 +284,7 @@ public class GameScreen : UI.Screen
         var colours = manager.VersusColours;
         if (m_winnerName != null && manager.IsWatchMatch)
         {
-            var level = leftWon ? manager.WatchLeftLevel : manager.PracticeLevel;
+            var level = leftWon ? manager.Practice.LeftLevel : manager.Practice.Level;
             m_winnerName.Value = Lang.Get("versus-wins", "player", LevelStyles.Word(level));
             m_winnerName.Color = LevelStyles.WordColour(level);
         }
