@@ -266,7 +266,7 @@ internal sealed class DesktopHost : IDisposable
         {
             return null;
         }
-        return new LatencyProbe.Footballer(player.Transform, _gameManager.MatchInPlay && !_gameManager.ReplayPlaying && !_engine.IsPaused);
+        return new LatencyProbe.Footballer(player.Transform, _gameManager.MatchInPlay && _gameManager.Replay is not { Playing: true } && !_engine.IsPaused);
     }
 
     /// <summary>Waits for the loader before anything that needs its work is undone; what it threw is logged.</summary>

@@ -17,6 +17,7 @@ internal sealed unsafe class GpuCache : IDisposable
         public Mesh Gpu;
         public int Version;
         public bool Drawable;
+        public bool Cullable;
     }
 
     private sealed class TextureEntry
@@ -31,7 +32,10 @@ internal sealed unsafe class GpuCache : IDisposable
     private byte[] _pixelScratch = [];
 
     /// <summary>The uploaded mesh; false for an empty mesh or one too big for 16-bit indices.</summary>
-    public bool TryGetMesh(PMesh mesh, out Mesh gpu)
+    public bool TryGetMesh(PMesh mesh, out Mesh gpu) => TryGetMesh(mesh, out gpu, out _);
+
+    /// <summary>The uploaded mesh, and whether its back faces may be culled (<see cref="MeshWinding"/>).</summary>
+    public bool TryGetMesh(PMesh mesh, out Mesh gpu, out bool cullable)
     {
         if (!_meshes.TryGetValue(mesh, out var e))
         {
@@ -47,8 +51,10 @@ internal sealed unsafe class GpuCache : IDisposable
             }
             e.Version = mesh.Version;
             e.Drawable = Upload(mesh, out e.Gpu);
+            e.Cullable = e.Drawable && MeshWinding.IsClosedOutward(mesh.Vertices, mesh.Indices);
         }
         gpu = e.Gpu;
+        cullable = e.Cullable;
         return e.Drawable;
     }
 
