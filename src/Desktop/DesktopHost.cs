@@ -38,11 +38,10 @@ internal sealed class DesktopHost : IDisposable
     private readonly string? _dataFolder;
 
     // Start-up runs on two threads until the first frame: this one opens the window while the loader opens the
-    // store, makes the engine and loads the scene (none of which needs the window). The
+    // store and the sound device, makes the engine and loads the scene (none of which needs the window). The
     // store, the engine and the placement are the loader's until it is joined; the window's thread waits for
     // the placement alone, and only when it must come from the store.
     private readonly Task _loader;
-    private readonly RaylibAudioBackend _audio;
     private readonly ManualResetEventSlim _placed = new();
     private MemoryPreferenceStore _preferences = null!;
     private Engine _engine = null!;
@@ -78,11 +77,6 @@ internal sealed class DesktopHost : IDisposable
         StartupJit.Start(_dataFolder, options.Demo ? "demo" : options.Gallery ? "gallery" : "game");
         // After the log's sinks, so that a font that cannot be read is reported.
         _fontsMade = Task.Run(static () => FontSet.Prepare(Path.Combine(AppContext.BaseDirectory, "assets", "fonts")));
-        // ALSA prints its own complaints about a missing card; the audio back end reports it in one line instead.
-        // Opened here, before raylib's log is routed into the game's, so that its own complaint stays out of it.
-        AlsaErrorSilencer.Install();
-        _audio = RaylibAudioBackend.Open();
-        _startup.Mark("audio");
         _loader = Task.Factory.StartNew(() => Load(folder), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
         // Terminal interrupts and service stops quit like closing the window, so the save is flushed.
@@ -96,10 +90,12 @@ internal sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>The loader's thread: the store and the window's placement, the engine, then
+    /// <summary>The loader's thread: the store and the window's placement (the sound device meanwhile), the engine, then
     /// (once the faces are rasterised, as text is laid out while the screens are built) the scene.</summary>
     private void Load(string? folder)
     {
+        // The sound device opens beside the store: only the engine needs both.
+        var audio = Task.Run(OpenAudio);
         try
         {
             // A folder that cannot be made is reported once, by the store, which then keeps values in memory.
@@ -124,7 +120,7 @@ internal sealed class DesktopHost : IDisposable
         {
             Storage = _preferences,
             Clock = new SystemWallClock(),
-            Audio = _audio,
+            Audio = audio.GetAwaiter().GetResult(),
             Rumble = new RaylibGamepadRumble(),
             Input = _input,
             Device = SystemDeviceFacts.Instance,
@@ -267,6 +263,23 @@ internal sealed class DesktopHost : IDisposable
             return null;
         }
         return new LatencyProbe.Footballer(player.Transform, _gameManager.MatchInPlay && _gameManager.Replay is not { Playing: true } && !_engine.IsPaused);
+    }
+
+    private RaylibAudioBackend OpenAudio()
+    {
+        // ALSA prints its own complaints about a missing card, and raylib its own line; the audio back end
+        // reports it in one line instead.
+        AlsaErrorSilencer.Install();
+        RaylibLogBridge.QuietOnThisThread = true;
+        try
+        {
+            return RaylibAudioBackend.Open();
+        }
+        finally
+        {
+            RaylibLogBridge.QuietOnThisThread = false;
+            _startup.Mark("audio");
+        }
     }
 
     /// <summary>Waits for the loader before anything that needs its work is undone; what it threw is logged.</summary>
