@@ -15,13 +15,13 @@ internal static unsafe class RaylibLogBridge
     // Set around a call whose failure the caller reports itself, in one line of its own (opening the sound
     // device): raylib's lines from that thread meanwhile go to the log file only.
     [ThreadStatic]
-    private static bool t_quiet;
+    private static bool s_quiet;
 
     /// <summary>Whether raylib's lines from this thread are kept out of the console (they still reach the log file).</summary>
     public static bool QuietOnThisThread
     {
-        get => t_quiet;
-        set => t_quiet = value;
+        get => s_quiet;
+        set => s_quiet = value;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -34,7 +34,7 @@ internal static unsafe class RaylibLogBridge
             TraceLogLevel.Warning => LogLevel.Warning,
             _ => LogLevel.Error,
         };
-        if (t_quiet)
+        if (s_quiet)
         {
             l = LogLevel.Debug;
         }
