@@ -69,6 +69,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         };
         // A match has a few dozen potential pairs; the table grows back by itself should a world need more.
         PairTableSize.TryShrink(_world.DynamicTree, InitialPairSlots);
+        // The tree's own re-balancing draws from a generator of its own, so its shape (and the order it offers
+        // pairs in) would depend on how many steps it has seen; a world this small does not need it.
+        _world.DynamicTree.EnableAutomaticOptimization = false;
         var filter = new ContactFilter(this);
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
