@@ -262,7 +262,7 @@ internal sealed class DesktopHost : IDisposable
         {
             return null;
         }
-        return new LatencyProbe.Footballer(player.Transform, _gameManager.MatchInPlay && _gameManager.Replay is not { Playing: true } && !_engine.IsPaused);
+        return new LatencyProbe.Footballer(player.Transform, _gameManager.MatchInPlay && !player.disableAction && _gameManager.Replay is not { Playing: true } && !_engine.IsPaused);
     }
 
     private RaylibAudioBackend OpenAudio()

@@ -48,7 +48,8 @@ internal sealed class LatencyProbe : IFixedStepSystem, IDisposable
     private readonly List<double> _latencies = new();
     private readonly List<int> _frameDelays = new();
 
-    /// <summary>What the probe watches: the footballer the press moves (its drawn place and its body).</summary>
+    /// <summary>What the probe watches: the footballer the press moves (its drawn place), and whether a press may
+    /// move it now (a match in play, the footballer not stopped by a goal).</summary>
     internal readonly record struct Footballer(Transform Transform, bool InPlay);
 
     /// <param name="output">where the lines go (the probe owns it)</param>

@@ -49,9 +49,12 @@ internal sealed unsafe class GpuCache : IDisposable
                 Raylib.UnloadMesh(e.Gpu);
                 e.Drawable = false;
             }
+            bool first = e.Version == int.MinValue;
             e.Version = mesh.Version;
             e.Drawable = Upload(mesh, out e.Gpu);
-            e.Cullable = e.Drawable && MeshWinding.IsClosedOutward(mesh.Vertices, mesh.Indices);
+            // A mesh rebuilt as it goes (many are, every frame) is drawn from both sides: looking at its shape
+            // each time would cost more than culling saves.
+            e.Cullable = first && e.Drawable && MeshWinding.IsClosedOutward(mesh.Vertices, mesh.Indices);
         }
         gpu = e.Gpu;
         cullable = e.Cullable;

@@ -123,7 +123,7 @@ internal static class MusicRecipe
         // generator take it in note order, on this thread.
         var parts = new float[notes.Count][];
         var lengths = new int[notes.Count];
-        Parallel.For(0, notes.Count, i =>
+        Parallel.For(0, notes.Count, s_spareCores, i =>
         {
             if (!UsesNoise(notes[i].Voice))
             {
@@ -151,6 +151,9 @@ internal static class MusicRecipe
         Normalize(buffer, peak);
         return buffer;
     }
+
+    // A few cores each: the two loops render side by side, and the window and the loader keep theirs.
+    private static readonly ParallelOptions s_spareCores = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 4, 1, 4) };
 
     private static bool UsesNoise(Voice voice) => voice is Voice.Clap or Voice.Hat or Voice.Shaker;
 
