@@ -41,12 +41,43 @@ public sealed class SyncTestDriver : IMatchStepDriver
 
     public int Ticks { get; private set; }
 
+    /// <summary>The state hash after the last step taken.</summary>
+    public ulong LastHash { get; private set; }
+
     public int Rollbacks { get; private set; }
 
     public int Mismatches { get; private set; }
 
     /// <summary>The first step whose re-simulation differed, or −1.</summary>
     public int FirstMismatchStep { get; private set; } = -1;
+
+    /// <summary>
+    /// Plays <paramref name="matches"/> matches of the scripted player against the computer, each level in turn so
+    /// every computer rule is rolled back, with a rollback of <paramref name="rollback"/> steps after every step.
+    /// </summary>
+    public static SyncTestDriver Play(int matches, int rollback, int seed)
+    {
+        using var sim = new MatchSimulation(seed, Player.aiDifficultyEnum.Easy);
+        var manager = sim.Manager;
+        var driver = new SyncTestDriver(manager, rollback);
+        for (int m = 0; m < matches; m++)
+        {
+            sim.Reseed(MatchSimulation.MatchSeed(seed, m));
+            sim.Level = (Player.aiDifficultyEnum)(m % 4);
+            sim.StartMatch();
+            driver.Restart();
+            manager.StepDriver = driver;
+            int limit = (int)(MatchSimulation.MatchTimeLimit / MatchSimulation.FrameTime);
+            for (int f = 0; f < limit && !sim.MatchOver; f++)
+            {
+                sim.Step();
+            }
+            manager.StepDriver = null;
+            manager.RestartGame();
+            sim.Host.RunFrame(MatchSimulation.FrameTime);
+        }
+        return driver;
+    }
 
     /// <summary>A new match: nothing before its start is rolled back to.</summary>
     public void Restart() => m_taken = 0;
@@ -60,6 +91,7 @@ public sealed class SyncTestDriver : IMatchStepDriver
         m_inputs[slot] = input;
         core.Step(input);
         m_hashes[slot] = core.Hash();
+        LastHash = m_hashes[slot];
         m_world[slot] = Kickabout.Platform.Lifecycle.Engine.Current.GetService<Kickabout.Platform.Physics.PhysicsWorld>().StateHash();
         m_l[slot] = m_manager.LeftPlayer!.Rules.State;
         m_r[slot] = m_manager.RightPlayer!.Rules.State;

@@ -111,8 +111,8 @@ close_game "$wid" "$(err)"
 
 # 6. Launch again: the same board, and play brings the same opponent.
 launch
-after=$(shot around-8-relaunched)
-start_screen "$after" || fail "no start screen after the relaunch"
+# A loaded machine may still show the black of the first frames after the usual pause: looked for, with a bound.
+after=$(until_shot around-8-relaunched 15 start_screen) || fail "no start screen after the relaunch"
 # shellcheck disable=SC2046
 same "$before" "$after" $(board) || fail "the board after the relaunch is not the cup that was left"
 log "  ok   the same cup after a restart"
@@ -154,6 +154,8 @@ close_game "$wid" "$(err)"
 
 # 9. Launch again: both volumes kept.
 launch
+# The settings control is pressed once the start screen shows; a click on the first black frames is lost.
+until_shot around-16-start 15 start_screen >/dev/null || fail "no start screen after the second relaunch"
 click 1132 52 1
 s=$(shot around-16-settings-kept)
 music=$(share "$s" 512 147 296 10 'g > 0.55 && g > r + 0.25')

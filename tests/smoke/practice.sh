@@ -59,9 +59,16 @@ check "$s" "scoreboard" 430 22 60 20 "$NAVY"
 practice_card "$s" && fail "the card is still up in the match"
 # The first-play hint (a newcomer's) goes with Enter.
 enter 1.5
-for _ in 1 2 3; do key F8; sleep 1.6; done
-sleep 2
-s=$(shot practice-5-end)
+# A goal key counts nothing before the first serve, which a loaded machine shows later: goals until the end
+# banner (its continue button on the navy card) is up, at most eight.
+end_banner() { is "$1" 485 508 40 24 "$GREEN" && is "$1" 300 300 30 60 "$NAVY"; }
+ended=
+for _ in 1 2 3 4 5 6 7 8; do
+  key F8; sleep 1.6
+  s=$(shot practice-5-end)
+  if end_banner "$s"; then ended=1; break; fi
+done
+[ -n "$ended" ] || fail "no end banner after goals for the left"
 cmp -s "$out/practice-4-match.png" "$s" && fail "nothing changed after three goals"
 enter 2
 s=$(shot practice-6-back)

@@ -108,9 +108,9 @@ log "  ok   daily round two ($crossed red)"
 close_game "$wid" "$out/stats-game.err"
 game_pid=
 launch
-s=$(shot stats-7-daily-after-restart)
-awk -v s="$(share "$s" 500 160 280 60 "g > 0.65 && g > r + 0.3 && b > 0.45")" 'BEGIN { exit !(s > 0.02) }' ||
-  fail "the daily cup did not come back after a restart"
+# A loaded machine may still show the black of the first frames after the usual pause: looked for, with a bound.
+daily_board() { awk -v s="$(share "$1" 500 160 280 60 "g > 0.65 && g > r + 0.3 && b > 0.45")" 'BEGIN { exit !(s > 0.02) }'; }
+s=$(until_shot stats-7-daily-after-restart 15 daily_board) || fail "the daily cup did not come back after a restart"
 log "  ok   daily cup back after a restart"
 xdotool windowsize "$wid" 720 1280
 sleep 1.2

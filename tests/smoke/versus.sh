@@ -43,6 +43,20 @@ result_card() { # SHOT [X-SHIFT Y-SHIFT]
   is "$1" $((340 + dx)) $((490 + dy)) 60 24 "$GREEN" && is "$1" $((880 + dx)) $((490 + dy)) 60 24 "$GREEN" &&
     is "$1" $((628 + dx)) $((490 + dy)) 24 20 'r < 90 && b > r'
 }
+# goals_to_result KEY NAME: developer goals with KEY until the result card shows (at most eight, and the card is
+# looked for after each). A goal key counts nothing before a match's first serve, which a loaded machine shows
+# later, and the ball in play can score by itself, so three presses do not always end the match. Prints the
+# screenshot's path.
+goals_to_result() {
+  local s
+  for _ in 1 2 3 4 5 6 7 8; do
+    key "$1"; sleep 1.3
+    s=$(shot "$2")
+    if result_card "$s"; then echo "$s"; return 0; fi
+  done
+  echo "$s"
+  return 1
+}
 # Share of the winner line's pixels in a colour (fx condition, 0-1 channels).
 winner_share() { share "$1" 300 170 680 90 "$2"; }
 
@@ -80,24 +94,25 @@ for i in $(seq 8); do
   sleep 0.3
 done
 s=$(shot versus-6-play)
+no_result_card() { ! result_card "$1"; }
+if result_card "$s"; then
+  # The pressing plays real football and can decide the match by itself; a rematch starts the goals below
+  # from nil, as the rest of the test expects.
+  log "  the play itself decided the match: rematch"
+  key Return
+  s=$(until_shot versus-6-play 10 no_result_card) || fail "the result card stayed up after a rematch"
+fi
 check "$s" "sky during play" 60 150 60 40 'b > r + 30 && b > 150'
 
-# 5. Three goals for player 1 (left) end the match: the result card names PLAYER 1.
-for _ in 1 2 3; do key F8; sleep 1.3; done
-sleep 1.5
-s=$(shot versus-7-result-left)
-result_card "$s" || fail "no result card after three goals for player 1"
+# 5. Goals for player 1 (left) end the match: the result card names PLAYER 1.
+s=$(goals_to_result F8 versus-7-result-left) || fail "no result card after goals for player 1"
 log "  ok   result card (player 1 won)"
 
-# 6. Enter is rematch: a new match with the score at nil; three goals for player 2 this time.
-key Return; sleep 1.5
-s=$(shot versus-8-rematch)
-result_card "$s" && fail "the result card is still up after rematch"
+# 6. Enter is rematch: a new match with the score at nil; goals for player 2 this time.
+key Return
+s=$(until_shot versus-8-rematch 10 no_result_card) || fail "the result card is still up after rematch"
 check "$s" "scoreboard after rematch" 430 22 60 20 "$NAVY"
-for _ in 1 2 3; do key F9; sleep 1.3; done
-sleep 1.5
-s=$(shot versus-9-result-right)
-result_card "$s" || fail "no result card after three goals for player 2"
+s=$(goals_to_result F9 versus-9-result-right) || fail "no result card after goals for player 2"
 cmp -s "$out/versus-7-result-left.png" "$s" && fail "the second result looks the same as the first"
 log "  ok   result card (player 2 won)"
 

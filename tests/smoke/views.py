@@ -5,7 +5,10 @@
                                STATE is "new" (a new cup), "final" (the final to be played) or "none" (no board).
   views.py sky SHOT            whether SHOT shows the match's open sky (exit 1 under an end banner).
   views.py lob REFS SHOT...    a lobbed ball: in every shot the ball shows where one of REFS (comma-separated,
-                               taken before the lob, 1.5 s apart) showed sky, or its marker shows.
+                               taken before the lob, 1.5 s apart) showed sky, or its marker shows. Exit code 3
+                               when the only shots without it had a goal banner over the sky (a goal just
+                               before the lob): the flight is to be looked at again.
+  views.py calm SHOT SHOT      two views of open play with the same share of sky (no banner came or went).
 
 The board's geometry is the start screen's: a canvas laid out for 1280x720 and scaled halfway between width and
 height, the board fitted into the space between the title and the play button. Exit code 1 on a failure.
@@ -115,6 +118,12 @@ def magenta(c):
     return r > 200 and g < 110 and b > 120
 
 
+# A goal banner's plate over the pitch: the computer's slate or the player's red.
+def banner(c):
+    r, g, b = c
+    return (b > r + 15 and 40 < r < 120 and b < 170) or (r > 170 and g < 120 and b < 90)
+
+
 def ball_dark(c):
     r, g, b = c
     return r < 70 and g < 70 and b < 80
@@ -140,6 +149,7 @@ def lob(refs, shots):
     w, h, _ = img
     print(f"  sky in the reference: {len(mask) / ((w // 2) * (h // 2)):.2f} of the view")
     failures = 0
+    hidden = 0
     for shot in shots:
         frame = load(shot)
         # Where there was sky, now the ball's black and white patches side by side (a banner's shade is no ball).
@@ -154,9 +164,17 @@ def lob(refs, shots):
         dark = sum(d for d, white in cells.values() if d >= 1 and white >= 2)
         marked = sum(magenta(pixel(frame, x, y)) for y in range(min(h, int(h * 0.2))) for x in range(0, w, 2))
         ok = dark >= 2 or marked >= 10
-        failures += not ok
-        print(f"  {'ok  ' if ok else 'FAIL'} {shot.rsplit('/', 1)[-1]}: ball pixels in the sky {dark}, marker pixels {marked}")
-    return failures
+        # A goal's banner over the sky, from a goal scored just as the ball was lobbed: the ball may fly behind
+        # it. A whole banner is some 4,000 to 10,000 of these samples; the stand, the boards and the ball's own
+        # patches under the references' sky a few hundred. (A goal between the two references is refused before
+        # the lob, as the calm check.)
+        covered = not ok and sum(banner(pixel(frame, x, y)) for x, y in mask) > 1000
+        failures += not ok and not covered
+        hidden += covered
+        verdict = "ok  " if ok else "HID " if covered else "FAIL"
+        print(f"  {verdict} {shot.rsplit('/', 1)[-1]}: ball pixels in the sky {dark}, marker pixels {marked}"
+              + (", under a goal banner" if covered else ""))
+    return 1 if failures else 3 if hidden else 0
 
 
 def main():
@@ -164,8 +182,13 @@ def main():
         sys.exit(1 if board(sys.argv[2], sys.argv[3]) else 0)
     if len(sys.argv) == 3 and sys.argv[1] == "sky":
         sys.exit(0 if sky_share(sys.argv[2]) > 0.2 else 1)
+    if len(sys.argv) == 4 and sys.argv[1] == "calm":
+        # Two views of open play with the same sky: no goal banner came or went between them.
+        a, b = sky_share(sys.argv[2]), sky_share(sys.argv[3])
+        print(f"  sky {a:.2f} then {b:.2f}")
+        sys.exit(0 if min(a, b) > 0.2 and abs(a - b) < 0.04 else 1)
     if len(sys.argv) >= 4 and sys.argv[1] == "lob":
-        sys.exit(1 if lob(sys.argv[2], sys.argv[3:]) else 0)
+        sys.exit(lob(sys.argv[2], sys.argv[3:]))
     print(__doc__)
     sys.exit(2)
 

@@ -74,30 +74,47 @@ check "$s" "our goal banner (red)" 290 300 40 40 'r > 170 && g < 120 && b < 90'
 sleep 2
 
 # 3. At every shape a serve lobbed to the ceiling shows in every frame of its flight.
-for shape in $shapes; do
-  size "${shape%x*}" "${shape#*x}" 2.2
-  # Two views of the sky to compare the flight with, further apart than a goal banner lasts; the computer can
-  # end the match in between (the sooner on a slow machine), and then the next one is played.
-  for _ in 1 2 3; do
+# lob_once SHAPE: one lobbed serve, captured; the exit code of its check (3: a goal banner hid the flight).
+lob_once() {
+  local shape=$1 calm=
+  # Two views of the sky to compare the flight with, further apart than a goal banner lasts, and the same sky in
+  # both: a goal between them leaves its banner over the sky the lob flies through. The computer can score or
+  # end the match in between (the sooner on a slow machine); then the views are taken again, or the next match
+  # is played.
+  for _ in 1 2 3 4 5 6; do
     ensure_playing "${shape%x*}" "${shape#*x}"
-    early=$(shot "views-$shape-2-match-early")
+    early=$(shot "views-$shape-2-match-early") || exit 1
     sleep 1.5
-    ref=$(shot "views-$shape-2-match")
-    python3 "$here/views.py" sky "$ref" >/dev/null && break
+    ref=$(shot "views-$shape-2-match") || exit 1
+    if python3 "$here/views.py" calm "$early" "$ref" >/dev/null; then calm=1; break; fi
   done
+  [ -n "$calm" ] || fail "$shape: no two calm views of open play in six tries"
   # A quick tap, so the captures start with the flight: the game reads the developer keys from its key queue.
   xdotool keydown --window "$wid" F10 sleep 0.05 keyup --window "$wid" F10
   sleep 0.1
-  frames=()
+  local frames=() t0 i
   t0=$(date +%s%N)
   for i in 1 2 3 4 5 6 7 8; do
-    frames+=("$(shot "views-$shape-3-lob-$i")")
+    frames+=("$(shot "views-$shape-3-lob-$i")") || exit 1
     # The rising part of the flight, where the ball is against the sky in every shape; a slow machine captures
     # fewer frames of it rather than frames of its fall in front of the stand.
     [ $(( ($(date +%s%N) - t0) / 1000000 )) -lt 700 ] || break
   done
   log "$shape lobbed serve: ${#frames[@]} frames in $(( ($(date +%s%N) - t0) / 1000000 )) ms"
-  pixels lob "$early,$ref" "${frames[@]}"
+  python3 "$here/views.py" lob "$early,$ref" "${frames[@]}"
+}
+for shape in $shapes; do
+  size "${shape%x*}" "${shape#*x}" 2.2
+  # A goal scored just as the ball is lobbed (one already on its way in) puts its banner over the flight: the
+  # lob is looked at again, at most three times.
+  for try in 1 2 3; do
+    rc=0
+    lob_once "$shape" || rc=$?
+    [ "$rc" = 0 ] && break
+    [ "$rc" = 3 ] || fail "lob check failed in $(basename "$ref")"
+    [ "$try" = 3 ] && fail "$shape: a goal banner hid the lob three times"
+    log "  a goal banner hid the flight; lobbing again"
+  done
 done
 
 # 4. A loss: the knock-out is told before the new draw comes in.
@@ -172,8 +189,10 @@ sleep 1
 geometry=$(xdotool getwindowgeometry "$wid" | sed -n 's/.*Geometry: //p')
 w=${geometry%x*}; h=${geometry#*x}
 [ "$w" -le 800 ] && [ "$h" -le 600 ] || fail "a first window of $geometry does not fit an 800x600 screen"
-s=$(shot views-small-screen)
 wx=$((w * 265 / 640)); wy=$((h * 640 / 720)); ww=$((w * 110 / 1280 + 1)); wh=$((h * 30 / 720 + 1))
+# A loaded machine may still show the black of the first frames: the button is looked for, with a bound.
+small_play() { is "$1" "$wx" "$wy" "$ww" "$wh" 'g > 140 && g > r + 70 && g > b + 40'; }
+s=$(until_shot views-small-screen 15 small_play) || true
 check "$s" "play button on a small screen" "$wx" "$wy" "$ww" "$wh" 'g > 140 && g > r + 70 && g > b + 40'
 log "  ok   first window on an 800x600 screen: $geometry"
 close_game "$wid" "$out/views-game.err"

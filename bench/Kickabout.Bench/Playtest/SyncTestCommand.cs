@@ -36,35 +36,11 @@ public static class SyncTestCommand
             }
         }
         var watch = Stopwatch.StartNew();
-        var r = Run(matches, rollback, seed);
-        Console.WriteLine($"synctest: {matches} matches, ticks {r.Ticks}, rollbacks {r.Rollbacks}, mismatches {r.Mismatches}"
-            + (r.FirstMismatchStep >= 0 ? $" (first at step {r.FirstMismatchStep})" : "") + $" in {watch.Elapsed.TotalSeconds:F1} s {r.Detail}");
+        var r = SyncTestDriver.Play(matches, rollback, seed);
+        Console.Error.WriteLine($"synctest: {watch.Elapsed.TotalSeconds:F1} s"
+            + (r.FirstMismatchStep >= 0 ? $"; first mismatch at step {r.FirstMismatchStep}: {r.Detail}" : ""));
+        Console.WriteLine($"synctest: {matches} matches, ticks {r.Ticks}, rollbacks {r.Rollbacks}, mismatches {r.Mismatches}");
         Environment.Exit(r.Mismatches == 0 ? 0 : 1);
         return true;
-    }
-
-    /// <summary>Plays the matches; each level in turn, so every computer rule is rolled back.</summary>
-    public static SyncTestDriver Run(int matches, int rollback, int seed)
-    {
-        using var sim = new MatchSimulation(seed, Player.aiDifficultyEnum.Easy);
-        var manager = sim.Manager;
-        var driver = new SyncTestDriver(manager, rollback);
-        for (int m = 0; m < matches; m++)
-        {
-            sim.Reseed(MatchSimulation.MatchSeed(seed, m));
-            sim.Level = (Player.aiDifficultyEnum)(m % 4);
-            sim.StartMatch();
-            driver.Restart();
-            manager.StepDriver = driver;
-            int limit = (int)(MatchSimulation.MatchTimeLimit / MatchSimulation.FrameTime);
-            for (int f = 0; f < limit && !sim.MatchOver; f++)
-            {
-                sim.Step();
-            }
-            manager.StepDriver = null;
-            manager.RestartGame();
-            sim.Host.RunFrame(MatchSimulation.FrameTime);
-        }
-        return driver;
     }
 }

@@ -18,6 +18,9 @@ public abstract class Collider : Component
 
     [NonSerialized] internal PhysicsWorld? World;
     [NonSerialized] internal RigidBodyShape? Shape;
+    // The last shape built and the scale it was built at: a collider switched off and on again takes it back.
+    [NonSerialized] internal RigidBodyShape? BuiltShape;
+    [NonSerialized] internal Vector3 BuiltScale;
     [NonSerialized] internal Rigidbody? AttachedBody;
     [NonSerialized] internal Jitter2.Dynamics.RigidBody? StaticBody;
     [NonSerialized] internal int Id;
@@ -85,6 +88,7 @@ public abstract class Collider : Component
     /// <summary>Call after changing anything that shapes the collider.</summary>
     protected void MarkChanged()
     {
+        BuiltShape = null;
         if (Registered)
         {
             World!.MarkColliderChanged(this);

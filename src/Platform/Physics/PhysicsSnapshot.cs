@@ -21,10 +21,12 @@ public sealed class PhysicsSnapshot
         Bodies = new Jitter2.Dynamics.RigidBody[bodyCapacity];
         Overlaps = new ColliderPair[overlapCapacity];
         Contacts = new Jitter2.Dynamics.ContactData[overlapCapacity];
+        ContactBroken = new bool[overlapCapacity];
         ContactBodies = new Jitter2.Dynamics.RigidBody[2 * overlapCapacity];
     }
 
     internal readonly PhysicsWorld World;
+    internal readonly TreeState Tree = new();
     internal readonly BodyState[] States;
     internal readonly Rigidbody[] Owners;
     internal readonly Jitter2.Dynamics.RigidBody[] Bodies;
@@ -34,6 +36,9 @@ public sealed class PhysicsSnapshot
     // The library's contact pairs, in its own order (the order its solver takes them in), and their bodies.
     internal Jitter2.Dynamics.ContactData[] Contacts;
     internal Jitter2.Dynamics.RigidBody[] ContactBodies;
+
+    // Which pairs the library had marked for removal in the next step.
+    internal bool[] ContactBroken;
     internal int ContactCount;
 
     /// <summary>Contact pairs held by the last capture.</summary>
@@ -76,6 +81,7 @@ public sealed class PhysicsSnapshot
     {
         int size = Math.Max(needed, Contacts.Length * 2);
         Array.Resize(ref Contacts, size);
+        Array.Resize(ref ContactBroken, size);
         Array.Resize(ref ContactBodies, 2 * size);
     }
 }

@@ -31,6 +31,11 @@ public sealed partial class PhysicsWorld
 
     private void OnBeginCollide(Arbiter arbiter)
     {
+        // Each of the pair's bodies announces it: both announcements of a put-back pair are the old touch.
+        if (_restoredArbiters.Count > 0 && _restoredArbiters.Contains(arbiter))
+        {
+            return;
+        }
         ref var data = ref arbiter.Handle.Data;
         if (!_byShape.TryGetValue(data.Key.Key1, out var first) || !_byShape.TryGetValue(data.Key.Key2, out var second))
         {

@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld
         {
             if (!_disposed)
             {
-                _world.Remove(rb.Body);
+                Park(rb);
             }
             rb.Body = null;
         }
@@ -224,15 +224,56 @@ public sealed partial class PhysicsWorld
         return null;
     }
 
+    // Room each body's contact set and connection list get up front: a body of a match touches few others.
+    private const int BodyContactRoom = 8;
+    private const int BodyConnectionRoom = 4;
+
+    // A disabled body leaves the simulation without leaving the library's world: its shapes are gone with its
+    // colliders, and a static body without shapes meets nothing. Enabling it again takes it back as it is.
+    private void Park(Rigidbody rb)
+    {
+        var b = rb.Body!;
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
+        b.Force = JVector.Zero;
+        b.Torque = JVector.Zero;
+        b.MotionType = MotionType.Static;
+        rb.ParkedBody = b;
+        rb.ParkedIn = this;
+    }
+
+    /// <summary>A destroyed body's parked library body leaves the world for good.</summary>
+    internal void ReleaseParked(Rigidbody rb)
+    {
+        var parked = rb.ParkedBody;
+        rb.ParkedBody = null;
+        rb.ParkedIn = null;
+        if (parked != null && !_disposed)
+        {
+            _world.Remove(parked);
+        }
+    }
+
     private void CreateBody(Rigidbody rb)
     {
-        var b = _world.CreateRigidBody();
-        b.Tag = rb;
-        b.Damping = (0f, 0f);
+        if (rb.ParkedIn != this)
+        {
+            rb.ParkedIn?.ReleaseParked(rb);
+        }
+        var b = rb.ParkedBody;
+        rb.ParkedBody = null;
+        rb.ParkedIn = null;
+        if (b == null)
+        {
+            b = _world.CreateRigidBody();
+            b.Tag = rb;
+            b.Damping = (0f, 0f);
+            b.BeginCollide += _onBeginCollide;
+            LibraryRoom.Reserve(b, BodyContactRoom, BodyConnectionRoom);
+        }
         var t = rb.Transform;
         b.Position = PhysicsConvert.ToJitter(t.Position);
         b.Orientation = PhysicsConvert.ToJitter(t.Rotation);
-        b.BeginCollide += _onBeginCollide;
         rb.Body = b;
         rb.AppliedDampingStep = -1f;
         rb.NeedsGravityPrime = true;
@@ -246,7 +287,10 @@ public sealed partial class PhysicsWorld
     private void AttachCollider(Collider c, Rigidbody? owner)
     {
         var t = c.Transform;
-        var raw = c.BuildShape(t.LossyScale);
+        var scale = t.LossyScale;
+        var raw = c.BuiltShape is { RigidBody: null } built && c.BuiltScale == scale ? built : c.BuildShape(scale);
+        c.BuiltShape = raw;
+        c.BuiltScale = scale;
         c.WorldPose(out var worldCenter, out var worldRotation);
         RigidBodyShape shape;
         if (owner?.Body is { } body)
@@ -265,6 +309,7 @@ public sealed partial class PhysicsWorld
         {
             var b = _world.CreateRigidBody();
             b.Tag = c;
+            LibraryRoom.Reserve(b, BodyContactRoom, 0);
             b.AddShape(raw, MassInertiaUpdateMode.Preserve);
             b.Position = PhysicsConvert.ToJitter(worldCenter);
             b.Orientation = PhysicsConvert.ToJitter(worldRotation);

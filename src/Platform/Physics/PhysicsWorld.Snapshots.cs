@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kickabout.Platform.Physics;
 
 // Snapshots: the body state between two steps captured into a buffer made once, put back, and hashed.
@@ -7,6 +9,7 @@ public sealed partial class PhysicsWorld
 
     // Off only to measure what restoring the bodies alone does.
     internal bool RestoresContacts = true;
+
 
     /// <summary>
     /// When off, fixed steps keep their overlap bookkeeping but deliver no trigger or collision callbacks: a
@@ -87,6 +90,7 @@ public sealed partial class PhysicsWorld
         }
         snapshot.OverlapCount = n;
         CaptureContacts(snapshot);
+        CaptureTree(snapshot);
         snapshot.IsCaptured = true;
     }
 
@@ -126,12 +130,13 @@ public sealed partial class PhysicsWorld
             var rb = _bodies[i];
             var b = rb.Body!;
             ref readonly var s = ref states[i];
-            // Through the body, so that its bounds in the broad phase move with it.
-            b.Position = s.Position;
-            b.Orientation = s.Orientation;
-            b.Velocity = s.Velocity;
-            b.AngularVelocity = s.AngularVelocity;
+            // Into the body's data: the library's setters also discard the body's contact points, which the first
+            // run kept. The shapes' bounds in the broad phase follow below.
             ref var d = ref b.Data;
+            d.Position = s.Position;
+            d.Orientation = s.Orientation;
+            d.Velocity = s.Velocity;
+            d.AngularVelocity = s.AngularVelocity;
             // Captured, not recomputed from the orientation: a rotation-locked body's is the one the step left.
             d.InverseInertiaWorld = s.InverseInertiaWorld;
             d.DeltaVelocity = s.DeltaVelocity;
@@ -146,6 +151,8 @@ public sealed partial class PhysicsWorld
             rb.SafePosition = s.SafePosition;
             rb.SafeOrientation = s.SafeOrientation;
         }
+        // The shapes' bounds and the broad phase's own boxes and pairs come back with the tree.
+        RestoreTree(snapshot);
         WriteBodiesToTransforms();
         if (RestoresContacts)
         {
@@ -168,7 +175,7 @@ public sealed partial class PhysicsWorld
     // active ones: bodies in this world never sleep.
     private void CaptureContacts(PhysicsSnapshot snapshot)
     {
-        var contacts = _world.RawData.ActiveContacts;
+        var contacts = _world.RawData.Contacts;
         if (contacts.Length > snapshot.Contacts.Length)
         {
             snapshot.GrowContacts(contacts.Length);
@@ -187,13 +194,30 @@ public sealed partial class PhysicsWorld
             snapshot.ContactBodies[2 * i + 1] = null!;
         }
         snapshot.ContactCount = contacts.Length;
+        var broken = Broken;
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            snapshot.ContactBroken[i] = false;
+        }
+        for (int k = 0; k < broken.Count; k++)
+        {
+            ref var listed = ref broken[k].Data;
+            for (int i = 0; i < contacts.Length; i++)
+            {
+                if (Unsafe.AreSame(ref listed, ref contacts[i]))
+                {
+                    snapshot.ContactBroken[i] = true;
+                    break;
+                }
+            }
+        }
     }
 
     // Every pair is taken out and the captured ones put back in their captured order, so the solver meets them
     // in the same order as the first time.
     private void RestoreContacts(PhysicsSnapshot snapshot)
     {
-        var live = _world.RawData.ActiveContacts;
+        var live = _world.RawData.Contacts;
         if (_liveKeys.Length < live.Length)
         {
             _liveKeys = new Jitter2.Dynamics.ArbiterKey[Math.Max(live.Length, 2 * _liveKeys.Length)];
@@ -210,10 +234,15 @@ public sealed partial class PhysicsWorld
                 _world.Remove(arbiter);
             }
         }
+        var broken = Broken;
+        broken.Clear();
         for (int i = 0; i < snapshot.ContactCount; i++)
         {
             ref readonly var c = ref snapshot.Contacts[i];
             _world.GetOrCreateArbiter(c.Key.Key1, c.Key.Key2, snapshot.ContactBodies[2 * i], snapshot.ContactBodies[2 * i + 1], out var arbiter);
+            // The library announces a pair it did not have before as a new touch: this one is an old touch put
+            // back, and its enter was heard the first time.
+            _restoredArbiters.Add(arbiter);
             // Field by field: the library keeps its own bookkeeping in the rest.
             ref var d = ref arbiter.Handle.Data;
             d.UsageMask = c.UsageMask;
@@ -225,10 +254,62 @@ public sealed partial class PhysicsWorld
             d.Contact1 = c.Contact1;
             d.Contact2 = c.Contact2;
             d.Contact3 = c.Contact3;
+            if (snapshot.ContactBroken[i])
+            {
+                broken.Add(arbiter.Handle);
+            }
         }
+        // New pairs are linked to their bodies only at the next step's start. Until then a body moved by hand
+        // (a serve puts the ball on its spot) would not reach them to drop their points, as it reaches the pairs
+        // of the first run: link them now. Their announcements are the old touches.
+        HandleDeferredArbiters(_world);
+        _restoredArbiters.Clear();
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "HandleDeferredArbiters")]
+    private static extern void HandleDeferredArbiters(Jitter2.World world);
+
+    // The library marks pairs whose contact points all went at the end of a step and removes them in the next
+    // one: a list that lives between steps, so it is captured with the pairs. Left as the step after the capture
+    // filled it, it would name contacts that the restore has since re-made (handles are re-used), and the next
+    // step would remove live ones; guessed from the pairs' points, it would also take those a body moved by hand
+    // emptied, which the first run kept.
+    private BrokenPairs Broken => _broken ??= new BrokenPairs(_world);
+
+    private BrokenPairs? _broken;
+
+    private sealed class BrokenPairs
+    {
+        private readonly Action _clear;
+        private readonly Action<Jitter2.Unmanaged.JHandle<Jitter2.Dynamics.ContactData>> _add;
+        private readonly Func<int> _count;
+        private readonly Func<int, Jitter2.Unmanaged.JHandle<Jitter2.Dynamics.ContactData>> _item;
+
+        public BrokenPairs(Jitter2.World world)
+        {
+            const System.Reflection.BindingFlags Any = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+            var bag = typeof(Jitter2.World).GetField("brokenArbiters", Any)!.GetValue(world)!;
+            var type = bag.GetType();
+            _clear = (Action)Delegate.CreateDelegate(typeof(Action), bag, type.GetMethod("Clear", Any)!);
+            _add = (Action<Jitter2.Unmanaged.JHandle<Jitter2.Dynamics.ContactData>>)Delegate.CreateDelegate(
+                typeof(Action<Jitter2.Unmanaged.JHandle<Jitter2.Dynamics.ContactData>>), bag,
+                type.GetMethod("Add", Any, [typeof(Jitter2.Unmanaged.JHandle<Jitter2.Dynamics.ContactData>)])!);
+            _count = (Func<int>)Delegate.CreateDelegate(typeof(Func<int>), bag, type.GetMethod("get_Count", Any)!);
+            _item = (Func<int, Jitter2.Unmanaged.JHandle<Jitter2.Dynamics.ContactData>>)Delegate.CreateDelegate(
+                typeof(Func<int, Jitter2.Unmanaged.JHandle<Jitter2.Dynamics.ContactData>>), bag, type.GetMethod("get_Item", Any)!);
+        }
+
+        public int Count => _count();
+
+        public Jitter2.Unmanaged.JHandle<Jitter2.Dynamics.ContactData> this[int index] => _item(index);
+
+        public void Clear() => _clear();
+
+        public void Add(Jitter2.Unmanaged.JHandle<Jitter2.Dynamics.ContactData> handle) => _add(handle);
     }
 
     private Jitter2.Dynamics.ArbiterKey[] _liveKeys = new Jitter2.Dynamics.ArbiterKey[32];
+    private readonly HashSet<Jitter2.Dynamics.Arbiter> _restoredArbiters = new(64, ReferenceEqualityComparer.Instance);
 
     /// <summary>The 64-bit hash of the world's state now (see <see cref="PhysicsSnapshot.Hash"/>). Like a capture, it
     /// first takes in bodies that came and transforms written since the last step, as that step would.</summary>

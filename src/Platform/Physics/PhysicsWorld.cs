@@ -26,6 +26,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     private const int InitialPairSlots = 256;
 
+    // Touching pairs and groups of touching bodies a world makes room for when it is made: a match has a ball,
+    // two footballers and a pitch, and reaches about a dozen pairs at once.
+    private const int ReservedPairs = 64;
+    private const int ReservedIslands = 16;
+    private const int ReservedIslandBodies = 8;
+
     // A continuous body may move this fraction of its thinnest half-extent per world step.
     private const float ContinuousTravelFraction = 0.5f;
 
@@ -35,14 +41,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly Dictionary<ulong, Collider> _byShape = new();
     private readonly uint[] _layerCollides = new uint[32];
 
-    private HashSet<ColliderPair> _overlaps = new();
-    private HashSet<ColliderPair> _stepOverlaps = new();
-    private readonly List<ColliderPair> _enters = new();
-    private readonly List<ColliderPair> _exits = new();
-    private readonly List<ContactEvent> _contacts = new();
-    private readonly List<Vector3> _contactPoints = new();
-    private readonly List<Vector3> _contactNormals = new();
-    private readonly List<Component> _receivers = new();
+    // Sized up front so that the first goal or the first crowded moment of a match grows nothing.
+    private HashSet<ColliderPair> _overlaps = new(ReservedPairs);
+    private HashSet<ColliderPair> _stepOverlaps = new(ReservedPairs);
+    private readonly List<ColliderPair> _enters = new(ReservedPairs);
+    private readonly List<ColliderPair> _exits = new(ReservedPairs);
+    private readonly List<ContactEvent> _contacts = new(ReservedPairs);
+    private readonly List<Vector3> _contactPoints = new(4 * ReservedPairs);
+    private readonly List<Vector3> _contactNormals = new(4 * ReservedPairs);
+    private readonly List<Component> _receivers = new(ReservedPairs);
     private readonly List<ColliderPair> _scratchPairs = new();
     private readonly Collision _collision = new();
 
@@ -69,6 +76,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         };
         // A match has a few dozen potential pairs; the table grows back by itself should a world need more.
         PairTableSize.TryShrink(_world.DynamicTree, InitialPairSlots);
+        LibraryRoom.Reserve(_world, ReservedPairs, ReservedIslands, ReservedIslandBodies);
         // The tree's own re-balancing draws from a generator of its own, so its shape (and the order it offers
         // pairs in) would depend on how many steps it has seen; a world this small does not need it.
         _world.DynamicTree.EnableAutomaticOptimization = false;
@@ -97,6 +105,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     public int ColliderCount => _colliders.Count;
 
     /// <summary>Slots in the library's table of potential contact pairs.</summary>
+    /// <summary>Bodies in the library's world, switched-off ones kept for their return included.</summary>
+    internal int LibraryBodyCount => _world.RigidBodies.Count;
+
     internal int PairSlots => _world.DynamicTree.HashSetInfo.Item1;
 
     void IEngineSystem.Attach(Engine engine) => _engine = engine;

@@ -23,6 +23,9 @@ public sealed class Rigidbody : Component
 
     [NonSerialized] internal PhysicsWorld? World;
     [NonSerialized] internal Jitter2.Dynamics.RigidBody? Body;
+    // A disabled body's library body, kept out of the simulation so that enabling it again builds nothing.
+    [NonSerialized] internal Jitter2.Dynamics.RigidBody? ParkedBody;
+    [NonSerialized] internal PhysicsWorld? ParkedIn;
     [NonSerialized] internal bool Registered;
     [NonSerialized] internal Vector3 PendingVelocityChange;
     [NonSerialized] internal float SmallestHalfExtent = float.PositiveInfinity;
@@ -177,6 +180,8 @@ public sealed class Rigidbody : Component
         }
         World?.Unregister(this);
     }
+
+    protected override void OnDestroy() => ParkedIn?.ReleaseParked(this);
 
     internal Vector3 StoredVelocity => _velocity;
 

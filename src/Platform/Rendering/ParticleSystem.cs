@@ -26,7 +26,8 @@ public sealed class ParticleSystem : Renderer
     [NonSerialized] private float _elapsed;
     [NonSerialized] private float _emitDebt;
     [NonSerialized] private uint _random;
-    [NonSerialized] private List<Component>? _listeners;
+    // Made with the system: its first stop, often in the middle of a match, builds nothing.
+    [NonSerialized] private readonly List<Component> _listeners = new(8);
 
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration { get; set; } = 1f;
@@ -269,7 +270,6 @@ public sealed class ParticleSystem : Renderer
 
     private void NotifyStopped()
     {
-        _listeners ??= new List<Component>();
         _listeners.Clear();
         SceneObject.GetComponents(_listeners);
         var engine = Engine.Current;

@@ -194,10 +194,18 @@ public class SnapshotTests
 
         var snapshot = world.CreateSnapshot();
         world.Capture(snapshot);
-        pen.Bodies[4].SceneObject.SetActive(false);
+        ulong captured = world.StateHash();
+        var last = pen.Bodies[^1].SceneObject;
+        last.SetActive(false);
         Assert.Throws<InvalidOperationException>(() => world.Restore(snapshot));
-        pen.Bodies[4].SceneObject.SetActive(true);
-        // Back, but as a new library body: the captured one is gone.
+        // Switched on again it is the same library body in the same place in the order: the snapshot fits.
+        last.SetActive(true);
+        pen.Scene.Steps(3);
+        world.Restore(snapshot);
+        Assert.Equal(captured, world.StateHash());
+        // A body switched off and on out of order, or destroyed and made anew, changes the world's bodies.
+        pen.Bodies[0].SceneObject.SetActive(false);
+        pen.Bodies[0].SceneObject.SetActive(true);
         Assert.Throws<InvalidOperationException>(() => world.Restore(snapshot));
         Assert.Throws<InvalidOperationException>(() => new PhysicsScene().World.Restore(snapshot));
     }

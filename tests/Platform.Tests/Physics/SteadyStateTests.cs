@@ -85,4 +85,67 @@ public class SteadyStateTests
 
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void FirstTouchesOfAFreshWorldAndABodySwitchedOffAndOnAllocateNothing()
+    {
+        // A first rally in a world of its own readies the code once for the process; the measured one is fresh.
+        using (var warm = new PhysicsScene())
+        {
+            Rally(warm);
+            warm.Steps(600);
+        }
+        using var scene = new PhysicsScene();
+        var (ball, listener) = Rally(scene);
+        scene.World.FixedStep(PhysicsScene.Step);
+        var ballObject = ball.SceneObject;
+        var body = ball.Body;
+        long allocated = Allocations.Over(() =>
+        {
+            // Every pair of the rally meets for the first time in here: walls, ceiling, trigger, ground, jumper.
+            for (int i = 0; i < 600; i++)
+            {
+                scene.World.FixedStep(PhysicsScene.Step);
+            }
+            // Put away and brought back, as the ball between two demo matches.
+            ballObject.SetActive(false);
+            scene.World.FixedStep(PhysicsScene.Step);
+            ballObject.SetActive(true);
+            for (int i = 0; i < 300; i++)
+            {
+                scene.World.FixedStep(PhysicsScene.Step);
+            }
+        });
+
+        Assert.True(listener.Calls > 20, $"the rally produced {listener.Calls} contacts");
+        Assert.Same(body, ball.Body);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void ABodySwitchedOffMeetsNothingAndComesBackWhereItWas()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground(0f);
+        var ball = scene.Ball(new Vector3(0, 3, 0), 0.5f);
+        var log = ball.SceneObject.AddComponent<ContactProbe>();
+        scene.Steps(5);
+        ball.SceneObject.SetActive(false);
+        // Switched off at rest in the air, the ground stays below it: nothing falls, nothing touches.
+        scene.Steps(120);
+        Assert.Empty(log.Collisions);
+        ball.SceneObject.SetActive(true);
+        Assert.True(ball.Transform.Position.Y > 2.5f, $"the ball moved while switched off: {ball.Transform.Position}");
+        scene.Steps(120);
+        Assert.NotEmpty(log.Collisions);
+        Assert.InRange(ball.Transform.Position.Y, 0.4f, 0.6f);
+
+        // Destroyed while switched off, its kept body leaves the library's world too.
+        int bodies = scene.World.LibraryBodyCount;
+        ball.SceneObject.SetActive(false);
+        Assert.Equal(bodies, scene.World.LibraryBodyCount);
+        SceneObject.Destroy(ball.SceneObject);
+        scene.Steps(1);
+        Assert.Equal(bodies - 1, scene.World.LibraryBodyCount);
+    }
 }

@@ -136,6 +136,8 @@ public partial class Player : Component
 
     protected override void Awake()
     {
+        // Made now, so a match's first kick allocates nothing (a new computer footballer comes with every match).
+        m_animateAndBack = new AnimateAndBack(this);
         if (!opponentAI)
         {
             return;

@@ -13,6 +13,8 @@ public class TournamentBoard : Component
 {
     /// <summary>Seconds between two matches of an animated round.</summary>
     public const float MATCH_INTERVAL = 0.1f;
+    // A wait is read when it is yielded, so one serves every pause of the board.
+    private static readonly WaitForSeconds s_matchWait = new(MATCH_INTERVAL);
 
     private const int LAST_ROUND = 3;
 
@@ -116,7 +118,7 @@ public class TournamentBoard : Component
                 }
                 if (animated)
                 {
-                    yield return new WaitForSeconds(MATCH_INTERVAL);
+                    yield return s_matchWait;
                 }
             }
             else
@@ -130,7 +132,7 @@ public class TournamentBoard : Component
                     loser.Cross();
                     if (animated)
                     {
-                        yield return new WaitForSeconds(MATCH_INTERVAL);
+                        yield return s_matchWait;
                     }
                 }
                 else

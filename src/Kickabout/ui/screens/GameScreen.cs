@@ -19,6 +19,8 @@ public class GameScreen : UI.Screen
 
     /// <summary>Seconds of game time between the deciding goal and the end banner.</summary>
     public const float END_BANNER_DELAY = 1f;
+    // A wait is read when it is yielded, so one serves every end of a match.
+    private static readonly WaitForSeconds s_endBannerWait = new(END_BANNER_DELAY);
 
     /// <summary>Message keys of the lines under a lost match's banner, one picked at random.</summary>
     public string[] m_loseFlavourText =
@@ -258,7 +260,7 @@ public class GameScreen : UI.Screen
     {
         if (!m_gaveUp)
         {
-            yield return new WaitForSeconds(END_BANNER_DELAY);
+            yield return s_endBannerWait;
         }
         if (m_winLoseAnimator != null)
         {
@@ -279,7 +281,7 @@ public class GameScreen : UI.Screen
 
     public IEnumerator VersusEndSequence(bool leftWon)
     {
-        yield return new WaitForSeconds(END_BANNER_DELAY);
+        yield return s_endBannerWait;
         var manager = GameManager.Instance;
         var colours = manager.VersusColours;
         if (m_winnerName != null && manager.IsWatchMatch)
