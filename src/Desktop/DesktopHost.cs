@@ -74,7 +74,7 @@ internal sealed class DesktopHost : IDisposable
             Log.Info(Channel, "data folder: " + folder);
         }
         _dataFolder = folderMade ? folder : null;
-        StartupJit.Start(_dataFolder, options.Demo ? "demo" : options.Gallery ? "gallery" : "game");
+        StartupJit.Start(_dataFolder, options.Demo ? "demo" : options.Gallery ? "gallery" : options.Replay != null ? "replay" : "game");
         // After the log's sinks, so that a font that cannot be read is reported.
         _fontsMade = Task.Run(static () => FontSet.Prepare(Path.Combine(AppContext.BaseDirectory, "assets", "fonts")));
         _loader = Task.Factory.StartNew(() => Load(folder), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
@@ -100,7 +100,7 @@ internal sealed class DesktopHost : IDisposable
         {
             // A folder that cannot be made is reported once, by the store, which then keeps values in memory.
             // The gallery and the demo keep their own stores, so trying them never touches the game's progress.
-            _preferences = folder == null ? new MemoryPreferenceStore()
+            _preferences = folder == null || _options.Replay != null ? new MemoryPreferenceStore()
                 : _options.Gallery ? new SqlitePreferenceStore(Path.Combine(folder, StartScene.GalleryStoreFile))
                 : _options.Demo ? new SqlitePreferenceStore(Path.Combine(folder, StartScene.DemoStoreFile))
                 : SqlitePreferenceStore.OpenInFolder(folder);
@@ -124,11 +124,16 @@ internal sealed class DesktopHost : IDisposable
             Rumble = new RaylibGamepadRumble(),
             Input = _input,
             Device = SystemDeviceFacts.Instance,
+            Recordings = _dataFolder != null && !_options.Demo && !_options.Gallery && _options.Replay == null ? new RecordingFolder(Path.Combine(_dataFolder, "replays")) : null,
         });
         _engine.MakeCurrent();
         _startup.Mark("engine");
         _fontsMade.GetAwaiter().GetResult();
         _startup.Mark("fonts");
+        if (_options.Replay != null)
+        {
+            ReplayTheatre.OpenOnStart(_options.Replay);
+        }
         StartScene.Load(_engine, _options.Demo, _options.Gallery);
         _startup.Mark("loaded");
     }

@@ -36,6 +36,9 @@ internal sealed class HostOptions
     /// <summary>Play this replay file (it is read and checked before anything else happens).</summary>
     public string? ReplayFile { get; private set; }
 
+    /// <summary>The replay read from <see cref="ReplayFile"/>, once it was found good.</summary>
+    public ReplayFile? Replay { get; set; }
+
     /// <summary>Write the game's icon to this PNG file and exit, without opening a window (the release script uses it).</summary>
     public string? WriteIconTo { get; private set; }
 

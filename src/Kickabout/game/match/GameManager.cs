@@ -94,6 +94,11 @@ public class GameManager : MonoSingleton<GameManager>
 
     internal MatchRecorder Record => m_record;
 
+    /// <summary>The recording of the match being played, the replays kept and the one watched.</summary>
+    public MatchReplays Replays => m_replays ??= new MatchReplays();
+    [NonSerialized] private MatchReplays? m_replays;
+    internal void SetRightFootballer(Player? footballer) => m_opponent = footballer;
+
     /// <summary>What the current (or last) match is; a stats count tells cup matches from two-player ones by it.</summary>
     public MatchKind CurrentMatchKind => IsVersusMatch ? MatchKind.Versus : m_record.Kind;
 
@@ -111,7 +116,7 @@ public class GameManager : MonoSingleton<GameManager>
     public bool IsVersusMatch => m_mode == m_versusMode;
 
     /// <summary>The footballer on the left: the cup's human one, or player 1 in a two-player match.</summary>
-    public Player? LeftPlayer => IsVersusMatch ? m_versusMode.Left : m_player;
+    public Player? LeftPlayer => m_versusMode.Left ?? m_player;
 
     /// <summary>The main colours of the two kits of the last two-player match.</summary>
     public (Color Left, Color Right) VersusColours => (m_versusMode.LeftColour, m_versusMode.RightColour);
@@ -119,6 +124,7 @@ public class GameManager : MonoSingleton<GameManager>
     private MatchCore NewCore()
     {
         var core = new MatchCore(Pitch);
+        Replays.Listen(this, core);
         MatchAnnouncer.Listen(this, core);
         return core;
     }
@@ -137,6 +143,7 @@ public class GameManager : MonoSingleton<GameManager>
         }
         InstantiateObjects();
         m_completedCups = CupSave.StoredCupsWon;
+        ReplayTheatre.OpenPending(this);
     }
 
     public void InstantiateObjects()
@@ -225,7 +232,7 @@ public class GameManager : MonoSingleton<GameManager>
     public void StopDemo() => m_demoMode.Stop(this, DemoCore);
 
     // Nil-nil, nothing scores until the first serve, and the overlay comes up.
-    private void BeginMatch(MatchMode mode, int goalTarget = MAX_GOALS, float timeScale = 1f)
+    internal void BeginMatch(MatchMode mode, int goalTarget = MAX_GOALS, float timeScale = 1f, int? seed = null)
     {
         StopDemo();
         StepDriver = null;
@@ -234,7 +241,9 @@ public class GameManager : MonoSingleton<GameManager>
         m_replay?.BeginMatch();
         m_mode = mode;
         m_record.Begin(mode.Kind);
-        Core.Begin(Kickabout.Platform.Randomness.SharedRandom.Range(0, int.MaxValue), goalTarget);
+        Core.Begin(seed ?? Kickabout.Platform.Randomness.SharedRandom.Range(0, int.MaxValue), goalTarget);
+        m_player?.Rules.BeginMatch();
+        Replays.BeginMatch(mode.Kind, mode == m_cupMode || mode == m_versusMode, Core.Seed, goalTarget);
         // The last match's ball leaves the pitch until the kick-off, as before the first match.
         m_ball?.Hide();
         if (m_canvas != null)

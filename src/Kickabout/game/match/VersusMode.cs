@@ -35,13 +35,17 @@ internal sealed class VersusMode : MatchMode
     }
 
     /// <summary>Both players' footballers on their spots, still until the kick-off; returns player 2's.</summary>
-    public Player? PutOnPitch(GameManager manager, Player? right)
+    /// <param name="manager">the match controller whose pitch it is</param>
+    /// <param name="right">the right-hand footballer standing now, which goes</param>
+    /// <param name="now">the footballers that go leave the physics world at once (a replay's pitch is set up between
+    /// two steps, where a live match's first step comes only after the frame's end)</param>
+    public Player? PutOnPitch(GameManager manager, Player? right, bool now = false)
     {
         if (right != null)
         {
-            SceneObject.Destroy(right.SceneObject);
+            Remove(right, now);
         }
-        Leave(manager, keepCupPlayerOff: true);
+        Leave(manager, keepCupPlayerOff: true, now);
         if (manager.m_aiModel == null || manager.m_opponentStartPoint == null || manager.m_playerModel == null || manager.m_playerStartPoint == null)
         {
             return null;
@@ -51,14 +55,26 @@ internal sealed class VersusMode : MatchMode
     }
 
     /// <summary>Back to the cup's pair: the stand-in goes and the cup's human footballer returns.</summary>
-    public void Leave(GameManager manager, bool keepCupPlayerOff = false)
+    public void Leave(GameManager manager, bool keepCupPlayerOff = false, bool now = false)
     {
         if (m_left != null)
         {
-            SceneObject.Destroy(m_left.SceneObject);
+            Remove(m_left, now);
             m_left = null;
         }
         manager.HumanPlayer?.SceneObject.SetActive(!keepCupPlayerOff);
+    }
+
+    private static void Remove(Player footballer, bool now)
+    {
+        if (now)
+        {
+            SceneObject.DestroyImmediate(footballer.SceneObject);
+        }
+        else
+        {
+            SceneObject.Destroy(footballer.SceneObject);
+        }
     }
 
     private static Player NewFootballer(Player model, Transform spot, FootballerDriver driver, in Data look)

@@ -62,6 +62,16 @@ public class GameScreen : UI.Screen
     /// <summary>Shown while the deciding goal is replayed behind the end banner.</summary>
     public SceneObject? m_replayTag;
 
+    /// <summary>The controls over a replay being watched.</summary>
+    public ReplayViewer? m_viewer;
+
+    /// <summary>SAVE REPLAY on the end banner and on the two-player result card.</summary>
+    public Button[] m_saveReplay = [];
+
+    /// <summary>Message keys of SAVE REPLAY before and after it was pressed.</summary>
+    public const string SAVE_REPLAY = "match-save-replay";
+    public const string REPLAY_SAVED = "match-replay-saved";
+
     [NonSerialized] private BoolDelegate? m_onGoal;
     [NonSerialized] private BoolDelegate? m_onMatchFinished;
     [NonSerialized] private BoolDelegate? m_onVersusFinished;
@@ -89,6 +99,11 @@ public class GameScreen : UI.Screen
         m_onVersusFinished = GameplayEvents_VersusFinished;
         GameplayEvents.VersusFinished += m_onVersusFinished;
 
+        if (GameManager.Instance.Replays.Watch is { } replay)
+        {
+            ShowReplayNames(replay.File);
+            return;
+        }
         if (GameManager.Instance.IsWatchMatch)
         {
             ShowWatchNames(GameManager.Instance);
@@ -161,6 +176,28 @@ public class GameScreen : UI.Screen
         {
             m_levelText.Value = LevelStyles.Word(level);
             m_levelText.Color = LevelStyles.WordColour(level);
+        }
+    }
+
+    // A replay names both sides as its file does (a player's name and a level's colour are not kept), and nobody needs the hint.
+    private void ShowReplayNames(ReplayFile file)
+    {
+        var level = ReplayFile.ComputerSide(file.Side2);
+        if (level is { } l)
+        {
+            ShowLevel(l);
+        }
+        else
+        {
+            m_levelTag?.SceneObject.SetActive(false);
+        }
+        if (m_opponentName != null)
+        {
+            m_opponentName.Value = file.Mode == MatchKind.Versus ? Lang.Get(PLAYER_TWO) : file.Name2;
+        }
+        if (m_sidesLabel != null)
+        {
+            m_sidesLabel.Value = file.Mode == MatchKind.Versus ? Lang.Get("versus-sides", "player", Lang.Get(PLAYER_ONE)) : Lang.Get("match-sides");
         }
     }
 
@@ -267,6 +304,7 @@ public class GameScreen : UI.Screen
             m_winLoseAnimator.SceneObject.SetActive(true);
             m_winLoseAnimator.PlayAnimation(playerWin ? ANIM_YOUWIN : ANIM_YOULOSE, null, 0f, false);
         }
+        ShowSaveReplay();
         var lines = playerWin ? m_winFlavourtext : m_loseFlavourText;
         if (m_falvourText != null && lines.Length > 0)
         {
@@ -299,7 +337,34 @@ public class GameScreen : UI.Screen
         {
             m_versusScore.Value = manager.PlayerScore + " - " + manager.OpponentScore;
         }
+        ShowSaveReplay();
         m_versusResult?.SetActive(true);
+    }
+
+    /// <summary>SAVE REPLAY: keeps the match just decided under its date and score.</summary>
+    public void SaveReplayPressed()
+    {
+        GameManager.Instance.Replays.Archive.SaveLast();
+        ShowSaveReplay();
+    }
+
+    // Offered while the decided match can still be kept; once kept it says so and takes no more presses.
+    private void ShowSaveReplay()
+    {
+        var archive = GameManager.Instance.Replays.Archive;
+        bool saved = archive.LastSaved;
+        bool shown = saved || archive.CanSaveLast;
+        for (int i = 0; i < m_saveReplay.Length; i++)
+        {
+            var button = m_saveReplay[i];
+            button.SceneObject.SetActive(shown);
+            button.Interactable = !saved;
+            if (button.GetComponentInChildren<LocalisedText>() is { } caption)
+            {
+                caption.m_key = saved ? REPLAY_SAVED : SAVE_REPLAY;
+                caption.Apply();
+            }
+        }
     }
 
     public bool IsVersusResultShown => m_versusResult != null && m_versusResult.ActiveSelf;
