@@ -42,7 +42,12 @@ public static class Program
         if (options.ReplayFile != null)
         {
             options.Replay = ReplayCommand.Open(options.ReplayFile, System.Console.Error);
-            return options.Replay == null ? ExitCodes.BadReplay : Start(options);
+            if (options.Replay == null)
+            {
+                return ExitCodes.BadReplay;
+            }
+            SoundSetRecipe.Prepare();
+            return Start(options);
         }
 
         // The gallery and the demo keep stores of their own and may run beside the game.
