@@ -42,7 +42,12 @@ public static class Program
         if (options.ReplayFile != null)
         {
             options.Replay = ReplayCommand.Open(options.ReplayFile, System.Console.Error);
-            return options.Replay == null ? ExitCodes.BadReplay : Start(options);
+            if (options.Replay == null)
+            {
+                return ExitCodes.BadReplay;
+            }
+            SoundSetRecipe.Prepare();
+            return Start(options);
         }
 
         // The gallery and the demo keep stores of their own and may run beside the game.
@@ -54,6 +59,11 @@ public static class Program
         }
         using (folderLock)
         {
+            // The sound set takes the longest of the start-up work that needs nothing else: it starts first.
+            if (!options.Demo && !options.Gallery)
+            {
+                SoundSetRecipe.Prepare();
+            }
             return Start(options);
         }
     }

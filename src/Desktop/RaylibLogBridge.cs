@@ -12,6 +12,18 @@ internal static unsafe class RaylibLogBridge
 
     public static void Install() => Raylib.SetTraceLogCallback(&OnLog);
 
+    // Set around a call whose failure the caller reports itself, in one line of its own (opening the sound
+    // device): raylib's lines from that thread meanwhile go to the log file only.
+    [ThreadStatic]
+    private static bool s_quiet;
+
+    /// <summary>Whether raylib's lines from this thread are kept out of the console (they still reach the log file).</summary>
+    public static bool QuietOnThisThread
+    {
+        get => s_quiet;
+        set => s_quiet = value;
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnLog(int level, sbyte* text, sbyte* args)
     {
@@ -22,6 +34,10 @@ internal static unsafe class RaylibLogBridge
             TraceLogLevel.Warning => LogLevel.Warning,
             _ => LogLevel.Error,
         };
+        if (s_quiet)
+        {
+            l = LogLevel.Debug;
+        }
         if (!Log.IsEnabled(l))
         {
             return;

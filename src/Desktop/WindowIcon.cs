@@ -6,13 +6,25 @@ namespace Kickabout.Desktop;
 /// <summary>The game's painted icon as raylib images: set on the window, or written to a PNG for the desktop entry.</summary>
 internal static unsafe class WindowIcon
 {
-    public static void SetOnWindow()
+    /// <summary>Paints the window's icon at every size; tens of milliseconds of arithmetic, so any thread may do it.</summary>
+    public static Kickabout.Platform.Rendering.Texture2D[] Paint()
     {
         var sizes = GameIcon.WINDOW_SIZES;
-        var images = new Image[sizes.Length];
+        var painted = new Kickabout.Platform.Rendering.Texture2D[sizes.Length];
         for (int i = 0; i < sizes.Length; i++)
         {
-            images[i] = ToImage(GameIcon.Paint(sizes[i]));
+            painted[i] = GameIcon.Paint(sizes[i]);
+        }
+        return painted;
+    }
+
+    /// <summary>Sets the painted icon on the open window (the window's thread).</summary>
+    public static void SetOnWindow(Kickabout.Platform.Rendering.Texture2D[] painted)
+    {
+        var images = new Image[painted.Length];
+        for (int i = 0; i < painted.Length; i++)
+        {
+            images[i] = ToImage(painted[i]);
         }
         fixed (Image* first = images)
         {

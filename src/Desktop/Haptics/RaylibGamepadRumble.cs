@@ -7,9 +7,10 @@ namespace Kickabout.Desktop.Haptics;
 internal sealed class RaylibGamepadRumble : IGamepadRumble
 {
     private const int Gamepad = 0;
-    private const int SecondGamepad = 1;
 
-    public bool CanRumble => Raylib.IsGamepadAvailable(Gamepad) || Raylib.IsGamepadAvailable(SecondGamepad);
+    // A pad may be plugged in at any time (and the answer is asked once, while the window may still be opening):
+    // the desktop can always rumble, and each pulse goes only to a pad that is there.
+    public bool CanRumble => true;
 
     public void Rumble(float strength, float seconds) => Rumble(Gamepad, strength, seconds);
 

@@ -17,6 +17,7 @@ internal sealed unsafe class GpuCache : IDisposable
         public Mesh Gpu;
         public int Version;
         public bool Drawable;
+        public bool Cullable;
     }
 
     private sealed class TextureEntry
@@ -31,7 +32,10 @@ internal sealed unsafe class GpuCache : IDisposable
     private byte[] _pixelScratch = [];
 
     /// <summary>The uploaded mesh; false for an empty mesh or one too big for 16-bit indices.</summary>
-    public bool TryGetMesh(PMesh mesh, out Mesh gpu)
+    public bool TryGetMesh(PMesh mesh, out Mesh gpu) => TryGetMesh(mesh, out gpu, out _);
+
+    /// <summary>The uploaded mesh, and whether its back faces may be culled (<see cref="MeshWinding"/>).</summary>
+    public bool TryGetMesh(PMesh mesh, out Mesh gpu, out bool cullable)
     {
         if (!_meshes.TryGetValue(mesh, out var e))
         {
@@ -45,10 +49,15 @@ internal sealed unsafe class GpuCache : IDisposable
                 Raylib.UnloadMesh(e.Gpu);
                 e.Drawable = false;
             }
+            bool first = e.Version == int.MinValue;
             e.Version = mesh.Version;
             e.Drawable = Upload(mesh, out e.Gpu);
+            // A mesh rebuilt as it goes (many are, every frame) is drawn from both sides: looking at its shape
+            // each time would cost more than culling saves.
+            e.Cullable = first && e.Drawable && MeshWinding.IsClosedOutward(mesh.Vertices, mesh.Indices);
         }
         gpu = e.Gpu;
+        cullable = e.Cullable;
         return e.Drawable;
     }
 

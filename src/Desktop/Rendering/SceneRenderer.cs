@@ -15,27 +15,27 @@ internal sealed class SceneRenderer : IDisposable
 
     private static readonly Raylib_cs.Color s_noCamera = new(24, 28, 36, 255);
 
-    private readonly Engine _engine;
     private readonly GpuCache _gpu = new();
     private readonly FontSet _fonts;
     private readonly WorldRenderer _world;
     private readonly UiRenderer _ui;
     private readonly List<PCamera> _cameras = new();
 
-    public SceneRenderer(Engine engine, string assetFolder)
+    /// <param name="fonts">the faces rasterised by <see cref="FontSet.Prepare"/>, uploaded here</param>
+    public SceneRenderer(FontSet.Prepared fonts)
     {
-        _engine = engine;
-        _fonts = new FontSet(Path.Combine(assetFolder, "fonts"));
+        _fonts = new FontSet(fonts);
         _world = new WorldRenderer(_gpu);
         _ui = new UiRenderer(_gpu, _fonts);
     }
 
-    public void Draw()
+    /// <summary>Draws the engine's world and canvases as the last frame left them.</summary>
+    public void Draw(Engine engine)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.ClearBackground(s_noCamera);
-        var world = _engine.FindService<RenderingSystem>();
-        var ui = _engine.FindService<UISystem>();
+        var world = engine.FindService<RenderingSystem>();
+        var ui = engine.FindService<UISystem>();
         int firstUi = ui == null ? -1 : LastScreenCover(ui.DrawList, w, h);
         // A screen fully covered by an opaque picture hides the world: skip drawing it.
         if (world != null && firstUi < 0)

@@ -31,6 +31,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly Vector3[] _lightDirs = new Vector3[LitShader.MaxLights];
     private readonly Vector3[] _lightColors = new Vector3[LitShader.MaxLights];
     private Vector3 _eye, _right, _up;
+    private bool _culling;
 
     private struct Transparent
     {
@@ -124,8 +125,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
 
         SetLights(world);
-        // Content meshes are not all wound the same way: drawing both sides is the safe choice.
+        // Content meshes are not all wound the same way: a mesh is drawn from both sides unless it is a closed
+        // surface wound outward (most are), whose back faces never show.
         Rlgl.DisableBackfaceCulling();
+        _culling = false;
 
         var renderers = world.MeshRenderers.AsSpan();
         _transparent.Clear();
@@ -142,9 +145,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 _transparent.Add(new Transparent { Renderer = r, Distance = Vector3.DistanceSquared(r.Transform.Position, _eye) });
                 continue;
             }
-            DrawMesh(r, m);
+            DrawMesh(r, m, opaque: true);
         }
 
+        Cull(false);
         Rlgl.DisableDepthMask();
         DrawShadows(renderers);
         Rlgl.DrawRenderBatchActive();
@@ -153,9 +157,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < _transparent.Count; i++)
         {
             var r = _transparent[i].Renderer;
-            DrawMesh(r, r.GetSharedMaterial(0));
+            // Through a see-through surface its far side shows: both sides are drawn.
+            DrawMesh(r, r.GetSharedMaterial(0), opaque: false);
         }
 
+        Cull(false);
         DrawTrails(world.TrailRenderers.AsSpan());
         DrawLines(world.LineRenderers.AsSpan());
         DrawParticles(world.ParticleSystems.AsSpan());
@@ -204,13 +210,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _shader.SetLights(new Vector3(a.R, a.G, a.B), _lightDirs, _lightColors);
     }
 
-    private void DrawMesh(MeshRenderer r, Platform.Rendering.Material? m)
+    private void DrawMesh(MeshRenderer r, Platform.Rendering.Material? m, bool opaque)
     {
         var mesh = r.Mesh;
-        if (mesh == null || !_gpu.TryGetMesh(mesh, out var gpu))
+        if (mesh == null || !_gpu.TryGetMesh(mesh, out var gpu, out bool cullable))
         {
             return;
         }
+        var model = r.Transform.LocalToWorldMatrix;
+        // A mirroring transform turns the winding over: such a copy is drawn from both sides.
+        Cull(opaque && cullable && model.GetDeterminant() > 0f);
         var color = m?.Color ?? PColor.White;
         var tex = m?.MainTexture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex != null ? _gpu.GetTexture(tex) : _white;
@@ -218,7 +227,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _shader.SetUnlit(m?.Unlit ?? false);
         _shader.SetUv(m?.MainTextureScale ?? Vector2.One, m?.MainTextureOffset ?? Vector2.Zero);
         // Platform matrices are row-vector; raylib wants column-vector.
-        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(model));
+    }
+
+    private void Cull(bool on)
+    {
+        if (on == _culling)
+        {
+            return;
+        }
+        _culling = on;
+        if (on)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        else
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
     }
 
     private void DrawShadows(ReadOnlySpan<MeshRenderer> renderers)

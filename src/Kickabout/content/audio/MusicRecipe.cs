@@ -117,19 +117,59 @@ internal static class MusicRecipe
     {
         int samplesPerBeat = (int)Math.Round(RATE * 60 / bpm);
         var buffer = new float[samplesPerBeat * beats];
+        // Rendering is most of the game's start-up work: each note goes into a part of its own on the spare
+        // cores, then the parts are mixed in note order, so every sample sums the same values in the same order
+        // as rendering in place would and the loop is the same to the bit. The voices drawing on the noise
+        // generator take it in note order, on this thread.
+        var parts = new float[notes.Count][];
+        var lengths = new int[notes.Count];
+        Parallel.For(0, notes.Count, s_spareCores, i =>
+        {
+            if (!UsesNoise(notes[i].Voice))
+            {
+                var unused = new Noise(seed);
+                RenderPart(notes[i], samplesPerBeat, parts, lengths, i, ref unused);
+            }
+        });
         var noise = new Noise(seed);
         for (int i = 0; i < notes.Count; i++)
         {
-            var n = notes[i];
-            int start = (int)Math.Round(n.Beat * samplesPerBeat);
-            double seconds = n.Beats * samplesPerBeat / RATE;
-            RenderNote(buffer, start, seconds, n.Midi, n.Velocity, n.Voice, ref noise);
+            if (UsesNoise(notes[i].Voice))
+            {
+                RenderPart(notes[i], samplesPerBeat, parts, lengths, i, ref noise);
+            }
+        }
+        for (int i = 0; i < notes.Count; i++)
+        {
+            int start = (int)Math.Round(notes[i].Beat * samplesPerBeat);
+            var part = parts[i];
+            for (int k = 0; k < lengths[i]; k++)
+            {
+                Add(buffer, start + k, part[k], true);
+            }
         }
         Normalize(buffer, peak);
         return buffer;
     }
 
-    private static void RenderNote(float[] b, int start, double seconds, double midi, float vel, Voice voice, ref Noise noise)
+    // A few cores each: the two loops render side by side, and the window and the loader keep theirs.
+    private static readonly ParallelOptions s_spareCores = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 4, 1, 4) };
+
+    private static bool UsesNoise(Voice voice) => voice is Voice.Clap or Voice.Hat or Voice.Shaker;
+
+    private static void RenderPart(in Note n, int samplesPerBeat, float[][] parts, int[] lengths, int i, ref Noise noise)
+    {
+        double seconds = n.Beats * samplesPerBeat / RATE;
+        // No voice sounds longer than its held time plus 1.2 s (the marimba's ring at most).
+        var part = new float[ToSamples(seconds + 1.2) + 1];
+        // Negative zero is the one value that adds as nothing, so a part holds each sample exactly as computed.
+        Array.Fill(part, -0f);
+        lengths[i] = RenderNote(part, 0, seconds, n.Midi, n.Velocity, n.Voice, ref noise);
+        parts[i] = part;
+    }
+
+    /// <returns>how many samples the note wrote, from <paramref name="start"/> on</returns>
+    private static int RenderNote(float[] b, int start, double seconds, double midi, float vel, Voice voice, ref Noise noise)
     {
         double hz = Midi(midi);
         switch (voice)
@@ -144,7 +184,7 @@ internal static class MusicRecipe
                     float env = AttackDecay(t, 0.004, 0.22) * Release(t, seconds, 0.05);
                     Add(b, start + i, lp.Process(Triangle(hz * t) + 0.35f * SoftSaw(hz * t, 6)) * env * vel * 0.5f, true);
                 }
-                break;
+                return n;
             }
             case Voice.Stab:
             {
@@ -156,7 +196,7 @@ internal static class MusicRecipe
                     float env = AttackDecay(t, 0.003, 0.09) * Release(t, seconds, 0.04);
                     Add(b, start + i, lp.Process(SoftSquare(hz * t, 5)) * env * vel * 0.25f, true);
                 }
-                break;
+                return n;
             }
             case Voice.Marimba:
             {
@@ -169,7 +209,7 @@ internal static class MusicRecipe
                     float env = AttackDecay(t, 0.002, 0.28) * Release(t, Math.Min(seconds, 0.9), 0.3);
                     Add(b, start + i, s * env * vel * 0.4f, true);
                 }
-                break;
+                return n;
             }
             case Voice.Bell:
             {
@@ -190,7 +230,7 @@ internal static class MusicRecipe
                     }
                     shine *= shineStep;
                 }
-                break;
+                return n;
             }
             case Voice.Pad:
             {
@@ -208,7 +248,7 @@ internal static class MusicRecipe
                     float env = (float)Math.Min(1, t / 0.35) * Release(t, seconds, 0.4);
                     Add(b, start + i, lp.Process(s) * env * vel * 0.18f, true);
                 }
-                break;
+                return n;
             }
             case Voice.Kick:
             {
@@ -220,7 +260,7 @@ internal static class MusicRecipe
                     phase += (45 + 110 * Math.Exp(-t / 0.03)) / RATE;
                     Add(b, start + i, Sine(phase) * AttackDecay(t, 0.002, 0.09) * vel * 0.7f, true);
                 }
-                break;
+                return n;
             }
             case Voice.Clap:
             {
@@ -233,7 +273,7 @@ internal static class MusicRecipe
                     double burst = t < 0.03 ? Math.Exp(-(t % 0.01) / 0.003) : Math.Exp(-(t - 0.03) / 0.05);
                     Add(b, start + i, bp.Process(noise.Next()) * (float)burst * vel * 0.9f, true);
                 }
-                break;
+                return n;
             }
             case Voice.Hat:
             case Voice.Shaker:
@@ -247,9 +287,10 @@ internal static class MusicRecipe
                     float env = voice == Voice.Hat ? AttackDecay(t, 0.001, tau) : AttackDecay(t, 0.015, tau);
                     Add(b, start + i, hp.Process(noise.Next()) * env * vel * 0.5f, true);
                 }
-                break;
+                return n;
             }
         }
+        return 0;
     }
 
     /// <summary>Time constants after which a decaying voice is below -86 dB and is no longer rendered.</summary>
