@@ -107,7 +107,7 @@ internal sealed class Footballer
     public event Action<FootballerAct>? Acted;
 
     /// <summary>
-    /// One step of the rules, after the physics step: <paramref name="held"/> while the press is held,
+    /// One step of the rules, before the physics step: <paramref name="held"/> while the press is held,
     /// <paramref name="began"/> when a press began since the step before.
     /// </summary>
     public void Step(MatchCore core, Ball ball, bool held, bool began)

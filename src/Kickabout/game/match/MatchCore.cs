@@ -192,10 +192,10 @@ public sealed partial class MatchCore
     public void Step() => Step(0);
 
     /// <summary>
-    /// One physics step: the waits run down and a wait that ends serves; the bodies move (kicks and goals come
-    /// back through <see cref="FootballerMetBall"/> and <see cref="BallInGoal"/>); then each footballer's rules
-    /// take the step's press (<see cref="LEFT_HELD"/> and <see cref="LEFT_PRESSED"/>, the same for the right) or
-    /// the computer rule.
+    /// One physics step: the waits run down and a wait that ends serves; each footballer's rules take the step's
+    /// press (<see cref="LEFT_HELD"/> and <see cref="LEFT_PRESSED"/>, the same for the right) or the computer rule;
+    /// then the bodies move (kicks and goals come back through <see cref="FootballerMetBall"/> and
+    /// <see cref="BallInGoal"/>).
     /// </summary>
     public void Step(byte input)
     {
@@ -213,15 +213,21 @@ public sealed partial class MatchCore
             }
         }
         var ball = m_pitch.Ball;
+        m_lastInput = input;
+        var left = m_pitch.FootballerOn(PitchSide.Left);
+        var right = m_pitch.FootballerOn(PitchSide.Right);
+        // The step's press acts before the bodies move, so the frame that sampled it already shows its effect.
+        if (ball != null)
+        {
+            left?.Rules.Step(this, ball, (input & LEFT_HELD) != 0, (input & LEFT_PRESSED) != 0);
+            right?.Rules.Step(this, ball, (input & RIGHT_HELD) != 0, (input & RIGHT_PRESSED) != 0);
+        }
         ball?.KeepMinimumSpeed();
         m_pitch.StepBodies();
-        m_lastInput = input;
         if (ball == null)
         {
             return;
         }
-        var left = m_pitch.FootballerOn(PitchSide.Left);
-        var right = m_pitch.FootballerOn(PitchSide.Right);
         // A footballer that stays on the ball (one standing on it, one it is pinned against) raises no second
         // contact: once its kick guard has run out, the lasting touch kicks again, so the ball is never trapped.
         if (left != null && m_pitch.StillTouching(left, ball))
@@ -232,8 +238,6 @@ public sealed partial class MatchCore
         {
             right.Rules.MetBall(this, ball);
         }
-        left?.Rules.Step(this, ball, (input & LEFT_HELD) != 0, (input & LEFT_PRESSED) != 0);
-        right?.Rules.Step(this, ball, (input & RIGHT_HELD) != 0, (input & RIGHT_PRESSED) != 0);
     }
 
     /// <summary>A footballer's body met the ball in the physics step.</summary>
