@@ -7,7 +7,9 @@ namespace Kickabout.Bench;
 /// <summary>
 /// Rollback machinery on the real game scene in open play (both footballers, the ball, the pitch's colliders):
 /// capturing the physics state into its buffer and restoring it, the 64-bit state hash (of the live world, and of
-/// a buffer already captured), and a restore followed by eight silent steps, a rollback's worth.
+/// a buffer already captured), and a restore followed by eight silent steps, a rollback's worth; then the same for
+/// the whole match (the bodies with the library's contacts and broad phase, both footballers, the scores, waits and
+/// random stream), whose eight steps include the footballers' rules.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -16,6 +18,8 @@ public class BenchmarkSnapshot
     private MatchSimulation _sim = null!;
     private PhysicsWorld _world = null!;
     private PhysicsSnapshot _snapshot = null!;
+    private MatchCore _core = null!;
+    private MatchSnapshot _match = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -32,6 +36,11 @@ public class BenchmarkSnapshot
         _snapshot = _world.CreateSnapshot(extraBodies: 4);
         _world.Capture(_snapshot);
         _world.StateHash();
+        _core = _sim.Manager.Core;
+        _match = _core.CreateSnapshot();
+        _core.Capture(_match);
+        _core.Hash();
+        MatchRestoreAndReSimulateEightSteps();
         _world.DeliversCallbacks = false;
     }
 
@@ -59,5 +68,27 @@ public class BenchmarkSnapshot
         {
             _world.Step(Kickabout.Platform.Timing.GameTime.DefaultFixedDeltaTime);
         }
+    }
+
+    [Benchmark]
+    public void MatchCaptureAndRestore()
+    {
+        _core.Capture(_match);
+        _core.Restore(_match);
+    }
+
+    [Benchmark]
+    public ulong MatchStateHash() => _core.Hash();
+
+    [Benchmark]
+    public void MatchRestoreAndReSimulateEightSteps()
+    {
+        _core.Restore(_match);
+        _core.Silent = true;
+        for (int i = 0; i < 8; i++)
+        {
+            _core.Step(0);
+        }
+        _core.Silent = false;
     }
 }

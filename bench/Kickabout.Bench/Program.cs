@@ -6,7 +6,7 @@ public static class Program
 {
     public static void Main(string[] args)
     {
-        if (SoundExport.TryRun(args) || Replays.ReplayFuzzCommand.TryRun(args) || Online.NetplayCommand.TryRun(args) || Online.RelayLoadCommand.TryRun(args) || Playtest.PlaytestCommand.TryRun(args) || Playtest.SyncTestCommand.TryRun(args) || SaveTorture.SaveTortureCommand.TryRun(args))
+        if (SoundExport.TryRun(args) || Replays.ReplayFuzzCommand.TryRun(args) || Replays.ReplayVerifyCommand.TryRun(args) || Online.NetplayCommand.TryRun(args) || Online.RelayLoadCommand.TryRun(args) || Playtest.PlaytestCommand.TryRun(args) || Playtest.SyncTestCommand.TryRun(args) || SaveTorture.SaveTortureCommand.TryRun(args))
         {
             return;
         }

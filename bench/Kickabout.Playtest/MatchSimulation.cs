@@ -66,6 +66,7 @@ public sealed class MatchSimulation : IDisposable
 {
     public const float FrameTime = 1f / 60f;
     public const float MatchTimeLimit = 900f;
+    public const string ReplayFileExtension = Kickabout.Platform.Storage.RecordingFolder.Extension;
 
     private readonly MatchWorld _world;
     private readonly TestHost _host;
@@ -81,9 +82,10 @@ public sealed class MatchSimulation : IDisposable
     private int _results;
     private bool _matchOver;
 
-    public MatchSimulation(int seed, Player.aiDifficultyEnum? level, int completedCups = 0, ScriptedProfile? profile = null)
+    public MatchSimulation(int seed, Player.aiDifficultyEnum? level, int completedCups = 0, ScriptedProfile? profile = null,
+        Kickabout.Platform.Storage.RecordingFolder? recordings = null)
     {
-        _world = new MatchWorld(seed: seed, clockMilliseconds: seed * 7919L, completedCups: completedCups, firstFrame: false);
+        _world = new MatchWorld(seed: seed, clockMilliseconds: seed * 7919L, completedCups: completedCups, firstFrame: false, recordings: recordings);
         _host = _world.Host;
         _level = level;
         Scene = _world.Scene;
@@ -95,6 +97,9 @@ public sealed class MatchSimulation : IDisposable
     }
 
     public GameScene Scene { get; }
+
+    /// <summary>The world the matches are played in.</summary>
+    public MatchWorld World => _world;
     public GameManager Manager { get; }
     public TestHost Host => _host;
     public WorldChecks Checks { get; } = new();
@@ -118,11 +123,21 @@ public sealed class MatchSimulation : IDisposable
     /// fresh world and each from its own seed: what they give depends on nothing played before them, so a run can
     /// be split into such worlds over any number of processes.
     /// </summary>
-    public static WorldPlay PlayWorld(int runSeed, int first, int count, Player.aiDifficultyEnum level, ScriptedProfile? profile = null)
+    /// <param name="recordTo">a folder each decided match's replay file is written to, named by its run, level,
+    /// profile and number; none by default</param>
+    public static WorldPlay PlayWorld(int runSeed, int first, int count, Player.aiDifficultyEnum level, ScriptedProfile? profile = null, string? recordTo = null)
     {
         var outcomes = new List<MatchOutcome>(count);
         using var sim = new MatchSimulation(runSeed * 1000 + first, level, profile: profile);
-        for (int k = 0; k < count; k++)
+        int k = 0;
+        if (recordTo != null)
+        {
+            Directory.CreateDirectory(recordTo);
+            string stem = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{level}-{profile?.Name ?? "competent"}-{runSeed}-");
+            sim.Manager.Replays.Archive.Kept += (_, bytes) =>
+                File.WriteAllBytes(Path.Combine(recordTo, stem + (first + k).ToString("D5", System.Globalization.CultureInfo.InvariantCulture) + ReplayFileExtension), bytes);
+        }
+        for (; k < count; k++)
         {
             sim.Reseed(MatchSeed(runSeed, first + k));
             outcomes.Add(sim.PlayMatch());

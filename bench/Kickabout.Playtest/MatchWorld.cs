@@ -16,11 +16,12 @@ public sealed class MatchWorld : IDisposable
     /// <param name="firstFrame">whether to run one frame once the scene is in (a simulation runs its own)</param>
     /// <param name="idleDemo">whether the start screen may start its demo after a while without input; fixtures
     /// that move the footballers and the ball by hand on the start screen keep it off</param>
+    /// <param name="recordings">the replays folder the game keeps its replays in; none by default</param>
     public MatchWorld(bool withServices = false, int seed = 12345, long? clockMilliseconds = null, int completedCups = 0, bool firstFrame = true,
-        bool idleDemo = false)
+        bool idleDemo = false, Kickabout.Platform.Storage.RecordingFolder? recordings = null)
     {
         _idleDemo = idleDemo;
-        Host = new TestHost(seed: seed);
+        Host = new TestHost(seed: seed, recordings: recordings);
         if (clockMilliseconds is { } ms)
         {
             Host.Clock.Set(ms);

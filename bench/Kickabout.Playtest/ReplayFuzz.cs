@@ -44,20 +44,20 @@ public sealed class ReplayFuzzer
         }
     }
 
-    /// <summary>A replay of <paramref name="steps"/> steps of scripted presses (short taps, now and then a hold).</summary>
+    /// <summary>A replay of <paramref name="steps"/> steps of scripted presses (short taps, now and then a hold), each press's first step marked as its start.</summary>
     public static ReplayFile Sample(int steps, int seed, string version = Version, ulong tuning = Tuning)
     {
         var random = new Random(seed);
         var inputs = new byte[steps];
         for (int side = 0; side < 2; side++)
         {
-            byte bit = (byte)(1 << side);
+            byte bit = (byte)(1 << side), began = (byte)(4 << side);
             for (int at = random.Next(10, 60); at < steps; at += random.Next(15, 90))
             {
                 int hold = random.Next(4) == 0 ? random.Next(5, 30) : random.Next(1, 4);
                 for (int i = at; i < Math.Min(steps, at + hold); i++)
                 {
-                    inputs[i] |= bit;
+                    inputs[i] |= i == at ? (byte)(bit | began) : bit;
                 }
             }
         }
@@ -74,6 +74,10 @@ public sealed class ReplayFuzzer
             DateUtcMilliseconds = 1_798_000_000_000L + seed,
             Score1 = 3,
             Score2 = seed % 3,
+            GoalTarget = 3,
+            Side1 = ReplayFile.SIDE_PLAYER,
+            Side2 = seed % 3 == 2 ? ReplayFile.SIDE_PLAYER : (byte)(1 + seed % 4),
+            FinalHash = (ulong)seed * 0xD6E8FEB86659FD93UL,
             Inputs = inputs,
         };
     }

@@ -68,7 +68,8 @@ internal sealed class DesktopHost : IDisposable
             }
             // A folder that cannot be made is reported once, by the store, which then keeps values in memory.
             // The gallery and the demo keep their own stores, so trying them never touches the game's progress.
-            _preferences = options.Gallery ? new SqlitePreferenceStore(Path.Combine(folder, StartScene.GalleryStoreFile))
+            _preferences = options.Replay != null ? new MemoryPreferenceStore()
+                : options.Gallery ? new SqlitePreferenceStore(Path.Combine(folder, StartScene.GalleryStoreFile))
                 : options.Demo ? new SqlitePreferenceStore(Path.Combine(folder, StartScene.DemoStoreFile))
                 : SqlitePreferenceStore.OpenInFolder(folder);
         }
@@ -86,6 +87,7 @@ internal sealed class DesktopHost : IDisposable
             Rumble = new RaylibGamepadRumble(),
             Input = _input,
             Device = SystemDeviceFacts.Instance,
+            Recordings = _dataFolder != null && !options.Demo && !options.Gallery && options.Replay == null ? new RecordingFolder(Path.Combine(_dataFolder, "replays")) : null,
         });
         _engine.MakeCurrent();
         _startup.Mark("engine");
@@ -142,6 +144,10 @@ internal sealed class DesktopHost : IDisposable
 
         _renderer = new SceneRenderer(_engine, Path.Combine(AppContext.BaseDirectory, "assets"));
         _startup.Mark("renderer");
+        if (_options.Replay != null)
+        {
+            ReplayTheatre.OpenOnStart(_options.Replay);
+        }
         StartScene.Load(_engine, _options.Demo, _options.Gallery);
         _startup.Mark("scene");
 

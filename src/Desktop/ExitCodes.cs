@@ -28,10 +28,6 @@ internal static class ExitCodes
     /// <summary>The command line could not be understood (the usage line is printed).</summary>
     public const int Usage = 64;
 
-    /// <summary>A good replay file was given, but this build has no replay viewer yet (the same code as a use the
-    /// command line cannot have).</summary>
-    public const int NoReplayViewer = 64;
-
     /// <summary>The replay file given is damaged, foreign or from another version or tuning (one line says which).</summary>
     public const int BadReplay = 65;
 }

@@ -38,9 +38,11 @@ public static class Program
         }
 
         // Read and checked before the data folder, its lock or the display are looked at: a bad file changes nothing.
+        // A good one is watched on a store in memory, so it needs no lock and may run beside the game.
         if (options.ReplayFile != null)
         {
-            return ReplayCommand.Run(options.ReplayFile, System.Console.Error);
+            options.Replay = ReplayCommand.Open(options.ReplayFile, System.Console.Error);
+            return options.Replay == null ? ExitCodes.BadReplay : Start(options);
         }
 
         // The gallery and the demo keep stores of their own and may run beside the game.
@@ -74,6 +76,10 @@ public static class Program
             System.Console.Error.WriteLine("[warn] Host: " + fitted);
         }
 
+        if (options.Online != null)
+        {
+            OnlineLaunch.Ask(options.Online, options.RoomOnStoredRelay);
+        }
         using var host = new DesktopHost(options);
         return host.Run();
     }

@@ -118,7 +118,8 @@ internal static class TextCheck
         foreach (var key in Lang.Keys)
         {
             string text = Lang.In(lang, key, ("round", "8"), ("index", 2), ("winner", "Name"), ("date", "1"), ("days", 2),
-                ("player", "P"), ("key", "NUM ENTER"), ("value", 100), ("percent", 150), ("seconds", "0.6"), ("name", "N"));
+                ("player", "P"), ("key", "NUM ENTER"), ("value", 100), ("percent", 150), ("seconds", "0.6"), ("name", "N"),
+                ("played", 888), ("won", 888), ("lost", 888), ("port", "65535"), ("addresses", "192.168.100.200  10.100.200.250"), ("code", "WMWMWM"), ("version", "10.10.10"));
             CheckGlyphs(report, font, key, text);
         }
 
@@ -187,6 +188,10 @@ internal static class TextCheck
             {
                 game.m_winnerName.Value = Lang.Get("versus-wins", "player", Lang.Get(GameScreen.PLAYER_TWO));
             }
+            if (game.m_onlineEndedTitle != null)
+            {
+                game.m_onlineEndedTitle.Value = Longest([Lang.Get("online-lost"), Lang.Get("online-out-of-sync"), Lang.Get("online-other-tuning")]);
+            }
             if (game.m_versusScore != null)
             {
                 game.m_versusScore.Value = "3 - 2";
@@ -208,6 +213,10 @@ internal static class TextCheck
         foreach (var controls in All<ControlsPanel>(root, true))
         {
             controls.ShowLongestLine();
+        }
+        foreach (var online in All<OnlinePicker>(root, true))
+        {
+            online.ShowLongestLines();
         }
         foreach (var daily in All<DailyCupControl>(root, true))
         {

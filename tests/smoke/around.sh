@@ -139,8 +139,8 @@ start_screen "$s" || fail "back on the end banner did not continue"
 same "$after" "$s" $(board) && fail "the cup given up was not replaced"
 log "  ok   a new cup after giving up"
 
-# 8. The settings by keys alone: the gear, then down the card to each slider.
-key Right; key Up; key Return 1
+# 8. The settings by keys alone: up from play to ONLINE, right to the gear, then down the card to each slider.
+key Right; key Up; key Right; key Return 1
 s=$(shot around-14-settings)
 check "$s" "settings card" 300 120 60 40 "$NAVY"
 # Back, controls, reduce motion, language, rumble, then the effects slider.

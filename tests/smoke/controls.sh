@@ -37,8 +37,8 @@ grep -q "no gamecontrollerdb.txt in the data folder" "$out/controls-game.err" ||
   fail "no line about the missing gamepad mappings file"
 log "  ok   one line about the gamepad mappings file"
 
-# 1. The gear, then BACK and CONTROLS above it; on the card, BACK, player 2's gamepad, NUM 0, then left and up to W.
-key Right; key Up; key Return 1
+# 1. The gear (up from play to ONLINE, then right), then BACK and CONTROLS above it; on the card, BACK, player 2's gamepad, NUM 0, then left and up to W.
+key Right; key Up; key Right; key Return 1
 key Up; key Up; key Return 1
 s=$(shot controls-1-card)
 check "$s" "controls card" 300 120 60 40 "$NAVY"

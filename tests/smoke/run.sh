@@ -16,7 +16,7 @@ export SMOKE_BUILT=1
 out=${SMOKE_OUT:-$(mktemp -d "${TMPDIR:-/tmp}/kickabout-smoke.XXXXXX")}
 mkdir -p "$out"
 # Longest first, so the slowest script never starts last.
-read -r -a scripts <<<"${SMOKE_SCRIPTS:-idle flow views around hostile stats gallery versus practice languages controls release demo}"
+read -r -a scripts <<<"${SMOKE_SCRIPTS:-idle flow views around hostile stats gallery versus online practice replay languages controls release demo}"
 # Each game renders in software on the processor: a game for every four cores keeps every window's frames
 # short enough that a held button is seen and a screen follows its input in time, even on a busy machine.
 max=${SMOKE_JOBS:-$(( $(nproc) / 4 > 1 ? $(nproc) / 4 : 1 ))}

@@ -5,7 +5,7 @@ namespace Kickabout.Bench.Playtest;
 
 /// <summary>
 /// "playtest --matches N --difficulty Easy|Med|Hard|Hell|All --profile competent|casual|idle|all --seed S
-/// [--seeds 1,2,3] [--jobs J] [--set Name=value]…": plays whole matches headless and prints, per level and
+/// [--seeds 1,2,3] [--jobs J] [--set Name=value]… [--record DIR]": plays whole matches headless and prints, per level and
 /// profile, the win rate, goals, where the goals came from, match length percentiles, simulation speed and the
 /// world checks, then a table of level × profile and the aggregate speed. The matches run in worker processes.
 /// </summary>
@@ -30,6 +30,7 @@ public static class PlaytestCommand
         bool worker = false;
         float trace = 0f;
         var sets = new List<string>();
+        string? record = null;
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == WorkerFlag)
@@ -68,6 +69,9 @@ public static class PlaytestCommand
                 case "--trace":
                     trace = float.Parse(value, CultureInfo.InvariantCulture);
                     break;
+                case "--record":
+                    record = Path.GetFullPath(value);
+                    break;
                 default:
                     return Usage($"unknown option {args[i - 1]}");
             }
@@ -103,10 +107,10 @@ public static class PlaytestCommand
         }
         if (worker)
         {
-            ServeWork(sets);
+            ServeWork(sets, record);
             return true;
         }
-        var runs = Play(levels, profiles, seeds, matches, sets, jobs);
+        var runs = Play(levels, profiles, seeds, matches, sets, jobs, record);
         foreach (var run in runs)
         {
             run.Print();
@@ -184,7 +188,7 @@ public static class PlaytestCommand
     /// <paramref name="jobs"/> worker processes (one engine at a time in each, as the engine's process-wide state
     /// wants), then put back together in order: the same figures on one worker or many.
     /// </summary>
-    public static List<RunResult> Play(Player.aiDifficultyEnum[] levels, string[] profiles, List<int> seeds, int matches, List<string> sets, int jobs)
+    public static List<RunResult> Play(Player.aiDifficultyEnum[] levels, string[] profiles, List<int> seeds, int matches, List<string> sets, int jobs, string? record = null)
     {
         var work = new List<WorldWork>();
         var runs = new List<RunResult>();
@@ -208,7 +212,7 @@ public static class PlaytestCommand
         {
             for (int i = 0; i < work.Count; i++)
             {
-                parts[i] = PlayWorld(work[i], sets);
+                parts[i] = PlayWorld(work[i], sets, record);
                 progress.Done(parts[i]!);
             }
         }
@@ -223,7 +227,7 @@ public static class PlaytestCommand
                 {
                     try
                     {
-                        FeedWorker(work, parts, ref next, sets, progress);
+                        FeedWorker(work, parts, ref next, sets, record, progress);
                     }
                     catch (Exception e)
                     {
@@ -255,7 +259,7 @@ public static class PlaytestCommand
     }
 
     /// <summary>One worker process: hands it the next world until none is left, reading back each world's result.</summary>
-    private static void FeedWorker(List<WorldWork> work, RunResult?[] parts, ref int next, List<string> sets, Progress progress)
+    private static void FeedWorker(List<WorldWork> work, RunResult?[] parts, ref int next, List<string> sets, string? record, Progress progress)
     {
         string exe = Environment.ProcessPath ?? "dotnet";
         var psi = new ProcessStartInfo(exe) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -274,6 +278,11 @@ public static class PlaytestCommand
             psi.ArgumentList.Add("--set");
             psi.ArgumentList.Add(s);
         }
+        if (record != null)
+        {
+            psi.ArgumentList.Add("--record");
+            psi.ArgumentList.Add(record);
+        }
         using var p = Process.Start(psi)!;
         for (int i = Interlocked.Increment(ref next); i < work.Count; i = Interlocked.Increment(ref next))
         {
@@ -291,26 +300,26 @@ public static class PlaytestCommand
     }
 
     /// <summary>The worker's side: one world per line of standard input, its result as one line on standard output.</summary>
-    private static void ServeWork(List<string> sets)
+    private static void ServeWork(List<string> sets, string? record)
     {
         string? line;
         while ((line = Console.In.ReadLine()) != null)
         {
             if (line.Length > 0)
             {
-                Console.WriteLine(PlayWorld(WorldWork.Parse(line), sets).Serialise());
+                Console.WriteLine(PlayWorld(WorldWork.Parse(line), sets, record).Serialise());
             }
         }
     }
 
     /// <summary>One fresh world playing its block of matches, each from its own seed.</summary>
-    public static RunResult PlayWorld(WorldWork w, List<string> sets)
+    public static RunResult PlayWorld(WorldWork w, List<string> sets, string? record = null)
     {
         var profile = ScriptedProfile.ByName(w.Profile) ?? throw new ArgumentException($"no profile named {w.Profile}");
         ApplySets(profile, sets, check: false);
         var result = new RunResult { Level = w.Level, Profile = profile.Name, Seeds = [w.Seed] };
         var watch = Stopwatch.StartNew();
-        var play = MatchSimulation.PlayWorld(w.Seed, w.Block * MatchesPerWorld, w.Matches, w.Level, profile);
+        var play = MatchSimulation.PlayWorld(w.Seed, w.Block * MatchesPerWorld, w.Matches, w.Level, profile, record);
         result.WallSeconds = watch.Elapsed.TotalSeconds;
         result.Outcomes.AddRange(play.Outcomes);
         foreach (var o in play.Outcomes)

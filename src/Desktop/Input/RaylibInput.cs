@@ -243,6 +243,18 @@ internal sealed class RaylibInput : IInputDevice
                 }
             }
         }
+        // Typed text as the keyboard's layout makes it, for the fields that take an address or a room code.
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c < char.MaxValue)
+            {
+                input.ReportTyped((char)c);
+            }
+        }
+        if (_queued[(int)KeyboardKey.Backspace])
+        {
+            input.ReportErase();
+        }
         for (int pad = 0; pad < InputState.PlayerCount; pad++)
         {
             if (!(pad == 0 ? gamepad : second))

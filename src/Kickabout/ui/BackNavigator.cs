@@ -66,6 +66,10 @@ public class BackNavigator : BaseBehaviour
         {
             start.ClosePractice();
         }
+        else if (start.IsOnlineOpen)
+        {
+            start.m_online?.Back();
+        }
         else if (board?.m_tournamentWon != null && board.m_tournamentWon.ActiveSelf)
         {
             // The won cup's panel has one way on: the next cup.
@@ -79,6 +83,23 @@ public class BackNavigator : BaseBehaviour
 
     private static void BackInMatch(GameScreen game)
     {
+        // Online there is no pause: back asks whether to leave, and leaves a finished match.
+        if (GameManager.Instance.IsOnlineMatch)
+        {
+            if (game.IsLeaveQuestionOpen)
+            {
+                game.CloseLeaveQuestion();
+            }
+            else if (game.IsOnlineEndedShown || game.IsVersusResultShown)
+            {
+                game.OnlineEndedBack();
+            }
+            else
+            {
+                game.OpenLeaveQuestion();
+            }
+            return;
+        }
         var pause = game.m_pause;
         if (pause != null && pause.IsSettingsOpen)
         {

@@ -154,6 +154,33 @@ public sealed class InputState
         return player;
     }
 
+    /// <summary>Characters typed in a frame, at most; more are dropped (a text field takes a short address or code).</summary>
+    public const int MaxTyped = 16;
+
+    private readonly char[] _typedPending = new char[MaxTyped];
+    private readonly char[] _typed = new char[MaxTyped];
+    private int _typedPendingCount;
+    private bool _erasePending;
+
+    /// <summary>Characters typed this frame, in order: read with <see cref="Typed"/>.</summary>
+    public int TypedCount { get; private set; }
+
+    public char Typed(int index) => index >= 0 && index < TypedCount ? _typed[index] : '\0';
+
+    /// <summary>Backspace went down this frame.</summary>
+    public bool ErasePressed { get; private set; }
+
+    /// <summary>A printable character the keyboard typed (its layout applied), seen in the next frame.</summary>
+    public void ReportTyped(char c)
+    {
+        if (!char.IsControl(c) && _typedPendingCount < MaxTyped)
+        {
+            _typedPending[_typedPendingCount++] = c;
+        }
+    }
+
+    public void ReportErase() => _erasePending = true;
+
     public void ReportSubmit() => _submitPending = true;
 
     public void ReportBack() => _backPending = true;
@@ -183,6 +210,8 @@ public sealed class InputState
         ControlPressed = null;
         NavigateX = NavigateY = 0;
         DeveloperActions = 0;
+        TypedCount = 0;
+        ErasePressed = false;
         for (int i = 0; i < _players.Length; i++)
         {
             _players[i].Consume();
@@ -233,5 +262,10 @@ public sealed class InputState
         _controlPending = null;
         DeveloperActions = _developerPending;
         _developerPending = 0;
+        Array.Copy(_typedPending, _typed, _typedPendingCount);
+        TypedCount = _typedPendingCount;
+        _typedPendingCount = 0;
+        ErasePressed = _erasePending;
+        _erasePending = false;
     }
 }

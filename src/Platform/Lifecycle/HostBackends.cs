@@ -27,4 +27,7 @@ public sealed class HostBackends
     public IInputDevice? Input { get; init; }
 
     public IDeviceFacts Device { get; init; } = SystemDeviceFacts.Instance;
+
+    /// <summary>The data folder's replays; none when there is no data folder (the game then keeps replays in memory).</summary>
+    public RecordingFolder? Recordings { get; init; }
 }

@@ -54,8 +54,8 @@ public sealed class PhysicsSnapshot
     public int Capacity => States.Length;
 
     /// <summary>
-    /// A 64-bit hash of the captured state: the bit patterns of every captured number and the ids of the
-    /// overlapping colliders, in the world's body order. Two snapshots hash alike exactly when their states are
+    /// A 64-bit hash of the captured state: the bit patterns of every captured number, in the world's body order,
+    /// and the overlapping pairs of colliders (by their places in the world, in no order). Two snapshots hash alike exactly when their states are
     /// bit-identical (up to the odd collision of a 64-bit hash).
     /// </summary>
     public ulong Hash()
@@ -63,10 +63,17 @@ public sealed class PhysicsSnapshot
         var words = MemoryMarshal.Cast<BodyState, ulong>(States.AsSpan(0, BodyCount));
         ulong h = StateHash.Begin(BodyCount);
         h = StateHash.Add(h, words);
+        // The overlaps lie in a hash set's order, which differs from process to process, and collider ids count
+        // every collider the process ever made: each pair is named by its colliders' places in the world instead,
+        // and the pairs are summed, so the same overlaps hash alike in any order, in any process.
+        ulong overlaps = 0;
         for (int i = 0; i < OverlapCount; i++)
         {
-            h = StateHash.Add(h, (ulong)(uint)Overlaps[i].FirstId << 32 | (uint)Overlaps[i].SecondId);
+            int a = World.ColliderIndex(Overlaps[i].First), b = World.ColliderIndex(Overlaps[i].Second);
+            overlaps += StateHash.Finish(StateHash.Add(StateHash.Begin(1), (ulong)(uint)Math.Min(a, b) << 32 | (uint)Math.Max(a, b)));
         }
+        h = StateHash.Add(h, (ulong)(uint)OverlapCount);
+        h = StateHash.Add(h, overlaps);
         return StateHash.Finish(h);
     }
 

@@ -171,6 +171,61 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Forgets what the library keeps of the bodies between steps, so the next step goes on from their poses and
+    /// velocities alone, as if every body had just come: the contact pairs go, the velocity changes prepared for the
+    /// next step (the library's and the pushes) are dropped, and gravity is primed again as for a new body. A match
+    /// that begins this way begins the same whatever the world did before.
+    /// </summary>
+    public void ForgetMotion()
+    {
+        Flush();
+        SyncTransformsToBodies();
+        RemoveContacts();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            rb.PendingVelocityChange = System.Numerics.Vector3.Zero;
+            if (rb.Body is not { } b)
+            {
+                continue;
+            }
+            ref var d = ref b.Data;
+            d.DeltaVelocity = Jitter2.LinearMath.JVector.Zero;
+            d.DeltaAngularVelocity = Jitter2.LinearMath.JVector.Zero;
+            rb.SafePosition = d.Position;
+            rb.SafeOrientation = d.Orientation;
+            rb.NeedsGravityPrime = true;
+            if (!d.IsActive)
+            {
+                b.SetActivationState(true);
+            }
+        }
+    }
+
+    // Every pair the library holds goes, and the pairs it had marked for removal are forgotten with them.
+    private void RemoveContacts()
+    {
+        var live = _world.RawData.Contacts;
+        if (_liveKeys.Length < live.Length)
+        {
+            _liveKeys = new Jitter2.Dynamics.ArbiterKey[Math.Max(live.Length, 2 * _liveKeys.Length)];
+        }
+        int count = live.Length;
+        for (int i = 0; i < count; i++)
+        {
+            _liveKeys[i] = live[i].Key;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            if (_world.GetArbiter(_liveKeys[i].Key1, _liveKeys[i].Key2, out var arbiter))
+            {
+                _world.Remove(arbiter);
+            }
+        }
+        Broken.Clear();
+    }
+
     // A step solves the contacts the previous step found at its end: they are state between two steps. Only the
     // active ones: bodies in this world never sleep.
     private void CaptureContacts(PhysicsSnapshot snapshot)
@@ -217,25 +272,8 @@ public sealed partial class PhysicsWorld
     // in the same order as the first time.
     private void RestoreContacts(PhysicsSnapshot snapshot)
     {
-        var live = _world.RawData.Contacts;
-        if (_liveKeys.Length < live.Length)
-        {
-            _liveKeys = new Jitter2.Dynamics.ArbiterKey[Math.Max(live.Length, 2 * _liveKeys.Length)];
-        }
-        int count = live.Length;
-        for (int i = 0; i < count; i++)
-        {
-            _liveKeys[i] = live[i].Key;
-        }
-        for (int i = 0; i < count; i++)
-        {
-            if (_world.GetArbiter(_liveKeys[i].Key1, _liveKeys[i].Key2, out var arbiter))
-            {
-                _world.Remove(arbiter);
-            }
-        }
+        RemoveContacts();
         var broken = Broken;
-        broken.Clear();
         for (int i = 0; i < snapshot.ContactCount; i++)
         {
             ref readonly var c = ref snapshot.Contacts[i];

@@ -104,6 +104,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>The collider's place among the world's colliders (in the order they came), or -1.</summary>
+    internal int ColliderIndex(Collider c) => _colliders.IndexOf(c);
+
     /// <summary>Slots in the library's table of potential contact pairs.</summary>
     /// <summary>Bodies in the library's world, switched-off ones kept for their return included.</summary>
     internal int LibraryBodyCount => _world.RigidBodies.Count;

@@ -20,7 +20,8 @@ public sealed class TestHost : IDisposable
     /// <param name="preferences">the store the world saves to; by default one in memory</param>
     /// <param name="seed">the seed of the shared random generator</param>
     /// <param name="rumble">a vibration device to hand the engine; by default there is none and pulses are only recorded</param>
-    public TestHost(IPreferenceStore? preferences = null, int seed = 12345, IRumble? rumble = null)
+    /// <param name="recordings">the replays folder; by default none, and replays stay in memory</param>
+    public TestHost(IPreferenceStore? preferences = null, int seed = 12345, IRumble? rumble = null, RecordingFolder? recordings = null)
     {
         Clock = new ManualClock();
         Preferences = preferences ?? new MemoryPreferenceStore();
@@ -34,6 +35,7 @@ public sealed class TestHost : IDisposable
             Audio = new HeadlessAudioBackend(),
             Rumble = rumble,
             Device = Device,
+            Recordings = recordings,
         })
         { RethrowHookFailures = true };
         Engine.MakeCurrent();
@@ -132,6 +134,19 @@ public sealed class TestHost : IDisposable
 
     /// <summary>Any keyboard key, one without a meaning of its own.</summary>
     public void AnyKey() => Engine.Input.ReportKey();
+
+    /// <summary>Types <paramref name="text"/> on the keyboard, seen in the next frame.</summary>
+    public void Type(string text)
+    {
+        foreach (char c in text)
+        {
+            Engine.Input.ReportKey();
+            Engine.Input.ReportTyped(c);
+        }
+    }
+
+    /// <summary>Backspace, seen in the next frame.</summary>
+    public void Erase() => Engine.Input.ReportErase();
 
     /// <summary>A developer action (a developer key of the desktop host), seen in the next frame.</summary>
     public void DeveloperAction(int action) => Engine.Input.ReportDeveloperAction(action);

@@ -6,7 +6,7 @@ namespace Kickabout.Tests.Desktop;
 public class ReplayCommandTests
 {
     [Fact]
-    public void ABadFileIsOneLineAndCode65AGoodOneSaysThereIsNoViewerYet()
+    public void ABadFileIsOneLineAndNoReplayAGoodOneIsNamedAndOpened()
     {
         var folder = Directory.CreateTempSubdirectory("replay-cmd-").FullName;
         try
@@ -23,14 +23,15 @@ public class ReplayCommandTests
             var before = Directory.GetFiles(folder).Order().Select(File.ReadAllBytes).ToList();
 
             var error = new StringWriter();
-            Assert.Equal(65, ReplayCommand.Run(damaged, error));
+            Assert.Null(ReplayCommand.Open(damaged, error));
             Assert.Equal($"{damaged}: not a replay this game can play: damaged (its checksum does not match its contents){Environment.NewLine}", error.ToString());
 
             error = new StringWriter();
-            Assert.Equal(64, ReplayCommand.Run(good, error));
+            var replay = ReplayCommand.Open(good, error);
+            Assert.Equal(1800, replay!.StepCount);
             var line = Assert.Single(error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
-            Assert.StartsWith($"{good}: a good replay (Daily, YOU 3-1 O'Brien-Smith, ", line);
-            Assert.EndsWith("1,800 steps), but this build cannot show replays yet", line);
+            Assert.StartsWith($"{good}: Daily, YOU 3-1 O'Brien-Smith, ", line);
+            Assert.EndsWith(", 1,800 steps", line);
 
             // Reading changed nothing in the folder.
             Assert.Equal(before, Directory.GetFiles(folder).Order().Select(File.ReadAllBytes).ToList());

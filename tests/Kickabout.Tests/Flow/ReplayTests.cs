@@ -133,6 +133,24 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void ATwoPlayerMatchsDecidingGoalPlaysAgainBehindTheResultCard()
+    {
+        var looks = Manager.OpponentCustomiser!.CustomiseData;
+        Manager.StartVersus(looks[2], Kickabout.Platform.Rendering.Color.FromBytes(200, 0, 0), looks[6], Kickabout.Platform.Rendering.Color.FromBytes(0, 0, 200));
+        m_run.Host.RunSeconds(3f);
+        for (int goal = 0; goal < GameManager.MAX_GOALS; goal++)
+        {
+            GameManager.Instance.GameplayEvents_Goal(false);
+        }
+        m_run.Host.RunSeconds(GameScreen.END_BANNER_DELAY + 0.3f);
+
+        var overlay = Assert.IsType<GameScreen>(GameRun.Current);
+        Assert.True(overlay.IsVersusResultShown);
+        Assert.True(Replay.Playing);
+        Assert.True(overlay.m_replayTag!.ActiveSelf);
+    }
+
+    [Fact]
     public void TheReplayHasItsOwnCameraAndAPressSkipsItWithoutContinuing()
     {
         PlayAndDecide(win: false);

@@ -25,6 +25,7 @@ public class ReplayFileTests
         Assert.Equal(written.Mode, read.Mode);
         Assert.Equal((written.Look1, written.Look2, written.Name1, written.Name2), (read.Look1, read.Look2, read.Name1, read.Name2));
         Assert.Equal((written.DateUtcMilliseconds, written.Score1, written.Score2), (read.DateUtcMilliseconds, read.Score1, read.Score2));
+        Assert.Equal((written.GoalTarget, written.Side1, written.Side2, written.FinalHash), (read.GoalTarget, read.Side1, read.Side2, read.FinalHash));
         Assert.Equal(written.Inputs, read.Inputs);
         // Runs of 2-bit inputs: well under a kilobyte for two minutes of play.
         Assert.InRange(bytes.Length, 100, 1024);
@@ -37,7 +38,8 @@ public class ReplayFileTests
         { "cut in the header", b => b[..20], "truncated (20 bytes)" },
         { "cut in the inputs", b => b[..^12], "truncated" },
         { "foreign", _ => Encoding.ASCII.GetBytes("\x89PNG\r\n\x1a\n and then some picture data of a plausible length, long enough"), "not a replay file" },
-        { "next format", b => Set16(b, 8, 2), "replay format 2; this game reads format 1" },
+        { "next format", b => Set16(b, 8, 3), "replay format 3; this game reads format 2" },
+        { "first format, without goal target or final hash", b => Set16(b, 8, 1), "replay format 1; this game reads format 2" },
         { "one bit flipped", b => Flip(b, b.Length / 2), "damaged (its checksum does not match" },
         { "bytes after its end", b => [.. b, 0], "damaged (1 bytes after its end)" },
         { "over a megabyte", b => ReplayFuzzer.Seal([.. b, .. new byte[ReplayFile.MAX_FILE_BYTES]]), "larger than 1 MB" },
@@ -47,6 +49,9 @@ public class ReplayFileTests
         { "control character in a name", b => ReplayFuzzer.Seal(Set8(b, ModeAt(b) + 15, 0x07)), "damaged (player 1's name)" },
         { "invalid UTF-8 in a name", b => ReplayFuzzer.Seal(Set8(b, ModeAt(b) + 15, 0xC0)), "damaged (player 1's name)" },
         { "name longer than the file", b => ReplayFuzzer.Seal(Set8(b, ModeAt(b) + 14, 255)), "damaged (player" },
+        { "goal target", b => ReplayFuzzer.Seal(Set8(b, StepsAt(b) - 11, 0)), "damaged (goal target)" },
+        { "score above the goal target", b => ReplayFuzzer.Seal(Set8(b, StepsAt(b) - 11, 2)), "damaged (goal target)" },
+        { "side", b => ReplayFuzzer.Seal(Set8(b, StepsAt(b) - 9, ReplayFile.MAX_SIDE + 1)), "damaged (sides)" },
         { "too many steps", b => ReplayFuzzer.Seal(Set32(b, StepsAt(b), ReplayFile.MAX_STEPS + 1)), "damaged (180,001 steps" },
         { "steps the inputs do not fill", b => ReplayFuzzer.Seal(Set32(b, StepsAt(b), 2401)), "damaged (input runs end early)" },
         { "inputs beyond the steps", b => ReplayFuzzer.Seal(Set32(b, StepsAt(b), 2399)), "damaged (input runs)" },
@@ -105,6 +110,10 @@ public class ReplayFileTests
             DateUtcMilliseconds = replay.DateUtcMilliseconds,
             Score1 = 1,
             Score2 = 3,
+            GoalTarget = replay.GoalTarget,
+            Side1 = replay.Side1,
+            Side2 = replay.Side2,
+            FinalHash = replay.FinalHash,
             Inputs = replay.Inputs,
         };
         if (allowed)
@@ -196,7 +205,8 @@ public class ReplayFileTests
         int at = ModeAt(b) + 1 + 8 + 2;
         at += 4 + b[at + 3];
         at += 4 + b[at + 3];
-        return at;
+        // Goal target, both sides and the final hash.
+        return at + 3 + 8;
     }
 
     private static byte[] Set8(byte[] b, int at, byte v)

@@ -16,10 +16,10 @@ public class OnlineHelloTests
     public void AGreetingReadsBackAsWritten() => Assert.Equal(s_mine, RoundTrip(s_mine));
 
     [Theory]
-    [InlineData("0.0.2", 0xC0FFEEu, 1, "The other player runs version 0.0.2")]
-    [InlineData("0.0.1", 0xBADu, 1, "The other player's game is tuned differently")]
-    [InlineData("0.0.1", 0xC0FFEEu, 2, "The other player's game is tuned differently")]
-    [InlineData("0.0.1", 0xC0FFEEu, 1, null)]
+    [InlineData("0.0.2", 0xC0FFEEu, OnlinePacket.PROTOCOL, "The other player runs version 0.0.2")]
+    [InlineData("0.0.1", 0xBADu, OnlinePacket.PROTOCOL, "The other player's game is tuned differently")]
+    [InlineData("0.0.1", 0xC0FFEEu, OnlinePacket.PROTOCOL + 1, "The other player's game is tuned differently")]
+    [InlineData("0.0.1", 0xC0FFEEu, OnlinePacket.PROTOCOL, null)]
     public void AMismatchIsNamedInThePlayersWords(string version, uint tuning, byte protocol, string? expected)
     {
         OnlineHello theirs = RoundTrip(new OnlineHello(version, tuning, "Bo", 1, 0) { Protocol = protocol })!;

@@ -41,7 +41,7 @@ public class PacketReaderTests
         { "step far ahead", Input(newest: LOCAL_TICK + OnlinePacketReader.MAX_AHEAD + 1, sender: LOCAL_TICK + OnlinePacketReader.MAX_AHEAD), PacketDrop.Window },
         { "step long past", Input(newest: LOCAL_TICK - OnlinePacketReader.MAX_BEHIND - 1, sender: LOCAL_TICK - OnlinePacketReader.MAX_BEHIND - 2), PacketDrop.Window },
         { "negative step", Input(newest: -5, sender: -6), PacketDrop.Window },
-        { "press bits that mean nothing", Input(presses: 0x0000000000000200UL), PacketDrop.Field },
+        { "press bits that mean nothing", Input(presses: 0x0000000000000400UL), PacketDrop.Field },
         { "presses of ours acknowledged before we made them", Input(ack: LOCAL_TICK + RollbackSession.MAX_INPUT_DELAY + 1), PacketDrop.Field },
         { "acknowledgement below nothing", Input(ack: -2), PacketDrop.Field },
         { "input delay longer than any setting", Input(newest: LOCAL_TICK + 5, sender: LOCAL_TICK), PacketDrop.Field },

@@ -63,12 +63,13 @@ public class BootstrapTests
         using var world = new StartedWorld();
         var bootstrap = world.Start();
         // The framework's four, then the game's own.
-        Assert.Equal(9, bootstrap.SaveDataManager!.Buckets.Count);
+        Assert.Equal(10, bootstrap.SaveDataManager!.Buckets.Count);
         Assert.IsType<TXCore.SaveData.BucketCup>(bootstrap.SaveDataManager.Buckets[4]);
         Assert.IsType<TXCore.SaveData.BucketSettings>(bootstrap.SaveDataManager.Buckets[5]);
         Assert.IsType<TXCore.SaveData.BucketStats>(bootstrap.SaveDataManager.Buckets[6]);
         Assert.IsType<TXCore.SaveData.BucketDaily>(bootstrap.SaveDataManager.Buckets[7]);
         Assert.IsType<TXCore.SaveData.BucketVersus>(bootstrap.SaveDataManager.Buckets[8]);
+        Assert.IsType<TXCore.SaveData.BucketOnline>(bootstrap.SaveDataManager.Buckets[9]);
         Assert.Same(bootstrap.SaveDataManager, Umbrella.Instance.Core!.SaveData);
         Assert.Equal(4, bootstrap.AudioManager!.ChannelCount);
         Assert.True(bootstrap.HapticsManager!.Supported);

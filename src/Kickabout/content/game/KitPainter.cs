@@ -6,6 +6,9 @@ using Kickabout.Platform.Rendering;
 /// </summary>
 public static class KitPainter
 {
+    /// <summary>The painted clothes' texture is its kit's name and this.</summary>
+    public const string CLOTHES_SUFFIX = " clothes";
+
     public const int CLOTHES_SIZE = 64;
     public const int SHIRT_PICTURE_SIZE = 48;
 
@@ -66,7 +69,7 @@ public static class KitPainter
     /// <summary>The clothes texture: the pattern with an accent collar band at the top.</summary>
     public static Texture2D PaintClothes(in KitDesign kit)
     {
-        var tex = new Texture2D(CLOTHES_SIZE, CLOTHES_SIZE, kit.Name + " clothes");
+        var tex = new Texture2D(CLOTHES_SIZE, CLOTHES_SIZE, kit.Name + CLOTHES_SUFFIX);
         for (int y = 0; y < CLOTHES_SIZE; y++)
         {
             float v = (y + 0.5f) / CLOTHES_SIZE;

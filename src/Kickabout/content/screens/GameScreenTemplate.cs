@@ -28,6 +28,8 @@ public static class GameScreenTemplate
         ReplayTag(root, screen);
         Hint(root, screen);
         VersusTemplate.ResultCard(root, screen);
+        OnlineTemplate.MatchCards(root, screen);
+        screen.m_viewer = ReplayViewerTemplate.Build(root);
         screen.m_pause = PauseTemplate.Build(root, screen);
         return root;
     }
@@ -122,10 +124,20 @@ public static class GameScreenTemplate
         Label(card, "WinTitle", "match-you-win", 100, YELLOW, new Vector2(0f, 128f), new Vector2(720f, 130f), bold: true).Localised().SceneObject.SetActive(false);
         Label(card, "LoseTitle", "match-you-lose", 100, RED, new Vector2(0f, 128f), new Vector2(720f, 130f), bold: true).Localised().SceneObject.SetActive(false);
         screen.m_falvourText = Label(card, "Flavour", "", 38, TEXT, new Vector2(0f, 10f), new Vector2(680f, 96f));
-        Button(card, "Continue", "match-continue", Middle, new Vector2(0f, -150f), new Vector2(360f, 100f), screen.ContinueButtonPressed, submitPriority: 1).Localised();
+        Button(card, "Continue", "match-continue", Middle, new Vector2(-145f, -150f), new Vector2(320f, 100f), screen.ContinueButtonPressed, submitPriority: 1).Localised();
+        // Beside CONTINUE: the card stays as small as it was, so the replay behind it shows.
+        screen.m_saveReplay = [SaveReplayButton(card, screen, new Vector2(190f, -150f), new Vector2(300f, 100f))];
         screen.m_winLoseAnimator = ScreenClips.Animate(banner, ScreenClips.EndBanner(), GameScreen.ANIM_YOUWIN, GameScreen.ANIM_YOULOSE);
         // On real time: after giving up it comes over a match frozen where it stood.
         banner.GetComponent<Kickabout.Platform.Animation.Animator>()!.UpdateMode = Kickabout.Platform.Animation.AnimatorUpdateMode.UnscaledTime;
+    }
+
+    /// <summary>SAVE REPLAY on a card; hidden until a decided match can be kept.</summary>
+    public static Button SaveReplayButton(SceneObject card, GameScreen screen, Vector2 centre, Vector2 size)
+    {
+        var button = Button(card, "SaveReplay", GameScreen.SAVE_REPLAY, Middle, centre, size, screen.SaveReplayPressed, submitPriority: -10).Localised();
+        button.SceneObject.SetActive(false);
+        return button;
     }
 
     // A broadcast-style corner tag over the replayed goal.

@@ -85,12 +85,14 @@ public static class StartScreenTemplate
         StatsTemplate.Controls(root, screen);
         VersusTemplate.Control(root, screen);
         PracticeTemplate.Control(root, screen);
+        OnlineTemplate.Control(root, screen);
         TournamentWonPanel(root, board);
         KnockedOut(root, board);
         StartScreenPanels.Build(root, screen);
         StatsTemplate.Card(root, screen);
         VersusTemplate.Build(root, screen);
         PracticeTemplate.Build(root, screen);
+        OnlineTemplate.Build(root, screen);
         DemoOverlay(root);
         return root;
     }

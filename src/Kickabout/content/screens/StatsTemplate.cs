@@ -59,7 +59,7 @@ public static class StatsTemplate
             panel.m_values[i] = Label(card, "Value", "", 22, TEXT, new Vector2(x + 95f, y), new Vector2(150f, 30f), bold: true, alignment: TextAnchor.MiddleRight);
         }
 
-        Label(card, "RecentCaption", "stats-recent", 20, SOFT_TEXT, new Vector2(0f, -26f), new Vector2(600f, 28f), bold: true).Localised();
+        var recentCaption = Label(card, "RecentCaption", StatsPanel.RECENT_KEY, 20, SOFT_TEXT, new Vector2(0f, -26f), new Vector2(600f, 28f), bold: true).Localised();
         var strip = Box(card, "Results", new Vector2(0f, -66f), new Vector2(CHART_SIZE.X, 40f)).SceneObject;
         UiBuilder.Image(Box(strip, "MiddleLine", Vector2.Zero, new Vector2(CHART_SIZE.X, 2f)).SceneObject, "Line", SOFT_TEXT.WithAlpha(0.5f));
         panel.m_bars = new Image[PlayerRecord.RECENT_COUNT];
@@ -70,6 +70,13 @@ public static class StatsTemplate
             panel.m_bars[i] = bar.SceneObject.AddComponent<Image>();
             panel.m_bars[i].RaycastTarget = false;
         }
+        panel.m_recentCaption = recentCaption.GetComponent<LocalisedText>();
+        panel.m_barButtons = new Button[PlayerRecord.RECENT_COUNT];
+        for (int i = 0; i < panel.m_barButtons.Length; i++)
+        {
+            panel.m_barButtons[i] = MatchControl(strip, panel, i, new Vector2(-CHART_SIZE.X * 0.5f + step * (i + 0.5f), 0f), new Vector2(step, 40f));
+        }
+        panel.m_replayProblem = Label(card, "ReplayProblem", "", 16, RED, new Vector2(0f, -94f), new Vector2(CHART_SIZE.X, 20f));
         panel.m_winColour = GREEN;
         panel.m_lossColour = RED;
         panel.m_emptyColour = SOFT_TEXT.WithAlpha(0.4f);
@@ -102,5 +109,21 @@ public static class StatsTemplate
         line.m_colour = colour;
         line.m_point = point;
         return line;
+    }
+
+    // A clear control over a bar of the strip: the bar shows through, the selection frame shows around it.
+    private static Button MatchControl(SceneObject strip, StatsPanel panel, int index, Vector2 at, Vector2 size)
+    {
+        var rect = Box(strip, $"Watch{index + 1}", at, size);
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = Color.White.WithAlpha(0f);
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var choice = rect.SceneObject.AddComponent<StatsMatchChoice>();
+        choice.m_panel = panel;
+        choice.m_index = index;
+        button.OnClick.AddListener(choice.Press);
+        rect.SceneObject.SetActive(false);
+        return button;
     }
 }

@@ -64,7 +64,7 @@ public static class VersusTemplate
     }
 
     // A kit's colour for its name on a dark card: the base colour, or the trim when the base is too dark to read.
-    private static Color TextColour(KitDesign kit)
+    internal static Color TextColour(KitDesign kit)
     {
         static float Light(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
         return Light(kit.Base) >= 0.25f ? kit.Base : kit.Trim;
@@ -75,12 +75,14 @@ public static class VersusTemplate
     {
         var panel = DimmedPanel(root, "VersusResult", 0.5f);
         // Narrow enough for a portrait window.
-        var size = new Vector2(700f, 460f);
+        var size = new Vector2(700f, 520f);
         var card = PlatedCard(panel, "Card", new Vector2(0f, -10f), size);
         screen.m_winnerName = Label(card, "Winner", "", 80, YELLOW, new Vector2(0f, 128f), new Vector2(660f, 120f), bold: true);
         screen.m_versusScore = Label(card, "Score", "", 72, TEXT, new Vector2(0f, 10f), new Vector2(640f, 96f), bold: true);
-        Button(card, "Rematch", "versus-rematch", Middle, new Vector2(-165f, -150f), new Vector2(300f, 100f), screen.RematchPressed, submitPriority: 3).Localised();
-        Button(card, "Back", "common-back", Middle, new Vector2(165f, -150f), new Vector2(300f, 100f), screen.VersusBackPressed, submitPriority: 2).Localised();
+        Button(card, "Rematch", "versus-rematch", Middle, new Vector2(-165f, -120f), new Vector2(300f, 100f), screen.RematchPressed, submitPriority: 3).Localised();
+        Button(card, "Back", "common-back", Middle, new Vector2(165f, -120f), new Vector2(300f, 100f), screen.VersusBackPressed, submitPriority: 2).Localised();
+        // Under REMATCH and BACK, on a card made taller for it.
+        screen.m_saveReplay = [.. screen.m_saveReplay, GameScreenTemplate.SaveReplayButton(card, screen, new Vector2(0f, -212f), new Vector2(360f, 56f))];
         panel.SetActive(false);
         screen.m_versusResult = panel;
     }

@@ -74,6 +74,8 @@ public class Ball : Component
         {
             // Far below the pitch, where no other collider is near enough to pair with it.
             Transform.Position = PARKED_AT;
+            // Unturned as well, so a match begun with the ball parked starts the same whatever came before it.
+            Transform.Rotation = Quaternion.Identity;
             m_rigidBody.Velocity = Vector3.Zero;
             m_rigidBody.AngularVelocity = Vector3.Zero;
         }

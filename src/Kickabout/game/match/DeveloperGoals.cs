@@ -18,6 +18,11 @@ public class DeveloperGoals : Component
     protected override void Update()
     {
         var input = Engine.Current.Input;
+        if (input.DeveloperActionPressed(GOAL_FOR_PLAYER) || input.DeveloperActionPressed(GOAL_FOR_COMPUTER) || input.DeveloperActionPressed(LOB_BALL))
+        {
+            // A goal or a lob given by hand comes from no input: the match would not play back, so it is not kept.
+            GameManager.Instance.Replays.Recording.Drop();
+        }
         if (input.DeveloperActionPressed(GOAL_FOR_PLAYER))
         {
             GameManager.Instance.GameplayEvents_Goal(true);

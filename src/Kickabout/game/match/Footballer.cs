@@ -160,6 +160,9 @@ internal sealed class Footballer
     }
 
     /// <summary>Back on its start point, standing still, with no jump, dive or kick under way.</summary>
+    /// <summary>A match begins: standing, still until the kick-off, with nothing kept from the match before.</summary>
+    public void BeginMatch() => State = FootballerState.Standing(stopped: true);
+
     public void StandOnSpot()
     {
         int kicks = State.KickCount;

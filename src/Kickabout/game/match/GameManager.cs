@@ -94,8 +94,13 @@ public class GameManager : MonoSingleton<GameManager>
 
     internal MatchRecorder Record => m_record;
 
+    /// <summary>The recording of the match being played, the replays kept and the one watched.</summary>
+    public MatchReplays Replays => m_replays ??= new MatchReplays();
+    [NonSerialized] private MatchReplays? m_replays;
+    internal void SetRightFootballer(Player? footballer) => m_opponent = footballer;
+
     /// <summary>What the current (or last) match is; a stats count tells cup matches from two-player ones by it.</summary>
-    public MatchKind CurrentMatchKind => IsVersusMatch ? MatchKind.Versus : m_record.Kind;
+    public MatchKind CurrentMatchKind => IsVersusMatch ? m_versusMode.Kind : m_record.Kind;
 
     /// <summary>The footballer on the right: the computer one, or player 2 in a two-player match.</summary>
     public Player? RightPlayer => m_opponent;
@@ -110,8 +115,17 @@ public class GameManager : MonoSingleton<GameManager>
 
     public bool IsVersusMatch => m_mode == m_versusMode;
 
+    /// <summary>True while the two-player match is against another computer (see <see cref="OnlineMode"/>).</summary>
+    public bool IsOnlineMatch => IsVersusMatch && m_versusMode.Online != null;
+
+    /// <summary>True when this computer hosts the online match (and plays on the left).</summary>
+    public bool IsHostOnline => m_versusMode.Online is { IsHost: true };
+
+    /// <summary>The name the other computer sent, cleaned.</summary>
+    public string OnlineOpponentName => m_versusMode.Online?.Theirs.Name ?? "";
+
     /// <summary>The footballer on the left: the cup's human one, or player 1 in a two-player match.</summary>
-    public Player? LeftPlayer => IsVersusMatch ? m_versusMode.Left : m_player;
+    public Player? LeftPlayer => m_versusMode.Left ?? m_player;
 
     /// <summary>The main colours of the two kits of the last two-player match.</summary>
     public (Color Left, Color Right) VersusColours => (m_versusMode.LeftColour, m_versusMode.RightColour);
@@ -119,6 +133,7 @@ public class GameManager : MonoSingleton<GameManager>
     private MatchCore NewCore()
     {
         var core = new MatchCore(Pitch);
+        Replays.Listen(this, core);
         MatchAnnouncer.Listen(this, core);
         return core;
     }
@@ -137,6 +152,7 @@ public class GameManager : MonoSingleton<GameManager>
         }
         InstantiateObjects();
         m_completedCups = CupSave.StoredCupsWon;
+        ReplayTheatre.OpenPending(this);
     }
 
     public void InstantiateObjects()
@@ -173,6 +189,13 @@ public class GameManager : MonoSingleton<GameManager>
     public void RestartGame()
     {
         m_replay?.Stop();
+        // Leaving an online match closes its link; nothing more steps it.
+        if (m_versusMode.Online is { } online)
+        {
+            online.Close();
+            m_versusMode.Online = null;
+            StepDriver = null;
+        }
         // A practice speed lasts for its match only.
         MatchTimeScale = 1f;
         if (m_canvas != null)
@@ -182,11 +205,19 @@ public class GameManager : MonoSingleton<GameManager>
     }
 
     /// <summary>Starts a two-player match: player 1 on the left in one look, player 2 on the right in another.</summary>
-    public void StartVersus(in Data leftLook, Color leftColour, in Data rightLook, Color rightColour, int goalTarget = MAX_GOALS)
+    public void StartVersus(in Data leftLook, Color leftColour, in Data rightLook, Color rightColour, int goalTarget = MAX_GOALS) =>
+        StartVersus(leftLook, leftColour, rightLook, rightColour, goalTarget, null, null);
+
+    /// <summary>Starts an online match: the two-player match with its other side on another computer, from the host's seed.</summary>
+    internal void StartOnline(OnlineMode online, in Data leftLook, Color leftColour, in Data rightLook, Color rightColour, int seed) =>
+        StartVersus(leftLook, leftColour, rightLook, rightColour, MAX_GOALS, online, seed);
+
+    private void StartVersus(in Data leftLook, Color leftColour, in Data rightLook, Color rightColour, int goalTarget, OnlineMode? online, int? seed)
     {
         m_practiceMode.Leave(this);
+        m_versusMode.Online = online;
         m_versusMode.SetLooks(leftLook, leftColour, rightLook, rightColour, goalTarget);
-        BeginMatch(m_versusMode, m_versusMode.GoalTarget);
+        BeginMatch(m_versusMode, m_versusMode.GoalTarget, seed: seed);
         m_opponent = m_versusMode.PutOnPitch(this, m_opponent);
     }
 
@@ -225,7 +256,7 @@ public class GameManager : MonoSingleton<GameManager>
     public void StopDemo() => m_demoMode.Stop(this, DemoCore);
 
     // Nil-nil, nothing scores until the first serve, and the overlay comes up.
-    private void BeginMatch(MatchMode mode, int goalTarget = MAX_GOALS, float timeScale = 1f)
+    internal void BeginMatch(MatchMode mode, int goalTarget = MAX_GOALS, float timeScale = 1f, int? seed = null)
     {
         StopDemo();
         StepDriver = null;
@@ -234,7 +265,10 @@ public class GameManager : MonoSingleton<GameManager>
         m_replay?.BeginMatch();
         m_mode = mode;
         m_record.Begin(mode.Kind);
-        Core.Begin(Kickabout.Platform.Randomness.SharedRandom.Range(0, int.MaxValue), goalTarget);
+        Core.Begin(seed ?? Kickabout.Platform.Randomness.SharedRandom.Range(0, int.MaxValue), goalTarget);
+        m_player?.Rules.BeginMatch();
+        // An online match is not recorded: its corrections re-run steps silently, which a recording would miss.
+        Replays.BeginMatch(mode.Kind, mode == m_cupMode || (mode == m_versusMode && m_versusMode.Online == null), Core.Seed, goalTarget);
         // The last match's ball leaves the pitch until the kick-off, as before the first match.
         m_ball?.Hide();
         if (m_canvas != null)

@@ -55,6 +55,11 @@ internal sealed class MatchAnnouncer
 
     private void OnScored(PitchSide scorer)
     {
+        // Online, goals are shown as the corrected match has them (a correction may take one back): see OnlineMode.
+        if (m_manager.IsOnlineMatch)
+        {
+            return;
+        }
         Celebrate(m_manager);
         m_lastScorer = scorer;
         m_manager.Record.Goal(scorer == PitchSide.Left, Time.GameTime);
@@ -68,6 +73,10 @@ internal sealed class MatchAnnouncer
     // knows the match is over (the overlay's end sequence, then its goal banner).
     private void OnDecided(bool leftWon)
     {
+        if (m_manager.IsOnlineMatch)
+        {
+            return;
+        }
         m_manager.TakeResult();
         if (!m_core.GaveUp)
         {

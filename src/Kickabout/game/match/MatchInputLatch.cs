@@ -59,6 +59,11 @@ internal sealed class MatchInputLatch
     /// <summary>One engine physics step of the match: the driver's to take when there is one, else the devices' presses.</summary>
     public void Step(GameManager manager, MatchCore core, IMatchStepDriver? driver)
     {
+        // A match's first step starts from the bodies' poses alone, whatever the world did before it.
+        if (core.StepCount == 0 && !core.IsDecided)
+        {
+            manager.Pitch.World.ForgetMotion();
+        }
         if (driver != null)
         {
             driver.StepMatch(core);

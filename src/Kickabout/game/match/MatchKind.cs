@@ -12,4 +12,7 @@ public enum MatchKind
 
     /// <summary>Practice against the computer at a chosen level: counted apart from the cup and its record.</summary>
     Practice = 3,
+
+    /// <summary>Against another computer over the network: it has its own record only.</summary>
+    Online = 4,
 }

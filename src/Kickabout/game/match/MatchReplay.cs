@@ -106,11 +106,14 @@ public class MatchReplay : Component
         m_restore.Add(this);
         m_onMatchFinished ??= OnMatchFinished;
         GameplayEvents.MatchFinished += m_onMatchFinished;
+        // A two-player match (and a watched practice one) ends on its own event: its deciding goal plays again too.
+        GameplayEvents.VersusFinished += m_onMatchFinished;
     }
 
     protected override void OnDisable()
     {
         GameplayEvents.MatchFinished -= m_onMatchFinished;
+        GameplayEvents.VersusFinished -= m_onMatchFinished;
         Stop();
         m_restore?.Remove(this);
     }

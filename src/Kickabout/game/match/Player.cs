@@ -218,7 +218,8 @@ public partial class Player : Component
         StopAllRoutines();
         Rules.StandOnSpot();
         Transform.LocalPosition = Vector3.Zero;
-        FootballerMotion.StandUp(Transform);
+        // Exactly as it stood at the start, not upright to within rounding: a match begins the same after any other.
+        Transform.LocalRotation = Quaternion.Identity;
         if (m_rigidBody != null)
         {
             m_rigidBody.Velocity = Vector3.Zero;

@@ -10,7 +10,7 @@ using Kickabout.Platform.Physics;
 /// </summary>
 public sealed class ReplayFile
 {
-    public const int FORMAT_VERSION = 1;
+    public const int FORMAT_VERSION = 2;
     public const int MAX_FILE_BYTES = 1 << 20;
 
     /// <summary>An hour of steps at 50 a second: far beyond any match, small enough to allocate.</summary>
@@ -24,14 +24,28 @@ public sealed class ReplayFile
     /// <summary>The last date a file may carry: the end of the year 9999, in UTC milliseconds.</summary>
     public const long MAX_DATE = 253_402_300_799_999L;
 
-    /// <summary>Input bits of one step.</summary>
+    /// <summary>Input bits of one step: each player's press held during it.</summary>
     public const byte PLAYER1_PRESSED = MatchCore.LEFT_HELD, PLAYER2_PRESSED = MatchCore.RIGHT_HELD;
+
+    /// <summary>Input bits of one step: a press of each player began since the step before.</summary>
+    public const byte PLAYER1_PRESS_BEGAN = MatchCore.LEFT_PRESSED, PLAYER2_PRESS_BEGAN = MatchCore.RIGHT_PRESSED;
+
+    /// <summary>The bits a step's input may use.</summary>
+    public const int INPUT_BITS = MatchCore.INPUT_BITS;
+
+    public const byte INPUT_MASK = MatchCore.INPUT_MASK;
+
+    /// <summary>A side's controller: a player's presses (its input bit), else the computer at <see cref="ComputerSide"/>'s level.</summary>
+    public const byte SIDE_PLAYER = 0;
+
+    /// <summary>The largest side byte: the computer at its hardest level.</summary>
+    public const byte MAX_SIDE = (byte)Player.aiDifficultyEnum.Hell + 1;
 
     internal const int CHECKSUM_BYTES = 8;
 
     // Magic, format version, total length, an empty version, tuning, seed, mode, date, scores, two looks with
-    // empty names, step count, input length, and the checksum.
-    internal const int MIN_FILE_BYTES = 8 + 2 + 4 + 1 + 8 + 8 + 1 + 8 + 2 + 2 * 4 + 4 + 4 + CHECKSUM_BYTES;
+    // empty names, goal target, both sides, final hash, step count, input length, and the checksum.
+    internal const int MIN_FILE_BYTES = 8 + 2 + 4 + 1 + 8 + 8 + 1 + 8 + 2 + 2 * 4 + 3 + 8 + 4 + 4 + CHECKSUM_BYTES;
 
     public static ReadOnlySpan<byte> MAGIC => "KCREPLAY"u8;
 
@@ -50,10 +64,26 @@ public sealed class ReplayFile
     public required int Score1 { get; init; }
     public required int Score2 { get; init; }
 
-    /// <summary>Each step's input: <see cref="PLAYER1_PRESSED"/> and <see cref="PLAYER2_PRESSED"/> bits.</summary>
+    /// <summary>Goals that decided the match (first to this many).</summary>
+    public int GoalTarget { get; init; } = MatchCore.MAX_GOALS;
+
+    /// <summary>Who played each side: <see cref="SIDE_PLAYER"/>, or the computer's level + 1.</summary>
+    public byte Side1 { get; init; } = SIDE_PLAYER;
+    public byte Side2 { get; init; } = SIDE_PLAYER;
+
+    /// <summary>The match's state hash after its last step: a replay played again must end on it.</summary>
+    public ulong FinalHash { get; init; }
+
+    /// <summary>Each step's input: the held and press-began bits of both players (<see cref="INPUT_MASK"/>).</summary>
     public required byte[] Inputs { get; init; }
 
     public int StepCount => Inputs.Length;
+
+    /// <summary>The computer's level on side byte <paramref name="side"/>, or null when a player pressed for it.</summary>
+    public static Player.aiDifficultyEnum? ComputerSide(byte side) => side == SIDE_PLAYER ? null : (Player.aiDifficultyEnum)(side - 1);
+
+    /// <summary>The side byte for a side the computer plays at <paramref name="level"/> (null: a player).</summary>
+    public static byte SideOf(Player.aiDifficultyEnum? level) => level is { } l ? (byte)((int)l + 1) : SIDE_PLAYER;
 
     /// <summary>The file's bytes.</summary>
     /// <exception cref="ArgumentException">a value the format cannot hold (an invalid name or look, too many steps)</exception>
@@ -68,7 +98,7 @@ public sealed class ReplayFile
         var name1 = Encoding.UTF8.GetBytes(Name1);
         var name2 = Encoding.UTF8.GetBytes(Name2);
         int runBytes = RunBytes(Inputs);
-        int total = 8 + 2 + 4 + 1 + version.Length + 8 + 8 + 1 + 8 + 2 + 4 + name1.Length + 4 + name2.Length + 4 + 4 + runBytes + CHECKSUM_BYTES;
+        int total = 8 + 2 + 4 + 1 + version.Length + 8 + 8 + 1 + 8 + 2 + 4 + name1.Length + 4 + name2.Length + 3 + 8 + 4 + 4 + runBytes + CHECKSUM_BYTES;
         var bytes = new byte[total];
         var w = new Writer(bytes);
         w.Bytes(MAGIC);
@@ -84,6 +114,10 @@ public sealed class ReplayFile
         w.U8((byte)Score2);
         w.Look(Look1, name1);
         w.Look(Look2, name2);
+        w.U8((byte)GoalTarget);
+        w.U8(Side1);
+        w.U8(Side2);
+        w.U64(FinalHash);
         w.U32((uint)Inputs.Length);
         w.U32((uint)runBytes);
         WriteRuns(Inputs, ref w);

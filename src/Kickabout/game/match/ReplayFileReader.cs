@@ -135,9 +135,18 @@ public static class ReplayFileReader
         {
             return why;
         }
-        if (!r.U32(out uint steps) || !r.U32(out uint runBytes))
+        if (!r.U8(out byte goalTarget) || !r.U8(out byte side1) || !r.U8(out byte side2) || !r.U64(out ulong finalHash)
+            || !r.U32(out uint steps) || !r.U32(out uint runBytes))
         {
             return "damaged (header)";
+        }
+        if (goalTarget < 1 || goalTarget > MatchCore.MAX_GOAL_TARGET || score1 > goalTarget || score2 > goalTarget)
+        {
+            return "damaged (goal target)";
+        }
+        if (side1 > ReplayFile.MAX_SIDE || side2 > ReplayFile.MAX_SIDE)
+        {
+            return "damaged (sides)";
         }
         if (steps == 0 || steps > ReplayFile.MAX_STEPS)
         {
@@ -163,6 +172,10 @@ public static class ReplayFileReader
             DateUtcMilliseconds = (long)date,
             Score1 = score1,
             Score2 = score2,
+            GoalTarget = goalTarget,
+            Side1 = side1,
+            Side2 = side2,
+            FinalHash = finalHash,
             Look1 = look1,
             Look2 = look2,
             Name1 = name1!,
@@ -279,6 +292,11 @@ public static class ReplayFileReader
             || (uint)f.Score1 > ReplayFile.MAX_SCORE || (uint)f.Score2 > ReplayFile.MAX_SCORE)
         {
             return "mode, date or score";
+        }
+        if (f.GoalTarget < 1 || f.GoalTarget > MatchCore.MAX_GOAL_TARGET || f.Score1 > f.GoalTarget || f.Score2 > f.GoalTarget
+            || f.Side1 > ReplayFile.MAX_SIDE || f.Side2 > ReplayFile.MAX_SIDE)
+        {
+            return "goal target or sides";
         }
         if (f.Inputs.Length == 0 || f.Inputs.Length > ReplayFile.MAX_STEPS)
         {

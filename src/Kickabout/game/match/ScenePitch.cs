@@ -51,7 +51,8 @@ internal sealed class ScenePitch : IMatchPitch
         {
             return;
         }
-        if (!m.IsVersusMatch)
+        // Two players' footballers stand on the pitch in their match and in its replay alike.
+        if (m.Versus.Left == null)
         {
             if (m.HumanPlayer != null)
             {

@@ -12,7 +12,13 @@ internal sealed class VersusMode : MatchMode
 {
     private Player? m_left;
 
-    public override MatchKind Kind => MatchKind.Versus;
+    public override MatchKind Kind => Online != null ? MatchKind.Online : MatchKind.Versus;
+
+    /// <summary>Set while the other side plays on another computer: its presses arrive over the link.</summary>
+    public OnlineMode? Online { get; set; }
+
+    // Online the serve must follow from the match alone, the same on both computers: toward the side that leads.
+    public override bool ServeTowardRight(MatchCore core) => Online != null ? core.RightScore < core.LeftScore : base.ServeTowardRight(core);
 
     /// <summary>Player 1's footballer while a two-player match stands on the pitch.</summary>
     public Player? Left => m_left;
@@ -35,30 +41,49 @@ internal sealed class VersusMode : MatchMode
     }
 
     /// <summary>Both players' footballers on their spots, still until the kick-off; returns player 2's.</summary>
-    public Player? PutOnPitch(GameManager manager, Player? right)
+    /// <param name="manager">the match controller whose pitch it is</param>
+    /// <param name="right">the right-hand footballer standing now, which goes</param>
+    /// <param name="now">the footballers that go leave the physics world at once (a replay's pitch is set up between
+    /// two steps, where a live match's first step comes only after the frame's end)</param>
+    public Player? PutOnPitch(GameManager manager, Player? right, bool now = false)
     {
         if (right != null)
         {
-            SceneObject.Destroy(right.SceneObject);
+            Remove(right, now);
         }
-        Leave(manager, keepCupPlayerOff: true);
+        Leave(manager, keepCupPlayerOff: true, now);
         if (manager.m_aiModel == null || manager.m_opponentStartPoint == null || manager.m_playerModel == null || manager.m_playerStartPoint == null)
         {
             return null;
         }
-        m_left = NewFootballer(manager.m_playerModel, manager.m_playerStartPoint, FootballerDriver.PlayerOne, LeftLook);
-        return NewFootballer(manager.m_aiModel, manager.m_opponentStartPoint, FootballerDriver.PlayerTwo, RightLook);
+        // Online, every press of this computer is its own side's.
+        var leftDriver = Online is { IsHost: true } ? FootballerDriver.AnyPress : FootballerDriver.PlayerOne;
+        var rightDriver = Online is { IsHost: false } ? FootballerDriver.AnyPress : FootballerDriver.PlayerTwo;
+        m_left = NewFootballer(manager.m_playerModel, manager.m_playerStartPoint, leftDriver, LeftLook);
+        return NewFootballer(manager.m_aiModel, manager.m_opponentStartPoint, rightDriver, RightLook);
     }
 
     /// <summary>Back to the cup's pair: the stand-in goes and the cup's human footballer returns.</summary>
-    public void Leave(GameManager manager, bool keepCupPlayerOff = false)
+    public void Leave(GameManager manager, bool keepCupPlayerOff = false, bool now = false)
     {
         if (m_left != null)
         {
-            SceneObject.Destroy(m_left.SceneObject);
+            Remove(m_left, now);
             m_left = null;
         }
         manager.HumanPlayer?.SceneObject.SetActive(!keepCupPlayerOff);
+    }
+
+    private static void Remove(Player footballer, bool now)
+    {
+        if (now)
+        {
+            SceneObject.DestroyImmediate(footballer.SceneObject);
+        }
+        else
+        {
+            SceneObject.Destroy(footballer.SceneObject);
+        }
     }
 
     private static Player NewFootballer(Player model, Transform spot, FootballerDriver driver, in Data look)
@@ -72,11 +97,21 @@ internal sealed class VersusMode : MatchMode
         return footballer;
     }
 
-    public override void Again(GameManager manager) => manager.StartVersus(LeftLook, LeftColour, RightLook, RightColour, GoalTarget);
+    public override void Again(GameManager manager)
+    {
+        // Online, the other computer must want it too: asked over the link.
+        if (Online != null)
+        {
+            Online.Rematch();
+            return;
+        }
+        manager.StartVersus(LeftLook, LeftColour, RightLook, RightColour, GoalTarget);
+    }
 
     public override void Decided(GameManager manager, MatchCore core)
     {
-        if (core.GaveUp)
+        // An online result is recorded once both computers agree on it, in the online record only.
+        if (core.GaveUp || Online != null)
         {
             return;
         }

@@ -30,4 +30,8 @@ public enum RollbackEventKind : byte
 }
 
 /// <summary>A match event as the presentation sees it: what happened and the score after it.</summary>
-public readonly record struct RollbackEvent(RollbackEventKind Kind, int Left, int Right);
+public readonly record struct RollbackEvent(RollbackEventKind Kind, int Left, int Right)
+{
+    /// <summary>For a goal: true when the left side scored it (the score alone cannot say once a goal is taken back).</summary>
+    public bool LeftScored { get; init; }
+}

@@ -14,12 +14,17 @@ public sealed class OnlineMeeting
     /// <summary>How long connecting and greeting may take together.</summary>
     public const int TIMEOUT_MS = 15_000;
 
+    /// <summary>How often the host says its greeting again while unanswered: for a rematch, the other side may still be
+    /// finishing the last match, whose reader drops a greeting.</summary>
+    public const int RESEND_MS = 1_000;
+
     private readonly INetLink m_link;
     private readonly bool m_host;
     private readonly OnlineHello m_mine;
     private readonly byte[] m_buffer = new byte[OnlinePacket.MAX_SIZE];
     private long m_startMs = -1;
     private bool m_sent;
+    private long m_sentMs;
 
     public OnlineMeeting(INetLink link, bool host, OnlineHello mine)
     {
@@ -66,8 +71,9 @@ public sealed class OnlineMeeting
             }
             return;
         }
-        if (m_host && !m_sent)
+        if (m_host && (!m_sent || nowMs - m_sentMs >= RESEND_MS))
         {
+            m_sentMs = nowMs;
             Send();
         }
         int length;

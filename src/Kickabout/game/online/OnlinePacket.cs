@@ -6,7 +6,7 @@ using System.Buffers.Binary;
 /// </summary>
 public static class OnlinePacket
 {
-    public const byte PROTOCOL = 1;
+    public const byte PROTOCOL = 2;
 
     public const byte KIND_INPUT = 1;
     public const byte KIND_HASH = 2;
@@ -27,8 +27,14 @@ public static class OnlinePacket
     /// <summary>No packet of the game is longer; anything longer is dropped before it is read.</summary>
     public const int MAX_SIZE = 96;
 
-    /// <summary>The press state's defined bits: held or not.</summary>
-    public const byte PRESS_MASK = 0x01;
+    /// <summary>A step's press state: held during the step.</summary>
+    public const byte PRESS_HELD = 0x01;
+
+    /// <summary>A step's press state: a press began since the last step (even one already let go again).</summary>
+    public const byte PRESS_BEGAN = 0x02;
+
+    /// <summary>The press state's defined bits.</summary>
+    public const byte PRESS_MASK = PRESS_HELD | PRESS_BEGAN;
 
     public static int WriteInput(Span<byte> to, int newestTick, ulong presses, int senderTick, short advantage, int ackTick)
     {

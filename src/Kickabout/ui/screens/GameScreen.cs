@@ -11,7 +11,7 @@ using TXCore.UI;
 /// with a flavour line and the continue control, and the first-play hint over a frozen game. In a two-player
 /// match the scoreboard names both players and the result card (winner, score, rematch, back) ends it.
 /// </summary>
-public class GameScreen : UI.Screen
+public partial class GameScreen : UI.Screen
 {
     public const string ANIM_GOALSCORED = "GoalScored";
     public const string ANIM_YOUWIN = "YouWin";
@@ -62,6 +62,16 @@ public class GameScreen : UI.Screen
     /// <summary>Shown while the deciding goal is replayed behind the end banner.</summary>
     public SceneObject? m_replayTag;
 
+    /// <summary>The controls over a replay being watched.</summary>
+    public ReplayViewer? m_viewer;
+
+    /// <summary>SAVE REPLAY on the end banner and on the two-player result card.</summary>
+    public Button[] m_saveReplay = [];
+
+    /// <summary>Message keys of SAVE REPLAY before and after it was pressed.</summary>
+    public const string SAVE_REPLAY = "match-save-replay";
+    public const string REPLAY_SAVED = "match-replay-saved";
+
     [NonSerialized] private BoolDelegate? m_onGoal;
     [NonSerialized] private BoolDelegate? m_onMatchFinished;
     [NonSerialized] private BoolDelegate? m_onVersusFinished;
@@ -89,9 +99,19 @@ public class GameScreen : UI.Screen
         m_onVersusFinished = GameplayEvents_VersusFinished;
         GameplayEvents.VersusFinished += m_onVersusFinished;
 
+        if (GameManager.Instance.Replays.Watch is { } replay)
+        {
+            ShowReplayNames(replay.File);
+            return;
+        }
         if (GameManager.Instance.IsWatchMatch)
         {
             ShowWatchNames(GameManager.Instance);
+            return;
+        }
+        if (GameManager.Instance.IsOnlineMatch)
+        {
+            ShowOnlineNames(GameManager.Instance.IsHostOnline);
             return;
         }
         if (GameManager.Instance.IsVersusMatch)
@@ -161,6 +181,28 @@ public class GameScreen : UI.Screen
         {
             m_levelText.Value = LevelStyles.Word(level);
             m_levelText.Color = LevelStyles.WordColour(level);
+        }
+    }
+
+    // A replay names both sides as its file does (a player's name and a level's colour are not kept), and nobody needs the hint.
+    private void ShowReplayNames(ReplayFile file)
+    {
+        var level = ReplayFile.ComputerSide(file.Side2);
+        if (level is { } l)
+        {
+            ShowLevel(l);
+        }
+        else
+        {
+            m_levelTag?.SceneObject.SetActive(false);
+        }
+        if (m_opponentName != null)
+        {
+            m_opponentName.Value = file.Mode == MatchKind.Versus ? Lang.Get(PLAYER_TWO) : file.Name2;
+        }
+        if (m_sidesLabel != null)
+        {
+            m_sidesLabel.Value = file.Mode == MatchKind.Versus ? Lang.Get("versus-sides", "player", Lang.Get(PLAYER_ONE)) : Lang.Get("match-sides");
         }
     }
 
@@ -267,6 +309,7 @@ public class GameScreen : UI.Screen
             m_winLoseAnimator.SceneObject.SetActive(true);
             m_winLoseAnimator.PlayAnimation(playerWin ? ANIM_YOUWIN : ANIM_YOULOSE, null, 0f, false);
         }
+        ShowSaveReplay();
         var lines = playerWin ? m_winFlavourtext : m_loseFlavourText;
         if (m_falvourText != null && lines.Length > 0)
         {
@@ -290,6 +333,11 @@ public class GameScreen : UI.Screen
             m_winnerName.Value = Lang.Get("versus-wins", "player", LevelStyles.Word(level));
             m_winnerName.Color = LevelStyles.WordColour(level);
         }
+        else if (m_winnerName != null && manager.IsOnlineMatch)
+        {
+            m_winnerName.Value = Lang.Get(leftWon == manager.IsHostOnline ? "online-you-win" : "online-they-win");
+            m_winnerName.Color = leftWon ? colours.Left : colours.Right;
+        }
         else if (m_winnerName != null)
         {
             m_winnerName.Value = Lang.Get("versus-wins", "player", Lang.Get(leftWon ? PLAYER_ONE : PLAYER_TWO));
@@ -299,7 +347,34 @@ public class GameScreen : UI.Screen
         {
             m_versusScore.Value = manager.PlayerScore + " - " + manager.OpponentScore;
         }
+        ShowSaveReplay();
         m_versusResult?.SetActive(true);
+    }
+
+    /// <summary>SAVE REPLAY: keeps the match just decided under its date and score.</summary>
+    public void SaveReplayPressed()
+    {
+        GameManager.Instance.Replays.Archive.SaveLast();
+        ShowSaveReplay();
+    }
+
+    // Offered while the decided match can still be kept; once kept it says so and takes no more presses.
+    private void ShowSaveReplay()
+    {
+        var archive = GameManager.Instance.Replays.Archive;
+        bool saved = archive.LastSaved;
+        bool shown = saved || archive.CanSaveLast;
+        for (int i = 0; i < m_saveReplay.Length; i++)
+        {
+            var button = m_saveReplay[i];
+            button.SceneObject.SetActive(shown);
+            button.Interactable = !saved;
+            if (button.GetComponentInChildren<LocalisedText>() is { } caption)
+            {
+                caption.m_key = saved ? REPLAY_SAVED : SAVE_REPLAY;
+                caption.Apply();
+            }
+        }
     }
 
     public bool IsVersusResultShown => m_versusResult != null && m_versusResult.ActiveSelf;

@@ -59,7 +59,9 @@ public class MatchPause : BaseBehaviour
     public bool CanPause()
     {
         var game = GameManager.Instance;
-        return !m_paused && game.MatchUndecided && m_screen != null && m_screen.m_fute?.ActiveSelf != true
+        // A replay being watched has its own pause, and nothing to give up; online the other side plays on: there is
+        // no pause, only leaving.
+        return !m_paused && game.MatchUndecided && game.Replays.Watch == null && !game.IsOnlineMatch && m_screen != null && m_screen.m_fute?.ActiveSelf != true
             && m_screen.m_winLoseAnimator?.SceneObject.ActiveSelf != true;
     }
 

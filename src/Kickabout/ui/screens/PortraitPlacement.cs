@@ -18,6 +18,9 @@ public class PortraitPlacement : Component
     /// </summary>
     public float m_fitWidth;
 
+    /// <summary>The element's scale while the parent is taller than wide (a corner piece that must be smaller there).</summary>
+    public float m_portraitScale = 1f;
+
     /// <summary>When set, only the margins change: left, bottom, right, top.</summary>
     public bool m_stretched;
     public Vector4 m_portraitMargins;
@@ -80,9 +83,10 @@ public class PortraitPlacement : Component
         m_rect.AnchorMax = m_rect.AnchorMin;
         m_rect.Pivot = portrait ? new Vector2(0.5f, 0.5f) : m_landscapePivot;
         m_rect.AnchoredPosition = portrait ? m_portraitCentre : m_landscapePosition * scale;
-        if (m_fitWidth > 0f)
+        if (m_fitWidth > 0f || m_portraitScale != 1f)
         {
-            m_rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            float s = portrait ? m_portraitScale : scale;
+            m_rect.Transform.LocalScale = new Vector3(s, s, 1f);
         }
     }
 }

@@ -10,6 +10,9 @@ public class StartScreen : Screen
     public SceneObject? m_stats;
     public VersusKitPicker? m_versus;
     public PracticePicker? m_practice;
+    public OnlinePicker? m_online;
+
+    public bool IsOnlineOpen => m_online != null && m_online.IsOpen;
 
     public bool IsPracticeOpen => m_practice != null && m_practice.IsOpen;
 
@@ -38,7 +41,7 @@ public class StartScreen : Screen
             TXCore.Logger.LogWarning(SharedSystems.UI, "the cup is finished: draw a new cup before playing");
             return;
         }
-        if (IsSettingsOpen || IsQuitQuestionOpen || IsStatsOpen || IsVersusOpen || IsHowToPlayOpen || IsPracticeOpen)
+        if (IsSettingsOpen || IsQuitQuestionOpen || IsStatsOpen || IsVersusOpen || IsHowToPlayOpen || IsPracticeOpen || IsOnlineOpen)
         {
             return;
         }
@@ -68,6 +71,28 @@ public class StartScreen : Screen
     }
 
     public void ClosePractice() => m_practice?.Close();
+
+    /// <summary>Bound to the ONLINE control: HOST or JOIN comes up. Nothing is sent before one of them is pressed.</summary>
+    public void OpenOnline()
+    {
+        if (IsSettingsOpen || IsQuitQuestionOpen || IsHowToPlayOpen || IsVersusOpen || IsPracticeOpen)
+        {
+            return;
+        }
+        m_online?.Open();
+    }
+
+    public void CloseOnline() => m_online?.Close();
+
+    protected override void Start()
+    {
+        base.Start();
+        // The command line asked for an online match: it starts meeting at once, on the card's waiting view.
+        if (m_online != null && OnlineLaunch.Take() is { } request)
+        {
+            m_online.BeginFromCommandLine(request);
+        }
+    }
 
     [NonSerialized] private int m_languageAtOpen;
 

@@ -93,7 +93,7 @@ public class StartScreenDemo : Component
     /// <summary>Starts the demo now, if nothing on the screen is open; false when it did not start.</summary>
     public bool Begin()
     {
-        if (m_running || m_screen == null || m_screen.IsSettingsOpen || m_screen.IsQuitQuestionOpen || m_screen.IsStatsOpen || m_screen.IsHowToPlayOpen
+        if (m_running || m_screen == null || m_screen.IsSettingsOpen || m_screen.IsQuitQuestionOpen || m_screen.IsStatsOpen || m_screen.IsHowToPlayOpen || m_screen.IsOnlineOpen
             || SceneObject.FindFirstObjectOfType<TXCore.UI.PopUpInfo>() != null)
         {
             return false;

@@ -28,6 +28,20 @@ public class StatsPanel : Component
     public LineChart? m_goalsFor;
     public LineChart? m_goalsAgainst;
 
+    /// <summary>One control over each bar: it opens that match's replay when there is one.</summary>
+    public Button[] m_barButtons = [];
+
+    /// <summary>The strip's caption, which says a match can be watched once one can.</summary>
+    public LocalisedText? m_recentCaption;
+
+    /// <summary>Why a replay asked for could not be opened (one line), else empty.</summary>
+    public Text? m_replayProblem;
+
+    public const string RECENT_KEY = "stats-recent";
+    public const string RECENT_WATCH_KEY = "stats-recent-watch";
+
+    [NonSerialized] private string?[] m_replayPaths = [];
+
     protected override void OnEnable() => Refresh();
 
     public void Refresh()
@@ -64,6 +78,50 @@ public class StatsPanel : Component
         }
         m_goalsAgainst?.Show(goalsAgainst);
         m_goalsFor?.Show(goalsFor);
+        ShowReplays(recent);
+    }
+
+    // Each bar whose match still has its replay file becomes a control that opens it.
+    private void ShowReplays(List<PlayerRecord.RecentMatch> recent)
+    {
+        var archive = GameManager.Instance.Replays.Archive;
+        archive.WaitForWrites();
+        m_replayPaths = ReplayShelf.ForStrip(archive.Folder, recent);
+        bool any = false;
+        for (int i = 0; i < m_barButtons.Length; i++)
+        {
+            bool has = i < m_replayPaths.Length && m_replayPaths[i] != null;
+            m_barButtons[i].SceneObject.SetActive(has);
+            any |= has;
+        }
+        if (m_recentCaption != null)
+        {
+            m_recentCaption.m_key = any ? RECENT_WATCH_KEY : RECENT_KEY;
+            m_recentCaption.Apply();
+        }
+        if (m_replayProblem != null)
+        {
+            m_replayProblem.Value = "";
+        }
+    }
+
+    /// <summary>Watches the replay of the strip's match <paramref name="index"/>; a file that cannot be played says why here.</summary>
+    public void OpenReplay(int index)
+    {
+        if ((uint)index >= (uint)m_replayPaths.Length || m_replayPaths[index] is not { } path)
+        {
+            return;
+        }
+        string? problem = ReplayFileReader.TryRead(path, out var replay, out var line) ? ReplayTheatre.Watch(GameManager.Instance, replay!) : line;
+        if (problem != null)
+        {
+            TXCore.Logger.LogWarning(SharedSystems.UI, problem);
+            if (m_replayProblem != null)
+            {
+                // The card names the file, not the folder it is in.
+                m_replayProblem.Value = problem.Replace(path, System.IO.Path.GetFileName(path), StringComparison.Ordinal);
+            }
+        }
     }
 
     /// <summary>The texts beside <see cref="CAPTIONS"/>, in the same order.</summary>
