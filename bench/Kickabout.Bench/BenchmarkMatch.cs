@@ -55,28 +55,55 @@ public class BenchmarkMatch
     [Benchmark]
     public float WholeMatch() => _whole.PlayMatch().Seconds;
 
+    /// <summary>
+    /// Minutes played before the first measured one. The runtime recompiles hot code with full optimisation only
+    /// after it has run a while (seconds of play on a loaded machine, far more than a short job's few warm-up
+    /// iterations of one minute each), and a playtest worker plays for minutes on end, so the figure is taken
+    /// with that work done.
+    /// </summary>
+    private const int WarmUpMinutes = 40;
+    private bool _minuteWarm;
+
     [IterationSetup(Target = nameof(MinuteOfPlay))]
     public void NewMinuteWorld()
     {
+        if (!_minuteWarm)
+        {
+            _minuteWarm = true;
+            for (int i = 0; i < WarmUpMinutes; i++)
+            {
+                _minute?.Dispose();
+                _minute = NewMinute();
+                PlayMinute(_minute);
+            }
+        }
         _minute?.Dispose();
-        // The same world and the same seed every time, so every iteration plays the same minute.
-        _minute = new MatchSimulation(31, Player.aiDifficultyEnum.Med);
-        _minute.Reseed(MatchSimulation.MatchSeed(31, 0));
-        _minute.StartMatch();
+        _minute = NewMinute();
+    }
+
+    // The same world and the same seed every time, so every iteration plays the same minute.
+    private static MatchSimulation NewMinute()
+    {
+        var sim = new MatchSimulation(31, Player.aiDifficultyEnum.Med);
+        sim.Reseed(MatchSimulation.MatchSeed(31, 0));
+        sim.StartMatch();
+        return sim;
     }
 
     /// <summary>3,600 frames of 1/60 s; a match that ends is followed by the next, as in the playtest.</summary>
     [Benchmark]
-    public int MinuteOfPlay()
+    public int MinuteOfPlay() => PlayMinute(_minute);
+
+    private static int PlayMinute(MatchSimulation sim)
     {
         int matches = 0;
         for (int frame = 0; frame < 3600; frame++)
         {
-            _minute.Step();
-            if (_minute.MatchOver)
+            sim.Step();
+            if (sim.MatchOver)
             {
-                _minute.Manager.RestartGame();
-                _minute.StartMatch();
+                sim.Manager.RestartGame();
+                sim.StartMatch();
                 matches++;
             }
         }

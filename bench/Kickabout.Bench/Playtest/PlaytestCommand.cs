@@ -263,6 +263,10 @@ public static class PlaytestCommand
     {
         string exe = Environment.ProcessPath ?? "dotnet";
         var psi = new ProcessStartInfo(exe) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
+        // A worker runs the same few hot paths for its whole life: let the runtime start counting calls for
+        // recompilation at once instead of waiting for start-up to go quiet, which a busy machine drags out for
+        // seconds of slow, first-tier play.
+        psi.Environment["DOTNET_TC_CallCountingDelayMs"] = "0";
         if (exe.EndsWith("dotnet", StringComparison.Ordinal))
         {
             psi.ArgumentList.Add(typeof(PlaytestCommand).Assembly.Location);

@@ -166,73 +166,119 @@ internal static class ObjectCopier
                 return CopyDelegate(d, map);
         }
         var type = value.GetType();
-        if (type.IsValueType)
+        var plan = PlanFor(type);
+        switch (plan.Kind)
         {
-            if (type.IsPrimitive || type.IsEnum || !HasReferenceFields(type))
-            {
+            case CopyKind.Shared:
                 return value;
-            }
-            var boxed = value;
-            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            case CopyKind.ValueWithReferences:
             {
-                f.SetValue(boxed, CopyValue(f.GetValue(boxed), map));
+                var boxed = value;
+                foreach (var f in plan.Fields!)
+                {
+                    f.SetValue(boxed, CopyValue(f.GetValue(boxed), map));
+                }
+                return boxed;
             }
-            return boxed;
         }
         if (map.TryGetValue(value, out var already))
         {
             return already;
         }
-        if (value is Array array)
+        switch (plan.Kind)
         {
-            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
-            map[value] = copy;
-            for (int i = 0; i < array.Length; i++)
+            case CopyKind.Array:
             {
-                copy.SetValue(CopyValue(array.GetValue(i), map), i);
+                var array = (Array)value;
+                var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+                map[value] = copy;
+                for (int i = 0; i < array.Length; i++)
+                {
+                    copy.SetValue(CopyValue(array.GetValue(i), map), i);
+                }
+                return copy;
             }
-            return copy;
-        }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var src = (IList)value;
-            var copy = (IList)Activator.CreateInstance(type, src.Count)!;
-            map[value] = copy;
-            foreach (var item in src)
+            case CopyKind.List:
             {
-                copy.Add(CopyValue(item, map));
+                var src = (IList)value;
+                var copy = (IList)Activator.CreateInstance(type, src.Count)!;
+                map[value] = copy;
+                foreach (var item in src)
+                {
+                    copy.Add(CopyValue(item, map));
+                }
+                return copy;
             }
-            return copy;
-        }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
-        {
-            var src = (IDictionary)value;
-            var copy = (IDictionary)Activator.CreateInstance(type)!;
-            map[value] = copy;
-            foreach (DictionaryEntry e in src)
+            case CopyKind.Dictionary:
             {
-                copy[CopyValue(e.Key, map)!] = CopyValue(e.Value, map);
+                var src = (IDictionary)value;
+                var copy = (IDictionary)Activator.CreateInstance(type)!;
+                map[value] = copy;
+                foreach (DictionaryEntry e in src)
+                {
+                    copy[CopyValue(e.Key, map)!] = CopyValue(e.Value, map);
+                }
+                return copy;
             }
-            return copy;
+            case CopyKind.Deep:
+            {
+                var copy = Activator.CreateInstance(type, nonPublic: true)!;
+                map[value] = copy;
+                foreach (var f in plan.Fields!)
+                {
+                    f.SetValue(copy, CopyValue(f.GetValue(value), map));
+                }
+                return copy;
+            }
+            default:
+                return value;
         }
-        if (type.IsDefined(typeof(SerializableAttribute), inherit: false) && !type.IsArray && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null)
+    }
+
+    private enum CopyKind { Shared, ValueWithReferences, Array, List, Dictionary, Deep, SharedReference }
+
+    private readonly record struct CopyPlan(CopyKind Kind, FieldInfo[]? Fields);
+
+    private static readonly ConcurrentDictionary<Type, CopyPlan> s_plans = new();
+
+    // How values of a type are copied, worked out once per type: a new match copies the same templates again.
+    private static CopyPlan PlanFor(Type type) => s_plans.GetOrAdd(type, static t =>
+    {
+        if (t.IsValueType)
         {
-            var copy = Activator.CreateInstance(type, nonPublic: true)!;
-            map[value] = copy;
-            for (var cur = type; cur != null && cur != typeof(object); cur = cur.BaseType)
+            return t.IsPrimitive || t.IsEnum || !HasReferenceFields(t)
+                ? new CopyPlan(CopyKind.Shared, null)
+                : new CopyPlan(CopyKind.ValueWithReferences, t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic));
+        }
+        if (t.IsArray)
+        {
+            return new CopyPlan(CopyKind.Array, null);
+        }
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            return new CopyPlan(CopyKind.List, null);
+        }
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            return new CopyPlan(CopyKind.Dictionary, null);
+        }
+        if (t.IsDefined(typeof(SerializableAttribute), inherit: false) && t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null)
+        {
+            var fields = new List<FieldInfo>();
+            for (var cur = t; cur != null && cur != typeof(object); cur = cur.BaseType)
             {
                 foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
                     if (!f.Attributes.HasFlag(FieldAttributes.NotSerialized))
                     {
-                        f.SetValue(copy, CopyValue(f.GetValue(value), map));
+                        fields.Add(f);
                     }
                 }
             }
-            return copy;
+            return new CopyPlan(CopyKind.Deep, fields.ToArray());
         }
-        return value;
-    }
+        return new CopyPlan(CopyKind.SharedReference, null);
+    });
 
     private static object CopyDelegate(Delegate d, Dictionary<object, object> map)
     {
