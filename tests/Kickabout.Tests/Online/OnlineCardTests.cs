@@ -28,19 +28,19 @@ public class OnlineCardTests : Flow.FlowWorld
             Host.Erase();
             Host.RunFrame();
         }
-        Host.Type("10.0.0.5:7 ;'{}/\\%");
+        Host.Type("127.0.0.1:7 ;'{}/\\%");
         Host.RunFrame();
-        Assert.Equal("10.0.0.5:7", picker.m_relayField.Value);
+        Assert.Equal("127.0.0.1:7", picker.m_relayField.Value);
 
         // A bad relay stops HOST with a line and is not kept; a good one is kept for next time.
-        picker.m_relayField.Value = "10.0.0.5";
+        picker.m_relayField.Value = "127.0.0.1";
         picker.Host();
         Assert.False(picker.IsMeeting);
         Assert.NotEmpty(picker.m_chooseStatus!.Value);
         Assert.Equal(OnlineSettings.DEFAULT_RELAY, OnlineSettings.Relay);
-        picker.m_relayField.Value = "10.0.0.5:7";
+        picker.m_relayField.Value = "127.0.0.1:7";
         picker.ShowJoin();
-        Assert.Equal("10.0.0.5:7", OnlineSettings.Relay);
+        Assert.Equal("127.0.0.1:7", OnlineSettings.Relay);
     }
 
     [Fact]
