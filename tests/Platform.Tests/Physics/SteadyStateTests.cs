@@ -95,6 +95,18 @@ public class SteadyStateTests
             Rally(warm);
             warm.Steps(600);
         }
+        // The runtime may, once in a while, put a few bytes of its own on the thread as it swaps in optimised code
+        // mid-run: a second fresh world shows whether the bytes were the world's (they come again) or not.
+        var first = FreshRally();
+        var (allocated, calls, same) = first.Allocated == 0 ? first : FreshRally();
+
+        Assert.True(calls > 20, $"the rally produced {calls} contacts");
+        Assert.True(same, "the ball's body was rebuilt when it was switched on again");
+        Assert.Equal(0, allocated);
+    }
+
+    private static (long Allocated, int Calls, bool SameBody) FreshRally()
+    {
         using var scene = new PhysicsScene();
         var (ball, listener) = Rally(scene);
         scene.World.FixedStep(PhysicsScene.Step);
@@ -116,10 +128,7 @@ public class SteadyStateTests
                 scene.World.FixedStep(PhysicsScene.Step);
             }
         });
-
-        Assert.True(listener.Calls > 20, $"the rally produced {listener.Calls} contacts");
-        Assert.Same(body, ball.Body);
-        Assert.Equal(0, allocated);
+        return (allocated, listener.Calls, ReferenceEquals(body, ball.Body));
     }
 
     [Fact]
